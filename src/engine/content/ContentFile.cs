@@ -1,0 +1,102 @@
+using System.Text;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Pelvane.Engine;
+
+/// <summary>A file on its way to becoming an asset: its bytes, its JSON, the assets it refers to, and the wording of its faults.</summary>
+public sealed class ContentFile(AssetStore store, string path, byte[] bytes)
+{
+    static readonly JsonLoadSettings JsonSettings = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
+
+    readonly List<ContentAsset> dependencies = [];
+
+    public AssetStore Store => store;
+
+    public string Path => path;
+
+    /// <summary>The file's name without folders and extension.</summary>
+    public string Name => System.IO.Path.GetFileNameWithoutExtension(path);
+
+    public byte[] Bytes => bytes;
+
+    /// <summary>The bytes as UTF-8, without a byte-order mark.</summary>
+    public string Text => Encoding.UTF8.GetString(bytes.AsSpan(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0));
+
+    /// <summary>The text as a JSON object whose tokens know their lines. Comments are allowed.</summary>
+    public JObject Json => field ??= Parse();
+
+    internal IReadOnlyList<ContentAsset> Dependencies => dependencies;
+
+    public ContentException Fault(JToken at, string problem) => Fault(((IJsonLineInfo)at).LineNumber, problem);
+
+    public ContentException Fault(int line, string problem) => new(path, line, problem);
+
+    /// <summary>The file with the same name and another extension, or null.</summary>
+    public ContentFile? Sibling(string extension)
+    {
+        var sibling = System.IO.Path.ChangeExtension(path, extension);
+        return store.Source.Exists(sibling) ? new ContentFile(store, sibling, store.Source.Read(sibling)) : null;
+    }
+
+    /// <summary>Converts JSON to a number, vector, enumeration, list, string-keyed map, record, content value or asset.</summary>
+    public T Read<T>(JToken value) => (T)new ValueReader(this).Read(value, typeof(T))!;
+
+    /// <summary>Sets the target's content members from the JSON, but for the keys that the caller reads itself.</summary>
+    public T Fill<T>(T target, JObject members, params string[] except) where T : class
+    {
+        new ValueReader(this).Fill(target, members, except);
+        return target;
+    }
+
+    /// <summary>Loads an asset that this file refers to: by a location, or by a path that starts with "./" or "../".</summary>
+    public T Load<T>(string reference, int line = 0) where T : ContentAsset, IContentAsset<T>
+    {
+        var location = Locate(reference);
+        var owner = location.StartsWith(AssetStore.PackageRoot, StringComparison.Ordinal) || IsRelative(reference) ? store : AssetStore.BuiltIn;
+        var asset = owner.TryLoad<T>(location) ?? throw Fault(line, $"there is no {typeof(T).Name} at \"{reference}\"");
+        if (!dependencies.Contains(asset))
+            dependencies.Add(asset);
+        return asset;
+    }
+
+    /// <summary>The location that a reference in this file stands for.</summary>
+    public string Locate(string reference)
+    {
+        if (!IsRelative(reference))
+            return reference;
+
+        var parts = new List<string>(path.Split('/')[..^1]);
+        foreach (var part in reference.Split('/'))
+        {
+            if (part == ".." && parts.Count > 0)
+                parts.RemoveAt(parts.Count - 1);
+            else if (part != ".")
+                parts.Add(part);
+        }
+
+        return string.Join('/', parts);
+    }
+
+    static bool IsRelative(string reference) =>
+        reference.StartsWith("./", StringComparison.Ordinal) || reference.StartsWith("../", StringComparison.Ordinal);
+
+    JObject Parse()
+    {
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(Text)) { DateParseHandling = DateParseHandling.None };
+            var json = JToken.ReadFrom(reader, JsonSettings) as JObject ?? throw Fault(1, "the file must hold a JSON object");
+            while (reader.Read())
+            {
+                // Reading to the end is what finds text behind the object.
+            }
+
+            return json;
+        }
+        catch (JsonReaderException broken)
+        {
+            throw Fault(broken.LineNumber, $"this is not valid JSON: {broken.Message}");
+        }
+    }
+}

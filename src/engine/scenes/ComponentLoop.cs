@@ -1,0 +1,56 @@
+namespace Pelvane.Engine;
+
+/// <summary>Starts components, and calls the frame methods of those that have them in the order they were enabled.</summary>
+sealed class ComponentLoop
+{
+    readonly List<Component> starting = [];
+    readonly List<Component> updating = [];
+    readonly List<Component> lateUpdating = [];
+
+    public void Add(Component component)
+    {
+        if (!component.IsStarted)
+            starting.Add(component);
+        if (component.Traits.Updates)
+            Join(updating, component, ref component.InUpdateList);
+        if (component.Traits.LateUpdates)
+            Join(lateUpdating, component, ref component.InLateUpdateList);
+    }
+
+    public void Update() => Walk(updating, Callback.Update);
+
+    public void LateUpdate() => Walk(lateUpdating, Callback.LateUpdate);
+
+    static void Join(List<Component> list, Component component, ref bool listed)
+    {
+        if (!listed)
+            list.Add(component);
+        listed = true;
+    }
+
+    void Walk(List<Component> list, Callback callback)
+    {
+        for (var i = 0; i < starting.Count; i++)
+            starting[i].Start();
+        starting.Clear();
+
+        for (int i = 0, count = list.Count; i < count; i++)
+        {
+            var component = list[i];
+            if (component.IsRunning && component.IsStarted)
+                component.Call(callback);
+        }
+
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var component = list[i];
+            if (!component.IsRunning)
+                (callback == Callback.Update ? ref component.InUpdateList : ref component.InLateUpdateList) = false;
+            else if (kept++ != i)
+                list[kept - 1] = component;
+        }
+
+        list.RemoveRange(kept, list.Count - kept);
+    }
+}

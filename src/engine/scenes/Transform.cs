@@ -1,0 +1,188 @@
+namespace Pelvane.Engine;
+
+/// <summary>Where an object stands: x right, y up, z into the screen. World values are current at once after a write.</summary>
+public partial class Transform : EngineObject
+{
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+    Matrix4x4 localToWorld;
+    bool stale = true;
+    int version;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            MoveTo(value);
+            OnMoved();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (localRotation == value)
+                return;
+            localRotation = value;
+            Invalidate();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale == value)
+                return;
+            localScale = value;
+            Invalidate();
+        }
+    }
+
+    /// <summary>Degrees, applied in the order z, x, y, and read back in 0..360.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => localRotation.ToEuler();
+        set => LocalRotation = Maths.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = Parent?.InverseTransformPoint(value) ?? value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? localRotation : Parent.Rotation * localRotation;
+        set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotation.ToEuler();
+        set => Rotation = Maths.Euler(value);
+    }
+
+    /// <summary>The product of the scales from the root down; only an estimate where a turned child sits under an uneven scale.</summary>
+    public Vector3 WorldScale => Parent == null ? localScale : Parent.WorldScale * localScale;
+
+    public Vector3 Right => TransformDirection(Vector3.UnitX);
+
+    public Vector3 Up => TransformDirection(Vector3.UnitY);
+
+    public Vector3 Forward => TransformDirection(Vector3.UnitZ);
+
+    /// <summary>For row vectors, as everywhere in <c>System.Numerics</c>.</summary>
+    public ref readonly Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (stale)
+                Recompute();
+            return ref localToWorld;
+        }
+    }
+
+    /// <summary>An axis of scale 0 maps everything to 0.</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            var own = Matrix4x4.CreateTranslation(-localPosition)
+                * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(localRotation))
+                * Matrix4x4.CreateScale(Divide(Vector3.One, localScale));
+            return Parent == null ? own : Parent.WorldToLocal * own;
+        }
+    }
+
+    /// <summary>Changes whenever <see cref="LocalToWorld"/> may have, so that a cache can tell when to rebuild.</summary>
+    public int Version
+    {
+        get
+        {
+            if (stale)
+                Recompute();
+            return version;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        Divide(Vector3.Transform((Parent?.InverseTransformPoint(world) ?? world) - localPosition, Quaternion.Inverse(localRotation)), localScale);
+
+    /// <summary>Turns without scaling.</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Turns about the object's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = Quaternion.Normalize(localRotation * Maths.Euler(eulerDegrees));
+
+    public void LookAt(Vector3 worldPoint) => Rotation = Maths.LookRotation(worldPoint - Position, Vector3.UnitY);
+
+    /// <summary>A transform cannot go without its object, so this destroys both.</summary>
+    public sealed override void DestroyNow() => SceneObject.DestroyNow();
+
+    public override string ToString() => SceneObject.Path;
+
+    internal void Bury() => IsAlive = false;
+
+    internal void SetWorldPlacement(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        Position = position;
+        Rotation = rotation;
+        LocalScale = Parent == null ? scale : Divide(scale, Parent.WorldScale);
+    }
+
+    internal virtual void CopyPlacement(Transform source)
+    {
+        (localPosition, localRotation, localScale) = (source.localPosition, source.localRotation, source.localScale);
+        Invalidate();
+    }
+
+    private protected void MoveTo(Vector3 position)
+    {
+        if (localPosition == position)
+            return;
+        localPosition = position;
+        Invalidate();
+    }
+
+    /// <summary>A caller has set the position.</summary>
+    private protected virtual void OnMoved() { }
+
+    static Vector3 Divide(Vector3 a, Vector3 b) => new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
+
+    // A stale transform has only stale descendants, so the walk can stop at one.
+    void Invalidate()
+    {
+        if (stale)
+            return;
+        stale = true;
+        foreach (var child in Children)
+            child.Invalidate();
+    }
+
+    void Recompute()
+    {
+        var local = localRotation.IsIdentity ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(localRotation);
+        local.X *= localScale.X;
+        local.Y *= localScale.Y;
+        local.Z *= localScale.Z;
+        local.Translation = localPosition;
+        localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+        stale = false;
+        version++;
+    }
+}
