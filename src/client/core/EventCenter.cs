@@ -1,0 +1,75 @@
+namespace Fish;
+
+/// <summary>The named-event bus. Only <see cref="Post"/> may be called off the main thread.</summary>
+public sealed class EventCenter
+{
+    readonly ListenerTable<object[]> events = new();
+    readonly List<EventInfo> toAdd = [];
+    readonly List<EventInfo> infos = [];
+
+    EventCenter()
+    {
+    }
+
+    public static EventCenter inst { get; private set; } = new();
+
+    /// <summary>Adds a listener, or moves it to the end of the calling order. It is held until it is ignored.</summary>
+    public static void Listen(string evt, Action<object[]> cb) => inst.events.Add(evt, cb);
+
+    public static void Ignore(string evt, Action<object[]> cb) => inst.events.Remove(evt, cb);
+
+    /// <summary>Calls the listeners now. One that throws keeps the event from those after it.</summary>
+    public static void Trigger(string evt, params object[] args)
+    {
+        try
+        {
+            inst.events.Call(evt, args);
+        }
+        catch (Exception) when (Global.enableHandleEventException)
+        {
+            // Dropped without a word by design; clear the switch to see these faults.
+        }
+    }
+
+    /// <summary>Queues the event from any thread. The second update from now delivers it.</summary>
+    public static void Post(string evt, params object[] args)
+    {
+        var info = new EventInfo(evt, args);
+        var pending = inst.toAdd;
+        lock (pending)
+            pending.Add(info);
+    }
+
+    public void Update()
+    {
+        foreach (var info in infos)
+            Deliver(info);
+        infos.Clear();
+
+        lock (toAdd)
+        {
+            infos.AddRange(toAdd);
+            toAdd.Clear();
+        }
+    }
+
+    /// <summary>Drops every listener. Events already posted reach whoever listens when they are due.</summary>
+    public void ClearAll() => events.Clear();
+
+    internal static void ResetStatics() => inst = new();
+
+    void Deliver(EventInfo info)
+    {
+        try
+        {
+            events.Call(info.evt, info.args);
+        }
+        catch (Exception fault)
+        {
+            GameLogger.LogErrorFormat("EventCenter exception: {0}\nstacktrace: {1}", fault, fault.StackTrace);
+        }
+    }
+
+    /// <summary>A posted event on its way to the main thread.</summary>
+    public sealed record EventInfo(string evt, object[] args);
+}
