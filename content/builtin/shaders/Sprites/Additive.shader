@@ -1,0 +1,5 @@
+@shader Sprites/Additive
+@include ../include/sprite.glsl
+
+@fragment
+void main() { outColor = vec4(spriteColor().rgb, 0.0); }

@@ -1,0 +1,5 @@
+@shader Sprites/Default
+@include ../include/sprite.glsl
+
+@fragment
+void main() { outColor = spriteColor(); }

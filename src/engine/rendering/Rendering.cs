@@ -1,0 +1,38 @@
+namespace Pelvane.Engine;
+
+/// <summary>What effects ask of the renderer directly. Without a graphics device, copies and command buffers do nothing.</summary>
+public static class Rendering
+{
+    /// <summary>Values for every shader whose material and renderer have none of their own.</summary>
+    public static PropertyBlock Globals => RenderSystem.Current.Globals;
+
+    /// <summary>Keywords that are on for every material.</summary>
+    public static HashSet<string> Keywords => RenderSystem.Current.Keywords;
+
+    public static Fog Fog => RenderSystem.Current.Fog;
+
+    /// <summary>Fills a texture from another one, which a material's shader sees as its main texture; by default through every pass.</summary>
+    public static void Copy(
+        Texture source, RenderTexture destination, Material? material = null, int pass = Painter.AllPasses, PropertyBlock? properties = null) =>
+        RenderSystem.Current.Painter?.Copy(source, destination, material, pass, properties);
+
+    /// <summary>Runs a command buffer now, as seen by the camera at work.</summary>
+    public static void Execute(CommandBuffer buffer)
+    {
+        if (RenderSystem.Current.Painter is not null)
+            World.Current.Get<CommandRunner>().Run(buffer);
+    }
+
+    /// <summary>Draws the world as it is now and returns the picture on the screen.</summary>
+    public static Texture Screenshot()
+    {
+        var system = RenderSystem.Current;
+        system.DrawFrame();
+        byte[] pixels = system.RequiredDevice.ReadPixels(system.Frame!);
+
+        // A screen is opaque, whatever blending has left in its alpha.
+        for (int i = 3; i < pixels.Length; i += 4)
+            pixels[i] = byte.MaxValue;
+        return new Texture(new Bitmap(system.Frame!.Width, system.Frame.Height, pixels));
+    }
+}

@@ -1,0 +1,172 @@
+using System.Runtime.InteropServices;
+
+namespace Pelvane.Engine;
+
+/// <summary>Collects what one camera sees, sorts it, and merges neighbours into as few draws as their order allows.</summary>
+public sealed class DrawList
+{
+    /// <summary>Plain filtering is smooth up to two texels a pixel each way; a little more goes unnoticed.</summary>
+    const float MinifiedTexelsPerPixel = 2.4f * 2.4f;
+
+    /// <summary>Triangles with one paint: a range of the list's indices, or of a mesh's.</summary>
+    internal record struct Piece(Paint Paint, int FirstIndex, int IndexCount, bool Minified, Mesh? Mesh = null, int Placement = 0);
+
+    /// <summary>Pieces that stay together and in order.</summary>
+    record struct Group(bool Transparent, SortingLayer Layer, int Order, int Queue, float Nearness, int FirstPiece, int PieceCount)
+        : IComparable<Group>
+    {
+        public readonly int CompareTo(Group other) =>
+            Transparent != other.Transparent ? Transparent.CompareTo(other.Transparent)
+            : Layer != other.Layer ? Layer - other.Layer
+            : Order != other.Order ? Order.CompareTo(other.Order)
+            : Queue != other.Queue ? Queue.CompareTo(other.Queue)
+            : Nearness.CompareTo(other.Nearness) is not 0 and var nearer ? (Transparent ? nearer : -nearer)
+            : FirstPiece - other.FirstPiece;
+    }
+
+    readonly List<DrawVertex> vertices = [];
+    readonly List<int> indices = [], sortedIndices = [];
+    readonly List<Matrix4x4> placements = [];
+    readonly List<Piece> pieces = [], draws = [];
+    readonly List<Group> groups = [];
+    Viewpoint view;
+
+    /// <summary>Null while the overlay is drawn, whose positions are screen pixels.</summary>
+    public Camera? Camera => view.Camera;
+
+    /// <summary>A material and properties that take the place of those in every paint.</summary>
+    internal Paint Override { get; set; }
+
+    internal ReadOnlySpan<DrawVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
+    internal ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(sortedIndices);
+    internal ReadOnlySpan<Piece> Draws => CollectionsMarshal.AsSpan(draws);
+
+    /// <summary>How many of <see cref="Draws"/> are opaque; those come first.</summary>
+    internal int OpaqueCount { get; private set; }
+
+    public bool Sees(int layer) => view.Camera is { } camera && camera.CullingMask.Contains(layer);
+
+    /// <summary>Opens a group, which is sorted as a whole by layer, order, queue and distance, and keeps its inner order.</summary>
+    public void Begin(SortingLayer layer, int order, Vector3 worldPosition, int queue = RenderQueue.Transparent) =>
+        groups.Add(new Group(queue > RenderQueue.LastOpaque, layer, order, queue, -Vector3.Dot(worldPosition, view.Forward), pieces.Count, 0));
+
+    public void AddTriangles(ReadOnlySpan<DrawVertex> corners, ReadOnlySpan<int> triangles, in Matrix4x4 toWorld, in Paint paint)
+    {
+        if (triangles.ContainsAnyExceptInRange(0, corners.Length - 1))
+            throw new ArgumentException($"A triangle names a corner beyond the {corners.Length} given.", nameof(triangles));
+
+        int first = AddVertices(corners, toWorld, paint.Opacity), start = indices.Count;
+        foreach (int corner in triangles[..^(triangles.Length % 3)])
+            indices.Add(first + corner);
+        AddPiece(start, paint);
+    }
+
+    /// <summary>Adds quads of four corners each, given in order round the quad.</summary>
+    public void AddQuads(ReadOnlySpan<DrawVertex> corners, in Matrix4x4 toWorld, in Paint paint)
+    {
+        int start = indices.Count;
+        for (int i = AddVertices(corners, toWorld, paint.Opacity); i + 3 < vertices.Count; i += 4)
+            indices.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
+        AddPiece(start, paint);
+    }
+
+    /// <summary>Adds a submesh. The mesh is not copied: it must stay as it is until the camera has drawn.</summary>
+    public void AddMesh(Mesh mesh, int submesh, in Matrix4x4 toWorld, in Paint paint)
+    {
+        var (start, count) = mesh.GetSubmesh(submesh);
+        placements.Add(toWorld);
+        Append(new Piece(paint, start, count, Minified: true, mesh, placements.Count - 1));
+    }
+
+    internal Matrix4x4 PlacementOf(in Piece piece) => piece.Mesh is null ? Matrix4x4.Identity : placements[piece.Placement];
+
+    internal void Reset(in Viewpoint viewpoint)
+    {
+        view = viewpoint;
+        Override = default;
+        vertices.Clear();
+        indices.Clear();
+        placements.Clear();
+        pieces.Clear();
+        groups.Clear();
+    }
+
+    internal void Sort()
+    {
+        sortedIndices.Clear();
+        draws.Clear();
+        OpaqueCount = 0;
+        var sorted = CollectionsMarshal.AsSpan(groups);
+        sorted.Sort();
+        foreach (ref var group in sorted)
+        {
+            foreach (ref var piece in CollectionsMarshal.AsSpan(pieces).Slice(group.FirstPiece, group.PieceCount))
+                Merge(piece, firstCandidate: group.Transparent ? OpaqueCount : 0);
+            if (!group.Transparent)
+                OpaqueCount = draws.Count;
+        }
+    }
+
+    void Merge(in Piece piece, int firstCandidate)
+    {
+        if (piece.Mesh is not null)
+        {
+            draws.Add(piece);
+            return;
+        }
+
+        if (draws.Count > firstCandidate && CollectionsMarshal.AsSpan(draws)[^1] is { Mesh: null } last && SameDraw(last, piece))
+            draws[^1] = last with { IndexCount = last.IndexCount + piece.IndexCount };
+        else
+            draws.Add(piece with { FirstIndex = sortedIndices.Count });
+        sortedIndices.AddRange(CollectionsMarshal.AsSpan(indices).Slice(piece.FirstIndex, piece.IndexCount));
+    }
+
+    static bool SameDraw(in Piece a, in Piece b) =>
+        a.Paint.Texture == b.Paint.Texture && a.Paint.Material == b.Paint.Material && a.Paint.Properties == b.Paint.Properties
+        && a.Minified == b.Minified && a.Paint.Clip == b.Paint.Clip;
+
+    int AddVertices(ReadOnlySpan<DrawVertex> corners, in Matrix4x4 toWorld, float opacity)
+    {
+        int first = vertices.Count;
+        vertices.AddRange(corners);
+        foreach (ref var vertex in CollectionsMarshal.AsSpan(vertices)[first..])
+        {
+            vertex.Position = Vector3.Transform(vertex.Position, toWorld);
+            vertex.Color = vertex.Color with { A = vertex.Color.A * opacity };
+        }
+        return first;
+    }
+
+    void AddPiece(int start, in Paint paint)
+    {
+        if (indices.Count > start)
+            Append(new Piece(paint, start, indices.Count - start, IsMinified(start, paint)));
+    }
+
+    void Append(Piece piece)
+    {
+        if (groups.Count == 0)
+            throw new InvalidOperationException("Begin a group before adding geometry.");
+        if (piece.IndexCount == 0)
+            return;
+        if (Override.Material is not null)
+            piece.Paint = piece.Paint with { Material = Override.Material, Properties = Override.Properties ?? piece.Paint.Properties };
+
+        pieces.Add(piece);
+        CollectionsMarshal.AsSpan(groups)[^1].PieceCount++;
+    }
+
+    /// <summary>Judges a whole piece by its first triangle.</summary>
+    bool IsMinified(int start, in Paint paint)
+    {
+        if ((paint.Texture ?? paint.Material?.GetTexture(PropertyId.MainTexture)) is not { } texture)
+            return false;
+
+        DrawVertex a = vertices[indices[start]], b = vertices[indices[start + 1]], c = vertices[indices[start + 2]];
+        float texels = Area(a.Uv, b.Uv, c.Uv) * texture.Width * texture.Height;
+        return texels > MinifiedTexelsPerPixel * Area(view.ToPixels(a.Position), view.ToPixels(b.Position), view.ToPixels(c.Position));
+    }
+
+    static float Area(Vector2 a, Vector2 b, Vector2 c) => Math.Abs(Vector2.Cross(b - a, c - a));
+}
