@@ -1,0 +1,27 @@
+namespace Pelvane.Assets;
+
+/// <summary>Asks for a package's newest version. Without a content network, that is the one in force.</summary>
+public sealed class VersionRequest : RemoteQuery
+{
+    const int MaxBytes = 1024;
+
+    readonly bool appendTimeStamp;
+
+    internal VersionRequest(AssetPackage package, bool appendTimeStamp, int timeoutSeconds) : base(package, timeoutSeconds) =>
+        this.appendTimeStamp = appendTimeStamp;
+
+    public string Version { get; private set; } = "";
+
+    private protected override IEnumerable<Operation?> Run()
+    {
+        var query = appendTimeStamp ? FormattableString.Invariant($"?{World.Current.Clock.GetUtcNow().UtcTicks}") : "";
+        if (Package.Storage.Remote is { } remote)
+            return Fetch(remote, PackageManifest.VersionFileName(Package.Name), query, MaxBytes, Accept);
+
+        Version = Package.Version;
+        return [];
+    }
+
+    void Accept(HttpTransfer answer) =>
+        Version = answer.Text is var text && PlainName.IsValid(text) ? text : throw new InvalidDataException("the version is not a plain name");
+}
