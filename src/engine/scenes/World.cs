@@ -11,9 +11,10 @@ public sealed class World : IDisposable
     readonly List<IDisposable> owned = [];
     readonly List<IFrameSystem> systems = [];
     readonly ConcurrentQueue<Action> posted = new();
+    readonly World? outer = current;
     bool disposed;
 
-    /// <summary>Makes a world and makes it the current one.</summary>
+    /// <summary>Makes a world, which is the current one until it is disposed.</summary>
     public World(TimeProvider clock, string dataFolder)
     {
         Clock = clock;
@@ -100,7 +101,7 @@ public sealed class World : IDisposable
             Log.Guard(service, static service => service.Dispose());
         }
 
-        current = previous == this ? null : previous;
+        current = previous != this ? previous : outer is { disposed: false } ? outer : null;
     }
 
     void Run(FramePhase phase)

@@ -46,7 +46,7 @@ public abstract class ClientTest : IDisposable
 
     static TestWorld StartProcess(string? dataFolder)
     {
-        var world = new TestWorld(dataFolder: dataFolder);
+        var world = new TestWorld(TestContent.BuiltIn, dataFolder);
         foreach (var (field, value) in GlobalDefaults)
             field.SetValue(null, value);
         Settings.Use(TestSettings.Default);
