@@ -1,0 +1,18 @@
+using System.Reflection;
+
+namespace Pelvane.Host;
+
+/// <summary>Where the sources and the other programs of this build are; the project file records both.</summary>
+static class BuildOutputs
+{
+    public static string Content => Recorded(nameof(Content));
+
+    public static string ContentCache => Recorded(nameof(ContentCache));
+
+    public static string Script => Recorded(nameof(Script));
+
+    public static string Game => Recorded(nameof(Game));
+
+    static string Recorded(string key) =>
+        typeof(BuildOutputs).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(entry => entry.Key == key).Value!;
+}
