@@ -22,6 +22,7 @@ public sealed partial class Global : Component
     public void StartGame()
     {
         LoadConfig();
+        NetCenter.inst.Start();
     }
 
     public void LoadConfig()
@@ -31,6 +32,7 @@ public sealed partial class Global : Component
 
     protected override void OnUpdate()
     {
+        NetCenter.inst.Update();
         EventCenter.inst.Update();
     }
 

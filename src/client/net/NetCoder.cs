@@ -1,0 +1,158 @@
+using System.Diagnostics.CodeAnalysis;
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using Newtonsoft.Json.Linq;
+
+namespace Fish;
+
+/// <summary>The process-wide codec of the game connection: frame headers, scrambling, inflation and the upgrade keys.</summary>
+public static partial class NetCoder
+{
+    internal const int HeaderBytes = 4;
+    const int MaxMessageBytes = 65536;
+    const int MaxUpgradeKeys = 128;
+
+    // Written by the main thread and by the receive thread. A key's bytes never change once it is installed.
+    public static volatile int seed;
+    public static volatile byte[]? sendKey;
+    public static volatile byte[]? recvKey;
+
+    static readonly List<byte[]> keyList = [];
+    static readonly byte[] uncompressBuffer = new byte[MaxMessageBytes];
+
+    public static void ResetSeed()
+    {
+        seed = 0;
+        sendKey = recvKey = null;
+        lock (keyList)
+            keyList.Clear();
+    }
+
+    internal static void ResetStatics() => ResetSeed();
+
+    /// <summary>Writes the text as one frame and answers the frame's length.</summary>
+    public static int Encode(string text, byte[] buffer, int offset) =>
+        SealFrame(buffer, offset, Encoding.UTF8.GetBytes(text, buffer.AsSpan(offset + HeaderBytes)));
+
+    /// <summary>Unscrambles a body in place and answers its message, or null for a record that carries none.</summary>
+    public static JObject? Decode(byte[] buffer, int length)
+    {
+        XorCodeing(buffer, 0, length);
+        if (recvKey is { } key)
+            CryptoUtility.XorCoding(buffer, 0, length, key);
+
+        ReadOnlySpan<byte> body = uncompressBuffer.AsSpan(0, Decompress(buffer, length));
+        return body.StartsWith(RecordMagic) ? DecodeRecord(body) : JsonUtility.ParseObject(Encoding.UTF8.GetString(body));
+    }
+
+    /// <summary>Inflates the zlib stream in the first bytes of the buffer and answers the inflated length.</summary>
+    public static int Decompress(byte[] buffer, int length)
+    {
+        using var inflater = new ZLibStream(new CompleteInput(buffer, length), CompressionMode.Decompress);
+        int inflated = inflater.ReadAtLeast(uncompressBuffer, MaxMessageBytes, throwOnEndOfStream: false);
+        if (inflater.ReadByte() >= 0)
+            throw new InvalidDataException($"The message inflates to more than {MaxMessageBytes} bytes.");
+        return inflated;
+    }
+
+    public static void EncodeNumber(byte[] buffer, int offset, int value)
+    {
+        for (int digit = 0; digit < HeaderBytes; digit++)
+            buffer[offset + digit] = Int2Ascii((value >> (12 - 4 * digit)) & 0xF);
+    }
+
+    public static ushort DecodeNumber(byte[] buffer)
+    {
+        int value = 0;
+        for (int digit = 0; digit < HeaderBytes; digit++)
+            value = value * 16 + Ascii2Int(buffer[digit]);
+        return (ushort)value;
+    }
+
+    public static byte Int2Ascii(int digit) => (byte)CryptoUtility.HEX_CHARS[digit];
+
+    public static int Ascii2Int(byte character) => (char)character switch
+    {
+        >= '0' and <= '9' => character - '0',
+        >= 'A' and <= 'Z' => character - 'A' + 10,
+        >= 'a' and <= 'z' => character - 'a' + 10,
+        _ => 0,
+    };
+
+    /// <summary>Scrambles a body for sending: the connection key first, then the keystream.</summary>
+    public static void XorEncode(byte[] buffer, int offset, int length)
+    {
+        if (sendKey is { } key)
+            CryptoUtility.XorCoding(buffer, offset, length, key);
+        XorCodeing(buffer, offset, length);
+    }
+
+    /// <summary>Applies the keystream, which depends on the seed and the length and is its own inverse.</summary>
+    public static void XorCodeing(byte[] buffer, int offset, int length)
+    {
+        uint modulus = Settings.Current.KeystreamModulus;
+        int state = seed + length;
+        for (int i = 0; i < length; i++)
+        {
+            state = QzRand(state);
+            buffer[offset + i] ^= (byte)(state % modulus);
+        }
+    }
+
+    public static int QzRand(int state) =>
+        (int)(((uint)state * Settings.Current.KeystreamMultiplier + Settings.Current.KeystreamIncrement) >> 16) & 0x7FFF;
+
+    /// <summary>Derives the key of a protocol upgrade from its identifier and answers the key's index.</summary>
+    [SuppressMessage("Security", "CA5350", Justification = "The game server derives the same key with SHA-1.")]
+    public static int AddKey(string identifier)
+    {
+        byte[] key = SHA1.HashData(Encoding.UTF8.GetBytes(identifier));
+        lock (keyList)
+        {
+            if (keyList.Count == MaxUpgradeKeys)
+            {
+                keyList[0] = key;
+                return 0;
+            }
+            keyList.Add(key);
+            return keyList.Count - 1;
+        }
+    }
+
+    public static void ApplySendKey(int index) => sendKey = UpgradeKey(index);
+
+    public static void ApplyRecvKey(int index) => recvKey = UpgradeKey(index);
+
+    public static int EncodeUpgradeProtocol(byte[] buffer, int offset, int index, string keyData)
+    {
+        const int LengthOffset = 4, DataOffset = 8;
+        int body = offset + HeaderBytes;
+        int dataLength = Encoding.UTF8.GetBytes(keyData, buffer.AsSpan(body + DataOffset));
+        buffer.AsSpan(body, LengthOffset).Clear();
+        buffer[body] = (byte)index;
+        EncodeNumber(buffer, body + LengthOffset, dataLength);
+        return SealFrame(buffer, offset, DataOffset + dataLength);
+    }
+
+    static byte[] UpgradeKey(int index)
+    {
+        lock (keyList)
+            return keyList.ElementAtOrDefault(index) ?? throw new InvalidDataException($"This connection has no upgrade key {index}.");
+    }
+
+    static int SealFrame(byte[] buffer, int offset, int bodyLength)
+    {
+        XorEncode(buffer, offset + HeaderBytes, bodyLength);
+        EncodeNumber(buffer, offset, bodyLength);
+        return HeaderBytes + bodyLength;
+    }
+
+    /// <summary>Fails an inflater that asks for more than the body holds; left alone, it would take that for a normal end.</summary>
+    sealed class CompleteInput(byte[] bytes, int length) : MemoryStream(bytes, 0, length, writable: false)
+    {
+        public override int Read(byte[] buffer, int offset, int count) => Position < Length
+            ? base.Read(buffer, offset, count)
+            : throw new InvalidDataException("The compressed message ends early.");
+    }
+}

@@ -1,0 +1,131 @@
+using System.Net.Sockets;
+using System.Text;
+
+namespace Fish;
+
+// The main thread appends frames to buffers; the send thread writes the buffers and returns them for reuse.
+sealed partial class NetSocket
+{
+    const int MaxBodyBytes = NetBuffer.Capacity - NetCoder.HeaderBytes;
+
+    // Where both are held, the lock of the send list is taken first.
+    readonly List<NetBuffer> sendBufferList = [];
+    readonly Queue<NetBuffer> idleBufferList = [];
+    readonly AutoResetEvent sendEvent = new(false);
+
+    /// <summary>Queues a JSON request. <paramref name="onScrambled"/> runs before the frame can leave, so it may change keys.</summary>
+    public void Send(string text, Action? onScrambled = null)
+    {
+        int bodyBytes = Encoding.UTF8.GetByteCount(text);
+        if (bodyBytes > MaxBodyBytes)
+            throw new ArgumentException($"A request holds at most {MaxBodyBytes} bytes; this one has {bodyBytes}.", nameof(text));
+
+        lock (sendBufferList)
+        {
+            var buffer = GetSendBuffer(NetCoder.HeaderBytes + bodyBytes);
+            Commit(buffer, NetCoder.Encode(text, buffer.data, buffer.size));
+            onScrambled?.Invoke();
+        }
+    }
+
+    public void FireVerify(long userId, long tableId, int seatId, int weaponId, float x, float y, int bulletId)
+    {
+        lock (sendBufferList)
+        {
+            var buffer = GetSendBuffer();
+            Commit(buffer, NetCoder.EncodeFireVerify(buffer.data, buffer.size, userId, tableId, seatId, weaponId, x, y, bulletId));
+        }
+    }
+
+    public void TurretFireVerify(long userId, long tableId, int seatId, int weaponId, float x, float y, int bulletId, int bulletType)
+    {
+        lock (sendBufferList)
+        {
+            var buffer = GetSendBuffer();
+            Commit(buffer, NetCoder.EncodeTurretFireVerify(
+                buffer.data, buffer.size, userId, tableId, seatId, weaponId, x, y, bulletId, bulletType));
+        }
+    }
+
+    /// <summary>Queues a catch verification; its four kinds differ only in <paramref name="command"/>.</summary>
+    public void CatchVerify(
+        long userId, long tableId, int seatId, int bulletId, int weaponId, int fishId, float dirx, float diry, int command)
+    {
+        lock (sendBufferList)
+        {
+            var buffer = GetSendBuffer();
+            Commit(buffer, NetCoder.EncodeCatchVerify(
+                buffer.data, buffer.size, userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry, command));
+        }
+    }
+
+    public void UpgradeProtocol(string identifier)
+    {
+        lock (sendBufferList)
+        {
+            int index = NetCoder.AddKey(identifier);
+            string keyData = CryptoUtility.EncryptHexNumber(identifier, index);
+            var buffer = GetSendBuffer();
+            Commit(buffer, NetCoder.EncodeUpgradeProtocol(buffer.data, buffer.size, index, keyData));
+            NetCoder.ApplySendKey(index);
+        }
+    }
+
+    NetBuffer GetSendBuffer(int frameBytes = NetBuffer.Margin)
+    {
+        if (sendBufferList is [.., { available: true } last] && last.size + frameBytes <= NetBuffer.Capacity)
+            return last;
+
+        NetBuffer? buffer;
+        lock (idleBufferList)
+            idleBufferList.TryDequeue(out buffer);
+        if (buffer == null)
+        {
+            GameLogger.Info("NetBuffer create new");
+            buffer = new NetBuffer();
+        }
+        buffer.size = 0;
+        sendBufferList.Add(buffer);
+        return buffer;
+    }
+
+    void Commit(NetBuffer buffer, int frameBytes)
+    {
+        buffer.size += frameBytes;
+        sendEvent.Set();
+    }
+
+    void SendProc()
+    {
+        try
+        {
+            while (!stopped)
+            {
+                if (!SendOnce())
+                    sendEvent.WaitOne();
+            }
+        }
+        catch (Exception failure) when (failure is SocketException or ObjectDisposedException)
+        {
+            End(cbError, $"Close socket by SendOnce Exception {failure.Message} errorCode={(failure as SocketException)?.ErrorCode}");
+        }
+    }
+
+    bool SendOnce()
+    {
+        NetBuffer buffer;
+        lock (sendBufferList)
+        {
+            if (sendBufferList.Count == 0)
+                return false;
+            buffer = sendBufferList[0];
+            sendBufferList.RemoveAt(0);
+        }
+
+        for (int sent = 0; sent < buffer.size;)
+            sent += socket!.Send(buffer.data.AsSpan(sent..buffer.size));
+        lock (idleBufferList)
+            idleBufferList.Enqueue(buffer);
+        return true;
+    }
+}
