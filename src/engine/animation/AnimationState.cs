@@ -1,0 +1,47 @@
+namespace Pelvane.Engine;
+
+/// <summary>One named clip of an <see cref="AnimationSet"/>, with the ways out of it.</summary>
+public sealed class AnimationState
+{
+    internal AnimationState(string name, int index) => (Name, Index) = (name, index);
+
+    public string Name { get; }
+
+    /// <summary>In seconds. By default the time of the last key or event.</summary>
+    [ContentField]
+    public float Length { get; internal set; }
+
+    [ContentField]
+    public bool Loop { get; internal set; }
+
+    /// <summary>The state to go on to at the end of the clip; without one, a clip that does not loop holds its last pose.</summary>
+    [ContentField]
+    internal string? Next { get; set; }
+
+    /// <summary>Seconds of cross-fade into <see cref="Next"/>.</summary>
+    [ContentField]
+    internal float Fade { get; set; }
+
+    [ContentField]
+    internal Transition[] Transitions { get; set; } = [];
+
+    internal int Index { get; }
+
+    internal Track[] Tracks { get; set; } = [];
+
+    internal ClipEvent[] Events { get; set; } = [];
+
+    internal StateBehaviour[] Behaviours { get; set; } = [];
+
+    /// <summary>Leaves for another state as soon as an integer parameter has a value.</summary>
+    internal sealed class Transition
+    {
+        public string To { get; set; } = "";
+
+        public string Parameter { get; set; } = "";
+
+        public int Value { get; set; }
+
+        public float Fade { get; set; }
+    }
+}

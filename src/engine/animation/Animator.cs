@@ -1,0 +1,185 @@
+namespace Pelvane.Engine;
+
+/// <summary>Plays the states of an <see cref="AnimationSet"/> on its object and those below. Each enabling starts it afresh.</summary>
+public sealed class Animator : Component, ITicked
+{
+    Dictionary<string, int>? integers;
+    EngineObject?[]?[] targets = [];
+    Playback current;
+    Playback fading;
+    float fadeSeconds;
+    float fadeElapsed;
+    int entries;
+
+    public AnimationSet? Animations
+    {
+        get;
+        set
+        {
+            field = value;
+            targets = value == null ? [] : new EngineObject?[]?[value.States.Count];
+            (current, fading) = (default, default);
+            if (IsRunning && value?.Initial is { } initial)
+                Enter(initial, 0, 0);
+        }
+    }
+
+    public float Speed { get; set; } = 1;
+
+    /// <summary>The state being played or faded into.</summary>
+    public AnimationState? State => current.State;
+
+    /// <summary>Seconds into the state's clip.</summary>
+    public float StateTime => current.Time;
+
+    bool ITicked.IsListed { get; set; }
+
+    public bool HasState(string name) => Animations?.Find(name) != null;
+
+    /// <summary>Cuts to a state, from its start unless told a fraction of its length. An unknown state is a warning.</summary>
+    public void Play(string state, float startFraction = 0) => Start(state, 0, startFraction);
+
+    /// <summary>Blends into a state from its start.</summary>
+    public void CrossFade(string state, float seconds) => Start(state, seconds, 0);
+
+    public int GetInteger(string name) => integers?.GetValueOrDefault(name) ?? 0;
+
+    public void SetInteger(string name, int value) => (integers ??= [])[name] = value;
+
+    void ITicked.Tick(float delta)
+    {
+        if (current.State is not { } state)
+            return;
+
+        foreach (var transition in state.Transitions)
+        {
+            if (GetInteger(transition.Parameter) == transition.Value)
+            {
+                Start(transition.To, transition.Fade, 0);
+                break;
+            }
+        }
+
+        Advance(delta * Math.Max(Speed, 0));
+    }
+
+    protected override void OnEnable()
+    {
+        World.Current.Get<Animators>().Join(this);
+
+        // A state that was asked for while the object slept is kept.
+        if (current.State == null && Animations?.Initial is { } initial)
+            Enter(initial, 0, 0);
+    }
+
+    protected override void OnDisable()
+    {
+        // Switching only the animator off is a pause.
+        if (SceneObject.ActiveInHierarchy)
+            return;
+        (current, fading) = (default, default);
+        integers?.Clear();
+        entries++;
+    }
+
+    void Start(string name, float fade, float startFraction)
+    {
+        if (Animations?.Find(name) is { } state)
+            Enter(state, fade, startFraction * state.Length);
+        else
+            Log.Warning($"{this} has no state \"{name}\".");
+    }
+
+    void Enter(AnimationState state, float fade, float time)
+    {
+        var left = current;
+        (fading, fadeSeconds, fadeElapsed) = (fade > 0 ? left : default, fade, 0);
+        current = new Playback { State = state, Time = time };
+        while (current.NextEvent < state.Events.Length && state.Events[current.NextEvent].Time < time)
+            current.NextEvent++;
+        entries++;
+
+        foreach (var behaviour in left.State?.Behaviours ?? [])
+            behaviour.OnExit(this);
+        foreach (var behaviour in state.Behaviours)
+            behaviour.OnEnter(this);
+    }
+
+    void Advance(float seconds)
+    {
+        if (current.State is not { } state || current.Finished)
+            return;
+
+        var (entry, reached) = (entries, current.Time + seconds);
+        var atEnd = reached + Time.Tolerance >= state.Length;
+        var wraps = atEnd && state is { Loop: true, Next: null, Length: > 0 };
+        current.Time = wraps ? Math.Max(reached - state.Length, 0) % state.Length : Math.Min(reached, state.Length);
+        Pose(seconds);
+
+        // The pose or an event may switch the object off or start another state; the rest of this clip is then void.
+        if (!FireEvents(state, atEnd ? state.Length : reached, entry) || !atEnd)
+            return;
+
+        if (wraps)
+        {
+            current.NextEvent = 0;
+            FireEvents(state, current.Time, entry);
+        }
+        else if (state.Next != null)
+        {
+            Start(state.Next, state.Fade, 0);
+        }
+        else
+        {
+            current.Finished = fading.State == null;
+        }
+    }
+
+    bool FireEvents(AnimationState state, float upTo, int entry)
+    {
+        while (entry == entries && current.NextEvent < state.Events.Length && state.Events[current.NextEvent].Time <= upTo + Time.Tolerance)
+            state.Events[current.NextEvent++].Fire(SceneObject);
+        return entry == entries;
+    }
+
+    void Pose(float seconds)
+    {
+        var (playing, weight) = (current, 1f);
+        if (fading.State is { } earlier)
+        {
+            fadeElapsed += seconds;
+            fading.Time = earlier is { Loop: true, Length: > 0 } ? (fading.Time + seconds) % earlier.Length : fading.Time + seconds;
+            weight = Maths.Clamp01(fadeElapsed / fadeSeconds);
+            if (weight < 1)
+                Apply(earlier, fading.Time, 1);
+            else
+                fading = default;
+        }
+
+        Apply(playing.State!, playing.Time, weight);
+    }
+
+    void Apply(AnimationState state, float time, float weight)
+    {
+        var bound = targets[state.Index] ??= Bind(state);
+        for (var i = 0; i < bound.Length; i++)
+        {
+            if (bound[i] is { IsAlive: true } target)
+                state.Tracks[i].Apply(target, time, weight);
+        }
+    }
+
+    EngineObject?[] Bind(AnimationState state) => Array.ConvertAll(state.Tracks, track => track.FindTarget(SceneObject));
+
+    struct Playback
+    {
+        public AnimationState? State;
+        public float Time;
+        public int NextEvent;
+
+        /// <summary>The last pose has been set, and the object is left to others.</summary>
+        public bool Finished;
+    }
+
+    sealed class Animators() : Roster<Animator>(FramePhase.Animation);
+}

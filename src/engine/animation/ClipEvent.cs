@@ -1,0 +1,29 @@
+using Newtonsoft.Json.Linq;
+
+namespace Pelvane.Engine;
+
+/// <summary>A moment of a clip at which a method is called, by name, on every component of the animated object that has it.</summary>
+sealed class ClipEvent(float time, string method, JToken? argument, ContentFile file)
+{
+    public float Time => time;
+
+    public void Fire(SceneObject target)
+    {
+        using var _ = Scratch<Component>.Borrow(out var receivers);
+        receivers.AddRange(target.Components);
+
+        var received = false;
+        foreach (var receiver in receivers)
+        {
+            if (!receiver.IsAlive || NamedMethod.Find(receiver.GetType(), method, argument != null) is not { } found)
+                continue;
+
+            // Only the receiver's parameter says whether a text is a text or the location of an asset.
+            found.Call(receiver, argument == null || found.ParameterType == null ? null : new ValueReader(file).Read(argument, found.ParameterType));
+            received = true;
+        }
+
+        if (!received)
+            Log.Error($"{file.Path}: no component of \"{target.Path}\" has a method \"{method}\" for the clip's event.");
+    }
+}

@@ -1,0 +1,37 @@
+namespace Pelvane.Engine;
+
+/// <summary>A component that a <see cref="Roster{T}"/> ticks once a frame while it runs.</summary>
+interface ITicked
+{
+    /// <summary>The roster's own mark.</summary>
+    bool IsListed { get; set; }
+
+    void Tick(float delta);
+}
+
+/// <summary>Ticks the running components of one kind in a phase of their own. They join when enabled and drop out by themselves.</summary>
+abstract class Roster<T>(FramePhase phase) : IFrameSystem where T : Component, ITicked
+{
+    readonly List<T> members = [];
+
+    public FramePhase Phase => phase;
+
+    public void Join(T member)
+    {
+        if (!member.IsListed)
+            members.Add(member);
+        member.IsListed = true;
+    }
+
+    public void RunFrame()
+    {
+        var delta = Time.Delta;
+        for (var i = 0; i < members.Count; i++)
+        {
+            if (members[i].IsRunning)
+                Log.Guard((member: members[i], delta), static call => call.member.Tick(call.delta));
+        }
+
+        members.RemoveAll(static member => !(member.IsListed = member.IsRunning));
+    }
+}
