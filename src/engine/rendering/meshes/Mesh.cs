@@ -20,8 +20,7 @@ public sealed class Mesh : GraphicsResource, IContentAsset<Mesh>
     public Mesh(Mesh source)
     {
         Name = source.Name;
-        (positions, normals, uvs, colors) = ([.. source.positions], [.. source.normals], [.. source.uvs], [.. source.colors]);
-        (indices, submeshEnds) = ([.. source.indices], [.. source.submeshEnds]);
+        CopyFrom(source);
     }
 
     public static string[] Extensions { get; } = [".mesh"];
@@ -41,7 +40,21 @@ public sealed class Mesh : GraphicsResource, IContentAsset<Mesh>
     /// <summary>The box round the vertices as they are now.</summary>
     public Bounds Bounds => bounds ??= Bounds.Around(Positions);
 
+    /// <summary>How bones move the vertices; null for a rigid mesh, which every copy is.</summary>
+    public Skin? Skin { get; internal set; }
+
     public static Mesh Load(ContentFile file) => MeshFile.Read(file);
+
+    /// <summary>Takes over another mesh's vertices and triangles.</summary>
+    public void CopyFrom(Mesh source)
+    {
+        SetPositions(source.Positions);
+        SetNormals(source.Normals);
+        SetUvs(source.Uvs);
+        SetColors(source.Colors);
+        Replace(indices, source.Triangles);
+        Replace(submeshEnds, CollectionsMarshal.AsSpan(source.submeshEnds));
+    }
 
     public void SetPositions(ReadOnlySpan<Vector3> values)
     {
