@@ -55,6 +55,22 @@ public sealed class RectTransform : Transform
         corners[3] = TransformPoint(new Vector3(Rect.XMax, Rect.YMin, 0));
     }
 
+    /// <summary>The upright rectangle around this one in an ancestor's local space; with none, in world x and y.</summary>
+    public Rect BoundsIn(Transform? ancestor)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var corner in (ReadOnlySpan<Vector2>)[Rect.Min, new(Rect.XMin, Rect.YMax), Rect.Max, new(Rect.XMax, Rect.YMin)])
+        {
+            // Climbing through local values keeps out the rounding of a round trip through the world.
+            var point = corner.WithZ();
+            for (Transform? each = this; each != null && each != ancestor; each = each.Parent)
+                point = Vector3.Transform(point * each.LocalScale, each.LocalRotation) + each.LocalPosition;
+            (min, max) = (Vector2.Min(min, point.XY()), Vector2.Max(max, point.XY()));
+        }
+
+        return Rect.FromCorners(min, max);
+    }
+
     internal override void CopyPlacement(Transform source)
     {
         base.CopyPlacement(source);

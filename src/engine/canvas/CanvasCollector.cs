@@ -1,0 +1,68 @@
+namespace Pelvane.Engine;
+
+/// <summary>Walks the hierarchy below a root canvas and hands each visible graphic to the canvas that sorts it.</summary>
+sealed class CanvasCollector
+{
+    record struct Inherited(Canvas Sorter, float Alpha, Rect? Clip, bool BlocksPointer, bool HasRaycaster);
+
+    /// <summary>The canvases that have a place of their own in the drawing order, in hierarchy order.</summary>
+    public List<(Canvas Sorter, Canvas Root)> Sorters { get; } = [];
+
+    public void Collect(List<Canvas> canvases)
+    {
+        Sorters.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (canvas.Root == canvas)
+                Visit(canvas.Transform, canvas, new Inherited(canvas, 1, null, BlocksPointer: true, HasRaycaster: false));
+        }
+    }
+
+    void Visit(Transform transform, Canvas root, Inherited state)
+    {
+        Graphic? graphic = null;
+        var (sorts, raycasts) = (false, false);
+        foreach (var component in transform.SceneObject.Components)
+        {
+            switch (component)
+            {
+                case Canvas { Enabled: false }:
+                    return;
+                case { Enabled: false }:
+                    break;
+                case Graphic found:
+                    graphic = found;
+                    break;
+                case Canvas canvas when canvas == root || canvas.OverrideSorting:
+                    sorts = true;
+                    state.Sorter = canvas;
+                    canvas.Entries.Clear();
+                    Sorters.Add((canvas, root));
+                    break;
+                case CanvasRaycaster:
+                    raycasts = true;
+                    break;
+                case CanvasGroup group:
+                    state.Alpha *= Math.Clamp(group.Alpha, 0, 1);
+                    state.BlocksPointer &= group.BlocksPointer;
+                    break;
+                case RectClip when transform is RectTransform rect:
+                    var bounds = rect.BoundsIn(null);
+                    state.Clip = state.Clip?.Intersect(bounds) ?? bounds;
+                    break;
+            }
+        }
+
+        state.HasRaycaster = raycasts || (state.HasRaycaster && !sorts);
+        if (graphic is not null)
+        {
+            var takesPointer = graphic.ReceivesPointer && state.BlocksPointer && state.HasRaycaster;
+            state.Sorter.Entries.Add(new CanvasEntry(graphic, state.Alpha, state.Clip, takesPointer));
+        }
+        foreach (var child in transform.Children)
+        {
+            if (child.SceneObject.Active)
+                Visit(child, root, state);
+        }
+    }
+}
