@@ -1,0 +1,74 @@
+namespace Pelvane.Sound;
+
+/// <summary>An event of a loaded bank, from which instances are made.</summary>
+public sealed class EventDescription
+{
+    readonly SoundSystem system;
+    readonly SoundBank bank;
+    readonly long sampleOffset;
+    short[][]? samples;
+
+    internal EventDescription(SoundSystem system, SoundBank bank, EventDefinition definition, long sampleOffset)
+    {
+        this.system = system;
+        this.bank = bank;
+        this.sampleOffset = sampleOffset;
+        Definition = definition;
+    }
+
+    public EventDefinition Definition { get; }
+
+    /// <summary>False once the event's bank is unloaded.</summary>
+    public bool IsValid { get; private set; } = true;
+
+    public bool IsOneShot => !Definition.Loops;
+
+    public bool Is3D => Definition.Is3D;
+
+    public bool HasSampleData => samples is not null;
+
+    public ParameterId? FindParameter(string name)
+    {
+        for (int i = 0; i < Definition.Parameters.Count; i++)
+        {
+            if (Definition.Parameters[i].Name == name)
+                return new ParameterId(this, i);
+        }
+
+        return null;
+    }
+
+    /// <summary>Reads the samples now, rather than when the first instance is made.</summary>
+    public void LoadSampleData()
+    {
+        if (samples is not null || !IsValid)
+            return;
+        try
+        {
+            samples = bank.ReadSamples(Definition, sampleOffset);
+        }
+        catch (IOException error)
+        {
+            Log.Error($"The samples of \"{Definition.Path}\" cannot be read: {error.Message}");
+        }
+    }
+
+    /// <summary>Lets go of the samples; instances that exist keep theirs.</summary>
+    public void UnloadSampleData() => samples = null;
+
+    /// <summary>Makes a stopped instance, or none when the samples are out of reach.</summary>
+    public EventInstance? CreateInstance()
+    {
+        LoadSampleData();
+        return samples is null ? null : new EventInstance(system, this, new Voice(Definition, samples));
+    }
+
+    internal void Invalidate()
+    {
+        IsValid = false;
+        UnloadSampleData();
+    }
+}
+
+/// <summary>A parameter of one event, looked up once by its name.</summary>
+public readonly record struct ParameterId(EventDescription Event, int Index);
