@@ -44,7 +44,10 @@ public sealed partial class Global : Component
         root = holder.AddComponent<Global>();
         root.Init();
 
+        holder.AddComponent<UI>();
         holder.AddComponent<FPS>();
+        holder.AddComponent<SortingNodeManager>();
+        holder.AddComponent<View>();
         return root;
     }
 

@@ -1,0 +1,19 @@
+namespace Fish;
+
+/// <summary>A text whose corners can be pulled out of square.</summary>
+public class UISkewText : Label
+{
+    public Vector3 OffsetLeftButtom { get; set => Change(ref field, value); }
+
+    public Vector3 OffsetLeftTop { get; set => Change(ref field, value); }
+
+    public Vector3 OffsetRightTop { get; set => Change(ref field, value); }
+
+    public Vector3 OffsetRightButtom { get; set => Change(ref field, value); }
+
+    protected override void BuildMesh(CanvasMesh mesh)
+    {
+        base.BuildMesh(mesh);
+        Skew.Apply(mesh, OffsetLeftButtom, OffsetLeftTop, OffsetRightTop, OffsetRightButtom);
+    }
+}
