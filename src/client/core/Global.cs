@@ -4,6 +4,7 @@ namespace Fish;
 public sealed partial class Global : Component
 {
     const int FrameRate = 40;
+    const int BytesPerMegabyte = 1 << 20;
 
     static Global? root;
 
@@ -18,11 +19,20 @@ public sealed partial class Global : Component
 
     public static string currentScene { get => inst.currentSceneName; set => inst.currentSceneName = value; }
 
+    public static bool verified { get => Certificate.inst.verified; set => Certificate.inst.verified = value; }
+
+    public static int nextCheckTime { get => Certificate.inst.nextCheckTime; set => Certificate.inst.nextCheckTime = value; }
+
+    public static int checkInterval { get => Certificate.inst.checkInterval; set => Certificate.inst.checkInterval = value; }
+
+    public SDKInterface sdkInterface { get; private set; } = null!;
+
     /// <summary>Loads the configuration and starts the services. A fault ends the start and reaches the caller.</summary>
     public void StartGame()
     {
         LoadConfig();
         NetCenter.inst.Start();
+        BI.Inst.ReportBi(BIEvents.SYSTEM_FREE_SPACE, "FreeSpace", sdkInterface.GetDeviceAvailableSpace() / BytesPerMegabyte);
     }
 
     public void LoadConfig()
@@ -34,6 +44,11 @@ public sealed partial class Global : Component
     {
         NetCenter.inst.Update();
         EventCenter.inst.Update();
+        if (pluginExit)
+        {
+            pluginExit = false;
+            PlatformHost.Instance.sdkInterface.ExitGame("plugin");
+        }
     }
 
     static Global CreateRoot()
@@ -53,7 +68,13 @@ public sealed partial class Global : Component
 
     void Init()
     {
+        nextCheckTime = checkInterval + (int)Time.Now;
         Application.TargetFrameRate = FrameRate;
         SystemLanguage = LanguageNames.Of(Application.SystemLanguage);
+        sdkInterface = PlatformHost.Instance.sdkInterface;
+
+        // The SDK is initialised once in a process, so a root rebuilt by a relaunch has to ask for the client id itself.
+        if (sdkInterface.GetClientId() is { Length: > 0 } suppliedId)
+            clientId = suppliedId;
     }
 }

@@ -58,6 +58,8 @@ public sealed partial class Utils
     {
         var lang = GetString(LanguageKey);
         if (string.IsNullOrEmpty(lang))
+            lang = PlatformHost.Instance.sdkInterface.GetLangType();
+        if (string.IsNullOrEmpty(lang))
             return false;
 
         Global.lang = lang;
