@@ -4,4 +4,7 @@ namespace Pelvane.Servers;
 /// <param name="StateFolder">Where they keep what must outlive them.</param>
 /// <param name="ReleaseFolder">The files of the content network.</param>
 /// <param name="WebPort">The HTTP port, or 0 for any free one.</param>
-public sealed record ServerOptions(ServerKeys Keys, string StateFolder, string ReleaseFolder, int WebPort = 0);
+public sealed record ServerOptions(ServerKeys Keys, string StateFolder, string ReleaseFolder, int WebPort = 0)
+{
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+}
