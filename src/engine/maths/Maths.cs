@@ -92,7 +92,7 @@ public static class Maths
     {
         const double NoiseDegrees = 1e-4;
 
-        var degrees = double.RadiansToDegrees(radians);
-        return (float)(Math.Abs(degrees) < NoiseDegrees ? 0 : (degrees + 360) % 360);
+        var degrees = (double.RadiansToDegrees(radians) + 720) % 360;
+        return degrees is < NoiseDegrees or > 360 - NoiseDegrees ? 0 : (float)degrees;
     }
 }

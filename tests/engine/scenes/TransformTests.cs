@@ -1,0 +1,69 @@
+using CsCheck;
+
+namespace Pelvane.Engine.Tests;
+
+public sealed class TransformTests : IDisposable
+{
+    readonly TestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void World_values_follow_a_parent_at_once_and_survive_a_change_of_parent()
+    {
+        var parent = new SceneObject("parent").Transform;
+        var child = new SceneObject("child", parent).Transform;
+        child.LocalPosition = Vector3.UnitX;
+        _ = child.Position;
+
+        (parent.LocalPosition, parent.LocalEulerAngles, parent.LocalScale) = (new Vector3(10, 0, 0), new Vector3(0, 0, 90), new Vector3(2));
+        Near(new Vector3(10, 2, 0), child.Position);
+        Near(Vector3.UnitX, parent.InverseTransformPoint(child.Position));
+
+        child.SetParent(null, keepWorld: true);
+        Near(new Vector3(10, 2, 0), child.LocalPosition);
+        Near(new Vector3(0, 0, 90), child.LocalEulerAngles);
+        Near(new Vector3(2), child.LocalScale);
+    }
+
+    [Fact]
+    public void Angles_read_back_within_a_turn_and_give_the_same_rotation()
+    {
+        var angle = Gen.Int[-48, 48].Select(steps => steps * 15f);
+        Gen.Select(angle, angle, angle).Sample((x, y, z) =>
+        {
+            var rotation = Maths.Euler(x, y, z);
+            var read = rotation.ToEuler();
+            return Vector3.Clamp(read, Vector3.Zero, new Vector3(359.999f)) == read
+                && MathF.Abs(Quaternion.Dot(rotation, Maths.Euler(read))) > 0.9999f;
+        }, iter: 2000);
+    }
+
+    [Fact]
+    public void Zero_vectors_give_plain_answers()
+    {
+        Assert.Equal(Vector3.Zero, Vector3.Zero.Normalized());
+        Assert.Equal(0, Maths.Angle(Vector2.Zero, -Vector2.One));
+        Assert.Equal(1, Maths.Sign(0));
+    }
+
+    [Fact]
+    public void Anchored_rectangles_follow_their_parents_size()
+    {
+        var panel = world.Instantiate("""
+            { "rect": { "size": [200, 100] }, "children": [
+              { "name": "fill", "rect": { "stretch": [10, 0, 30, 0] }, "children": [
+                { "name": "corner", "rect": { "anchor": [1, 1], "pivot": [1, 1], "position": [-5, -5], "size": [20, 20] } }] }] }
+            """);
+        var corner = panel.Child("fill/corner")!.RectTransform!;
+
+        panel.RectTransform!.Size = new Vector2(400, 300);
+
+        Assert.Equal(new Vector2(360, 300), panel.Child("fill")!.RectTransform!.Size);
+        Near(new Vector3(165, 145, 0), corner.Position);
+        corner.Position = new Vector3(170, 150, 0);
+        Assert.Equal(Vector2.Zero, corner.AnchoredPosition);
+    }
+
+    static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{actual} is not {expected}");
+}

@@ -1,0 +1,92 @@
+namespace Pelvane.Engine.Tests;
+
+public sealed class TemplateTests : IDisposable
+{
+    readonly TestWorld world = new();
+
+    public TemplateTests() => ComponentTypes.Register(typeof(Gadget).Assembly);
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Each_instance_wakes_with_its_own_values_references_and_wiring()
+    {
+        var template = world.Template("""
+            { "components": { "Gadget": { "tint": "#ff000080", "secret": 4, "slots": [{ "anchor": "arm", "weight": 2 }],
+                                          "fired": { "target": "arm", "method": "Add", "argument": 5 } } },
+              "children": [{ "name": "arm", "components": { "Gadget": {} } }] }
+            """);
+
+        var (first, second) = (template.Instantiate().GetComponent<Gadget>()!, template.Instantiate().GetComponent<Gadget>()!);
+        first.slots[0].weight = 9;
+        first.Fired.Raise();
+
+        Assert.Equal((4, 7, Color.FromBytes(255, 0, 0, 128)), (first.SecretWhenCreated, first.count, first.tint));
+        Assert.Same(second.Transform.Find("arm"), second.slots[0].anchor);
+        Assert.Equal(2, second.slots[0].weight);
+        Assert.Equal([12, 7], new[] { first, second }.Select(gadget => gadget.slots[0].anchor!.SceneObject.GetComponent<Gadget>()!.count));
+    }
+
+    [Fact]
+    public void An_extending_template_changes_only_what_it_names()
+    {
+        world.Content.Add("kit/base.prefab", """
+            { "children": [{ "name": "a", "children": [{ "name": "b", "components": { "Gadget": { "count": 1, "secret": 2 } } }] }] }
+            """);
+        world.Content.Add("kit/wide.prefab", """
+            { "extends": "./base", "layer": "UI", "children": [
+              { "name": "a/b", "components": { "Gadget": { "count": 3 } } }, { "name": "c", "extends": "kit/base" }] }
+            """);
+
+        var wide = AssetStore.BuiltIn.Load<Template>("kit/wide").Instantiate();
+
+        Assert.Equal([(3, 2), (1, 2)], wide.GetAllInChildren<Gadget>().Select(gadget => (gadget.count, gadget.SecretWhenCreated)));
+        Assert.Equal(("wide", Layers.UI), (wide.Name, wide.Child("c/a/b")!.Layer));
+    }
+
+    [Fact]
+    public void Every_fault_of_a_file_is_listed_with_its_line()
+    {
+        var broken = Assert.Throws<ContentException>(() => world.Template("""
+            { "colour": 1,
+              "components": { "Gizmo": {},
+                "Gadget": { "count": "many",
+                  "slots": [{ "anchor": "nowhere" }],
+                  "fired": { "method": "Missing" } } },
+              "children": [{ "name": "a", "extends": "./absent" }] }
+            """));
+
+        Assert.Equal([1, 2, 3, 4, 5, 6], broken.Faults.Select(fault => fault.Line).Order());
+        Assert.All(broken.Faults, fault => Assert.Equal("inline1.prefab", fault.File));
+    }
+
+    [Theory]
+    [InlineData("{ \"name\": ", "not valid JSON")]
+    [InlineData("{ \"extends\": \"./inline1\" }", "refers to itself")]
+    public void An_unreadable_file_says_why(string json, string reason) =>
+        Assert.Contains(reason, Assert.Throws<ContentException>(() => world.Template(json)).Message);
+
+    public sealed class Gadget : Component
+    {
+        public int count = 7;
+        public Color tint;
+        public List<Slot> slots = [];
+
+        public Signal Fired { get; } = new();
+
+        public int SecretWhenCreated { get; private set; }
+
+        [ContentField]
+        int Secret { get; set; }
+
+        public void Add(int amount) => count += amount;
+
+        protected override void OnCreate() => SecretWhenCreated = Secret;
+    }
+
+    public sealed class Slot
+    {
+        public Transform? anchor;
+        public float weight;
+    }
+}
