@@ -23,7 +23,8 @@ public sealed record ReceivedRequest(string Method, string Path, string Query, I
             headers[name] = value;
 
         var body = new char[int.Parse(headers.GetValueOrDefault("Content-Length", "0"), CultureInfo.InvariantCulture)];
-        await reader.ReadBlockAsync(body, stop);
+        if (body.Length > 0)
+            await reader.ReadBlockAsync(body, stop);
         return new(start[0], Uri.UnescapeDataString(target[0]), target.ElementAtOrDefault(1) ?? "", headers, Encoding.Latin1.GetBytes(body));
     }
 }

@@ -1,0 +1,100 @@
+namespace Pelvane.Engine.Tests;
+
+public sealed class StorageTests : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_write_that_fails_halfway_leaves_the_old_file_and_nothing_else()
+    {
+        AtomicFile.Write(folder["file"], "old");
+
+        Assert.Throws<IOException>(() => AtomicFile.Write(folder["file"], file =>
+        {
+            file.Write("new"u8);
+            throw new IOException("The disk is full.");
+        }));
+
+        Assert.Equal("old", File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path))));
+    }
+
+    [Fact]
+    public void Preferences_keep_their_values_and_types_into_the_next_run()
+    {
+        using (new TestWorld(dataFolder: folder.Path))
+        {
+            Preferences.SetString("date", "2024-01-05T10:00:00Z");
+            Preferences.SetInt("count", -7);
+            Preferences.SetFloat("whole", 2);
+            Preferences.SetFloat("volume", 0.3f);
+            Preferences.SetString("token", "secret");
+            Preferences.Save();
+            Preferences.Delete("token");
+        }
+
+        using var next = new TestWorld(dataFolder: folder.Path);
+        Assert.Equal(("2024-01-05T10:00:00Z", -7), (Preferences.GetString("date"), Preferences.GetInt("count")));
+        Assert.Equal((2f, 0.3f), (Preferences.GetFloat("whole"), Preferences.GetFloat("volume")));
+        Assert.Equal(9, Preferences.GetInt("date", 9));
+        Assert.False(Preferences.Has("token"));
+    }
+
+    [Fact]
+    public void Damaged_preferences_are_set_aside_and_begin_afresh()
+    {
+        File.WriteAllText(folder["preferences.json"], """{"lang": "E""");
+        using var world = new TestWorld(dataFolder: folder.Path);
+
+        Assert.Equal("none", Preferences.GetString("lang", "none"));
+        Assert.Single(world.Warnings);
+        Assert.Equal("""{"lang": "E""", File.ReadAllText(folder["preferences.json.damaged"]));
+    }
+
+    [Fact]
+    public void A_failed_save_is_logged_and_made_up_for_by_the_next()
+    {
+        using var world = new TestWorld(dataFolder: folder.Path);
+        Directory.CreateDirectory(folder["preferences.json"]);
+        Preferences.SetInt("count", 1);
+
+        Preferences.Save();
+        Directory.Delete(folder["preferences.json"]);
+        Preferences.Save();
+
+        Assert.Single(world.Errors);
+        Assert.Contains("count", File.ReadAllText(folder["preferences.json"]));
+    }
+
+    [Fact]
+    public void The_log_keeps_its_newest_lines_within_the_cap_and_shows_only_errors()
+    {
+        var console = new StringWriter();
+        using var log = new LogFile(folder.Path, console: console, capBytes: 200);
+
+        for (var line = 0; line < 100; line++)
+            Log.Info($"line {line}");
+        Log.Error("鱼 failed");
+        log.Dispose();
+        Log.Error("too late");
+
+        Assert.Equal("鱼 failed", console.ToString().Trim());
+        Assert.All(Directory.GetFiles(folder.Path), file => Assert.InRange(new FileInfo(file).Length, 1, 200));
+        Assert.Matches(@"line 98\n.*line 99\n.*Error +鱼 failed\n$", File.ReadAllText(log.PreviousFilePath) + File.ReadAllText(log.FilePath));
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_says_so_once_and_still_shows_errors()
+    {
+        File.WriteAllText(folder["not a folder"], "");
+        var console = new StringWriter();
+        using var log = new LogFile(folder["not a folder"], console: console);
+
+        Log.Info("first");
+        Log.Info("second");
+        Log.Error("third");
+
+        Assert.Matches(@"^The log cannot be written.*\nthird\s*$", console.ToString());
+    }
+}
