@@ -37,6 +37,7 @@ public sealed partial class Global : Component
 
     public void LoadConfig()
     {
+        Config.Init();
         loadConfigFlag = true;
     }
 
