@@ -24,6 +24,7 @@ public sealed partial class TestWorld : IDisposable
         World = new World(Clock, dataFolder ?? (ownFolder = new TempFolder()).Path);
         Content = new MemorySource(builtIn ?? new FolderSource(Repository.PathOf("content/builtin")));
         AssetStore.BuiltIn = new AssetStore(Content);
+        World.Provide<IImageCodec>(new Desktop.SkiaImageCodec());
         Rng.Source = new Random(1);
         Log.Written += Record;
     }

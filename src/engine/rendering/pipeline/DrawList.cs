@@ -66,7 +66,7 @@ public sealed class DrawList
     {
         int start = indices.Count;
         for (int i = AddVertices(corners, toWorld, paint.Opacity); i + 3 < vertices.Count; i += 4)
-            indices.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
+            indices.AddRange(i, i + 1, i + 2, i, i + 2, i + 3);
         AddPiece(start, paint);
     }
 

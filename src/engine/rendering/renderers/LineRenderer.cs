@@ -59,7 +59,7 @@ public sealed class LineRenderer : Renderer
             var color = Color.Lerp(StartColor, EndColor, t);
             DrawVertex left = new(centre + side, new(t, 1), color), right = new(centre - side, new(t, 0), color);
             if (i > 0)
-                quads.AddRange([lastRight, lastLeft, left, right]);
+                quads.AddRange(lastRight, lastLeft, left, right);
             (lastLeft, lastRight) = (left, right);
         }
         list.AddQuads(CollectionsMarshal.AsSpan(quads), Matrix4x4.Identity, paint);

@@ -1,0 +1,54 @@
+using SkiaSharp;
+
+namespace Pelvane.Desktop;
+
+/// <summary>Reads PNG and JPEG files and writes PNG.</summary>
+public sealed unsafe class SkiaImageCodec : IImageCodec
+{
+    /// <summary>A few bytes from the network can claim any size, so the claim is checked before memory is set aside for it.</summary>
+    const long MaxPixels = 8192 * 8192;
+
+    public Bitmap? Decode(ReadOnlySpan<byte> file)
+    {
+        if (file.IsEmpty)
+            return null;
+
+        using var data = SKData.CreateCopy(file);
+        using var codec = SKCodec.Create(data);
+        if (codec is null || (long)codec.Info.Width * codec.Info.Height > MaxPixels)
+            return null;
+
+        var info = Describe(codec.Info.Width, codec.Info.Height);
+        var pixels = new byte[info.BytesSize];
+        fixed (byte* start = pixels)
+        {
+            if (codec.GetPixels(info, (nint)start) != SKCodecResult.Success)
+                return null;
+        }
+        FlipRows(pixels, info.RowBytes);
+        return new Bitmap(info.Width, info.Height, pixels);
+    }
+
+    public byte[] EncodePng(Bitmap bitmap)
+    {
+        var info = Describe(bitmap.Width, bitmap.Height);
+        byte[] pixels = [.. bitmap.Pixels];
+        FlipRows(pixels, info.RowBytes);
+        using var image = SKImage.FromPixelCopy(info, pixels);
+        using var png = image.Encode(SKEncodedImageFormat.Png, quality: 100);
+        return png.ToArray();
+    }
+
+    static SKImageInfo Describe(int width, int height) => new(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+
+    static void FlipRows(Span<byte> pixels, int rowBytes)
+    {
+        var spare = new byte[rowBytes];
+        for (int low = 0, high = pixels.Length - rowBytes; low < high; low += rowBytes, high -= rowBytes)
+        {
+            pixels.Slice(low, rowBytes).CopyTo(spare);
+            pixels.Slice(high, rowBytes).CopyTo(pixels[low..]);
+            spare.CopyTo(pixels[high..]);
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using Silk.NET.OpenGL;
+
+namespace Pelvane.Desktop;
+
+/// <summary>Draws with OpenGL 3.3. A depth buffer is neither cleared nor attached until a draw needs it, which a scene of sprites never does.</summary>
+sealed unsafe class GlDevice : IGraphicsDevice
+{
+    readonly GlSurface surface;
+    readonly GL gl;
+    readonly GlContext context;
+    readonly GlStateCache states;
+    readonly GlGeometry stream;
+    readonly uint drawFramebuffer, readFramebuffer;
+    GlTexture? color, depth, attachedDepth;
+
+    public GlDevice(GlSurface surface)
+    {
+        (this.surface, gl) = (surface, surface.Gl);
+        context = new GlContext(gl);
+        states = new GlStateCache(gl);
+        stream = new GlGeometry(context);
+        (drawFramebuffer, readFramebuffer) = (gl.GenFramebuffer(), gl.GenFramebuffer());
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, drawFramebuffer);
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, readFramebuffer);
+        gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        gl.Disable(EnableCap.Dither);
+        GlGeometry.SetDefaults(gl);
+    }
+
+    public void SetTarget(RenderTexture color, RenderTexture? depth)
+    {
+        var (newColor, newDepth) = (GlTexture.Of(context, color), depth is null ? null : GlTexture.Of(context, depth));
+        if (newColor != this.color)
+            Attach(FramebufferTarget.DrawFramebuffer, FramebufferAttachment.ColorAttachment0, newColor);
+        if (newColor != this.color || newDepth != this.depth)
+            AttachDepth(null);
+        (this.color, this.depth) = (newColor, newDepth);
+        SetViewport(new PixelRect(0, 0, color.Width, color.Height));
+    }
+
+    public void SetViewport(PixelRect area) => gl.Viewport(area.X, area.Y, (uint)area.Width, (uint)area.Height);
+
+    public void Clear(Color? color, bool depth)
+    {
+        if (depth && this.depth is not null)
+        {
+            this.depth.AwaitsClearing = true;
+            AttachDepth(null);
+        }
+        if (color is { } fill)
+        {
+            states.Open();
+            gl.ClearColor(fill.R * fill.A, fill.G * fill.A, fill.B * fill.A, fill.A);
+            gl.Clear(ClearBufferMask.ColorBufferBit);
+        }
+    }
+
+    public void Upload(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices) => stream.Fill(vertices, indices);
+
+    public void Draw(ShaderVariant variant, in RenderState state, in DrawCall call)
+    {
+        var program = GlProgram.Of(context, variant);
+        if (!program.IsSound)
+            return;
+        if (call.Mesh is null)
+            stream.Bind();
+        else if (!GlGeometry.Bind(context, call.Mesh))
+            return;
+
+        program.Use(call.Inputs);
+        for (var unit = 0; unit < program.Textures.Length; unit++)
+            BindTexture(unit, call.Inputs[program.Textures[unit]].Texture, call.Minified);
+        if (depth is not null && NeedsDepth(state, depth))
+            AttachDepth(depth);
+        states.Apply(state, call.Scissor, call.Mirrored);
+        gl.DrawElements(PrimitiveType.Triangles, (uint)call.IndexCount, DrawElementsType.UnsignedInt, (void*)(call.FirstIndex * sizeof(int)));
+    }
+
+    public bool Compiles(ShaderVariant variant) => GlProgram.Of(context, variant).IsSound;
+
+    public byte[] ReadPixels(RenderTexture source)
+    {
+        var pixels = new byte[source.Width * source.Height * 4];
+        ReadFrom(source);
+        gl.ReadPixels(0, 0, (uint)source.Width, (uint)source.Height, PixelFormat.Rgba, PixelType.UnsignedByte, pixels.AsSpan());
+        return pixels;
+    }
+
+    public void Present(RenderTexture frame)
+    {
+        if (surface.IsVisible)
+            Show(frame);
+        else
+            gl.Finish();
+
+        while (context.Discarded.TryDequeue(out var discarded))
+            discarded.Delete();
+    }
+
+    /// <summary>Everything passes the usual depth tests against a buffer that is still clear.</summary>
+    static bool NeedsDepth(in RenderState state, GlTexture buffer) => state.DepthWrite || state.UsesStencil || state.DepthTest switch
+    {
+        BufferTest.Always => false,
+        BufferTest.Less or BufferTest.LessOrEqual => !buffer.AwaitsClearing,
+        _ => true,
+    };
+
+    void Show(RenderTexture frame)
+    {
+        var (left, bottom) = surface.MarginsAround(frame.Width, frame.Height);
+        ReadFrom(frame);
+        states.Open();
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
+        if (surface.PixelSize != (frame.Width, frame.Height))
+        {
+            gl.ClearColor(0, 0, 0, 1);
+            gl.Clear(ClearBufferMask.ColorBufferBit);
+        }
+        gl.BlitFramebuffer(
+            0, 0, frame.Width, frame.Height, left, bottom, left + frame.Width, bottom + frame.Height,
+            ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        surface.Swap();
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, drawFramebuffer);
+    }
+
+    void BindTexture(int unit, Texture? texture, bool minified)
+    {
+        texture = texture.Exists() ? texture : Texture.White;
+        gl.ActiveTexture(TextureUnit.Texture0 + unit);
+        var copy = GlTexture.Of(context, texture);
+
+        // A depth buffer that is still clear reads as the far plane everywhere, and so does white.
+        if (copy.AwaitsClearing)
+            copy = GlTexture.Of(context, texture = Texture.White);
+
+        var mipmapped = minified && texture is not RenderTexture && texture.Filter == TextureFilter.Linear;
+        copy.Bind(texture, mipmapped);
+        states.BindSampler(unit, texture, mipmapped);
+    }
+
+    void AttachDepth(GlTexture? buffer)
+    {
+        if (buffer != attachedDepth)
+            Attach(FramebufferTarget.DrawFramebuffer, FramebufferAttachment.DepthStencilAttachment, attachedDepth = buffer);
+        if (buffer is not { AwaitsClearing: true })
+            return;
+
+        states.Open();
+        gl.Clear(ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+        buffer.AwaitsClearing = false;
+    }
+
+    void ReadFrom(RenderTexture source) =>
+        Attach(FramebufferTarget.ReadFramebuffer, FramebufferAttachment.ColorAttachment0, GlTexture.Of(context, source));
+
+    void Attach(FramebufferTarget framebuffer, FramebufferAttachment point, GlTexture? texture) =>
+        gl.FramebufferTexture2D(framebuffer, point, TextureTarget.Texture2D, texture?.Handle ?? 0, 0);
+}

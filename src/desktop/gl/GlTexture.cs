@@ -1,0 +1,70 @@
+using Silk.NET.OpenGL;
+
+namespace Pelvane.Desktop;
+
+/// <summary>A texture in the context, brought up to date whenever it is bound.</summary>
+sealed unsafe class GlTexture : GlObject
+{
+    int version;
+    bool hasMipmaps;
+
+    GlTexture(GlContext context, Texture texture) : base(context)
+    {
+        Handle = Gl.GenTexture();
+        version = texture.Version;
+        texture.TakeChangedArea();
+        var (storage, layout, type) = FormatOf(texture.Format);
+        Gl.BindTexture(TextureTarget.Texture2D, Handle);
+        fixed (byte* pixels = texture is RenderTexture ? [] : texture.Pixels)
+            Gl.TexImage2D(TextureTarget.Texture2D, 0, storage, (uint)texture.Width, (uint)texture.Height, 0, layout, type, pixels);
+
+        if (texture.Format == TextureFormat.Alpha8)
+        {
+            const int Red = (int)GLEnum.Red;
+            Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleRgba, [Red, Red, Red, Red]);
+        }
+        AwaitsClearing = texture.Format == TextureFormat.DepthStencil;
+    }
+
+    public uint Handle { get; }
+
+    /// <summary>A depth buffer that counts as cleared, though the work is put off until something needs it.</summary>
+    public bool AwaitsClearing { get; set; }
+
+    /// <summary>Making the copy binds it to the active unit.</summary>
+    public static GlTexture Of(GlContext context, Texture texture) =>
+        context.CopyOf<GlTexture>(texture) ?? (GlTexture)(texture.DeviceCopy = new GlTexture(context, texture));
+
+    /// <summary>Binds to the active unit. Reduced copies are made only for a texture that turns out to need them.</summary>
+    public void Bind(Texture texture, bool mipmapped)
+    {
+        Gl.BindTexture(TextureTarget.Texture2D, Handle);
+        if (version != texture.Version)
+            Refresh(texture);
+        if (mipmapped && !hasMipmaps)
+        {
+            Gl.GenerateMipmap(TextureTarget.Texture2D);
+            hasMipmaps = true;
+        }
+    }
+
+    public override void Delete() => Gl.DeleteTexture(Handle);
+
+    static (InternalFormat, PixelFormat, PixelType) FormatOf(TextureFormat format) => format switch
+    {
+        TextureFormat.Alpha8 or TextureFormat.Red8 => (InternalFormat.R8, PixelFormat.Red, PixelType.UnsignedByte),
+        TextureFormat.RgbaHalf => (InternalFormat.Rgba16f, PixelFormat.Rgba, PixelType.HalfFloat),
+        TextureFormat.DepthStencil => (InternalFormat.Depth24Stencil8, PixelFormat.DepthStencil, PixelType.UnsignedInt248),
+        _ => (InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte),
+    };
+
+    /// <summary>Sends whole rows, which lie together in memory.</summary>
+    void Refresh(Texture texture)
+    {
+        var area = texture.TakeChangedArea();
+        var (_, layout, type) = FormatOf(texture.Format);
+        fixed (byte* rows = texture.Pixels[(texture.Pixels.Length / texture.Height * area.Y)..])
+            Gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, area.Y, (uint)texture.Width, (uint)area.Height, layout, type, rows);
+        (version, hasMipmaps) = (texture.Version, false);
+    }
+}

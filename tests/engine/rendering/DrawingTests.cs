@@ -1,0 +1,209 @@
+namespace Pelvane.Engine.Tests;
+
+public sealed class DrawingTests : IDisposable
+{
+    readonly TestWorld world = new();
+    readonly Stage stage;
+
+    public DrawingTests() => stage = new Stage(world);
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(SortingLayer.Popup, -5, 9, true)]
+    [InlineData(SortingLayer.Default, 1, 9, true)]
+    [InlineData(SortingLayer.Default, 0, -1, true)]
+    [InlineData(SortingLayer.Default, -1, -9, false)]
+    [InlineData(SortingLayer.Default, 0, 0, false)]
+    public void Sprites_are_ordered_by_layer_then_order_then_distance_then_age(SortingLayer layer, int order, float z, bool olderOnTop)
+    {
+        var older = stage.AddSquare(Color.Red, z: z);
+        (older.SortingLayer, older.SortingOrder) = (layer, order);
+        stage.AddSquare(Color.Green);
+
+        stage.Shoot().Expect(32, 32, olderOnTop ? Color.Red : Color.Green);
+    }
+
+    [Fact]
+    public void Translucent_sprites_mix_and_additive_ones_add()
+    {
+        stage.Camera.Background = Color.Blue;
+        stage.AddSquare(new Color(1, 0, 0, 0.5f), x: 16);
+        stage.AddSquare(new Color(1, 0, 0, 0.5f), x: 48).Material = AssetStore.BuiltIn.Load<Material>("materials/additive");
+
+        var picture = stage.Shoot();
+        picture.Expect(16, 32, new Color(0.5f, 0, 0.5f));
+        picture.Expect(48, 32, new Color(0.5f, 0, 1));
+    }
+
+    [Fact]
+    public void A_sheet_is_cut_into_upright_frames_that_flip_about_their_pivot()
+    {
+        world.AddImage("sheet.png", 40, 40, (x, y) => (x < 20, y >= 20) switch
+        {
+            (true, true) => y >= 30 ? Color.Red : Color.Green,
+            (false, true) => Color.Blue,
+            _ => Color.White,
+        });
+        world.Content.Add("sheet.sprite", """{ "scale": 2, "pixelsPerUnit": 1, "pivot": [0, 0], "frames": { "columns": 2, "rows": 2, "count": 3 } }""");
+        var sprite = world.Instantiate("""{ "position": [30, 30, 0], "components": { "SpriteRenderer": { "sprite": "sheet" } } }""")
+            .GetComponent<SpriteRenderer>()!;
+
+        var upright = stage.Shoot();
+        upright.Expect(35, 38, Color.Red);
+        upright.Expect(35, 32, Color.Green);
+        upright.Expect(41, 32, Color.Black);
+
+        (sprite.Sprite, sprite.FlipX) = (sprite.Sprite!.Frames[1], true);
+        stage.Shoot().Expect(25, 35, Color.Blue);
+        Assert.Equal(3, sprite.Sprite.Frames.Count);
+        Assert.Equal(new Bounds(new Vector3(25, 35, 0), new Vector3(10, 10, 0)), sprite.Bounds);
+    }
+
+    [Fact]
+    public void Leaving_out_clear_margins_changes_no_pixel()
+    {
+        world.AddImage("dot.png", 48, 48, (x, y) => Vector2.Distance(new(x, y), new(30, 18)) < 7 ? Color.White : Color.Clear);
+        var sprite = stage.AddSquare(Color.White, side: 110);
+        sprite.Sprite = AssetStore.BuiltIn.Load<Sprite>("dot");
+        var trimmed = stage.Shoot();
+
+        sprite.Material = new Material(Material.DefaultSprite);
+        var whole = stage.Shoot();
+
+        Assert.InRange(whole.Count(color => color.R > 0.5f), 150, 220);
+        Assert.All(Enumerable.Range(0, 64 * 64), i => trimmed.Expect(i % 64, i / 64, whole.GetPixel(i % 64, i / 64)));
+    }
+
+    [Fact]
+    public void Fine_stripes_shown_small_turn_grey_instead_of_flickering()
+    {
+        world.AddImage("stripes.png", 256, 256, (x, _) => x / 2 % 2 == 0 ? Color.White : Color.Black);
+        stage.AddSquare(Color.White, side: 11).Sprite = AssetStore.BuiltIn.Load<Sprite>("stripes");
+
+        var picture = stage.Shoot();
+        Assert.All(Enumerable.Range(22, 20), x => picture.Expect(x, 32, Color.Gray));
+    }
+
+    [Fact]
+    public void Handed_in_geometry_is_clipped_faded_and_follows_texture_updates()
+    {
+        var coverage = new Texture(3, 1, TextureFormat.Alpha8);
+        coverage.SetPixels(0, 0, 3, 1, [255, 255, 255]);
+        RenderSystem.Current.Add(new OverlayQuad(new Paint(Material.DefaultCanvas, coverage, Clip: new Rect(10, 20, 8, 4), Opacity: 0.5f)));
+
+        var picture = stage.Shoot();
+        picture.Expect(10, 20, Color.Gray);
+        Assert.Equal(8 * 4, picture.Count(color => color.R > 0));
+
+        coverage.SetPixels(0, 0, 3, 1, [128, 128, 128]);
+        stage.Shoot().Expect(10, 20, new Color(0.25f, 0.25f, 0.25f));
+    }
+
+    [Fact]
+    public void Opaque_meshes_hide_what_is_behind_them_even_when_mirrored_and_only_while_they_are_there()
+    {
+        var near = stage.AddMesh(Color.Red, x: 24, shape: MeshShape.Quad);
+        near.Transform.LocalScale *= new Vector3(-1, 1, 1);
+        stage.AddMesh(Color.Green, x: 36, z: 30).SortingOrder = 5;
+        stage.AddSquare(Color.Blue, side: 64, z: 60).SortingOrder = 9;
+
+        var picture = stage.Shoot();
+        picture.Expect(30, 32, Color.Red);
+        picture.Expect(40, 32, Color.Green);
+        picture.Expect(5, 32, Color.Blue);
+
+        near.Enabled = false;
+        stage.Shoot().Expect(20, 32, Color.Blue);
+    }
+
+    [Theory]
+    [InlineData(MeshShape.Quad)]
+    [InlineData(MeshShape.Plane)]
+    [InlineData(MeshShape.Cube)]
+    [InlineData(MeshShape.Sphere)]
+    public void The_faces_of_a_shape_wind_the_way_its_normals_point(MeshShape shape)
+    {
+        var mesh = MeshShapes.Create(shape);
+        var declared = mesh.Normals.ToArray();
+        mesh.RecalculateNormals();
+
+        Assert.True(declared.Zip(mesh.Normals.ToArray(), Vector3.Dot).Average() > 0.9f);
+    }
+
+    [Fact]
+    public void Cameras_draw_their_own_layers_by_depth_onto_the_screen_or_a_texture()
+    {
+        var front = stage.Camera;
+        var back = stage.AddCamera();
+        (front.Clear, front.CullingMask) = (CameraClear.Depth, LayerMask.Of(Layers.UI));
+        (back.Depth, back.Background, back.CullingMask) = (-1, Color.Blue, LayerMask.Of(Layers.Default));
+        stage.AddSquare(Color.Red, side: 10, z: 50).SceneObject.Layer = Layers.UI;
+        stage.AddMesh(Color.Green);
+
+        var picture = stage.Shoot();
+        picture.Expect(32, 32, Color.Red);
+        picture.Expect(40, 32, Color.Green);
+        picture.Expect(2, 2, Color.Blue);
+
+        back.Target = new RenderTexture(16, 16, depth: true);
+        stage.Shoot().Expect(40, 32, Color.Black);
+        back.Target.Read().Expect(8, 8, Color.Green);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_point_is_drawn_where_the_camera_says_it_is(bool orthographic)
+    {
+        Screen.Resize(96, 64);
+        stage.Camera.Orthographic = orthographic;
+        stage.Camera.Transform.EulerAngles = new Vector3(4, -6, 30);
+        var point = stage.Camera.ScreenToWorld(new Vector3(70, 12, 90));
+        stage.AddSquare(Color.Red, point.X, point.Y, side: 6, point.Z);
+
+        stage.Shoot().Expect(70, 12, Color.Red);
+        Assert.True(Vector3.Distance(new Vector3(70, 12, 90), stage.Camera.WorldToScreen(point)) < 0.01f);
+    }
+
+    [Fact]
+    public void A_line_is_a_ribbon_of_its_width_through_its_points()
+    {
+        var line = new SceneObject("line").AddComponent<LineRenderer>();
+        (line.Points, line.StartWidth, line.EndWidth) = ([new(10, 30, 0), new(30, 30, 0), new(50, 30, 0)], 4, 4);
+
+        var picture = stage.Shoot();
+        picture.Expect(30, 31, Color.White);
+        Assert.Equal(40 * 4, picture.Count(color => color.R > 0));
+    }
+
+    [Fact]
+    public void A_shoal_of_moving_sprites_is_one_draw_and_allocates_nothing()
+    {
+        for (var i = 0; i < 200; i++)
+            stage.AddSquare(Color.Red, x: i % 64, side: 3, z: i % 7).SceneObject.AddComponent<Drifter>();
+        stage.AddMesh(Color.Green);
+        world.EnableGraphics(drawEveryFrame: true);
+
+        Assert.Equal(0, world.BytesAllocatedIn(20));
+        Assert.Equal(2, RenderSystem.Current.DrawCalls);
+    }
+
+    sealed class Drifter : Component
+    {
+        protected override void OnUpdate() => Transform.Position += Vector3.UnitY * Time.Delta;
+    }
+
+    sealed class OverlayQuad(Paint paint) : IDrawable
+    {
+        public void Submit(DrawList list)
+        {
+            if (list.Camera is not null)
+                return;
+            list.Begin(SortingLayer.Default, 0, default);
+            list.AddQuads([Corner(0, 0), Corner(0, 64), Corner(64, 64), Corner(64, 0)], Matrix4x4.Identity, paint);
+        }
+
+        static DrawVertex Corner(float x, float y) => new(new Vector3(x, y, 0), new Vector2(0.5f), Color.White);
+    }
+}
