@@ -52,5 +52,6 @@ public sealed partial class Utils : Component
     {
         timeDifferences = 0;
         serverStartTime = 0;
+        grayMat = null;
     }
 }

@@ -1,0 +1,56 @@
+namespace Fish;
+
+// Remote pictures. A failure is only a warning, and the cache lasts as long as the request host.
+public sealed partial class Utils
+{
+    readonly Dictionary<string, Texture> textures = [];
+
+    /// <summary>Shows a remote picture: at once if it is cached, else when it has arrived, should the image still exist.</summary>
+    public static void HttpImg(Image img, string? url)
+    {
+        if (url != null && inst.textures.TryGetValue(url, out var cached))
+        {
+            Show(img, cached);
+            return;
+        }
+
+        RequestTexture(url, texture =>
+        {
+            if (img.Exists())
+                Show(img, inst.textures[url!] = texture);
+            else
+                texture.Destroy();
+        });
+    }
+
+    /// <summary>Fetches a picture into the cache, even if it is there already.</summary>
+    public static void HttpPreloadImg(string? url) => RequestTexture(url, texture => inst.textures[url!] = texture);
+
+    /// <summary>Fetches a picture into "beauty_share.png" in the data folder, where the script picks it up for sharing.</summary>
+    public static void HttpImgPngToNative(string? url) => RequestTexture(url, texture =>
+    {
+        var png = texture.EncodePng();
+        texture.Destroy();
+        AtomicFile.Write(DataFile("beauty_share.png"), png);
+    });
+
+    static void Show(Image image, Texture texture) => image.Sprite = new Sprite(texture, new Rect(Vector2.Zero, texture.Size), Vector2.Zero);
+
+    static void RequestTexture(string? url, Action<Texture> use)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            GameLogger.LogWarning("HttpImgCoroutine : URL is empty or null.");
+            return;
+        }
+
+        var transfer = new HttpTransfer(url);
+        Request(transfer, () =>
+        {
+            if (transfer.Succeeded && Texture.Decode(transfer.Data) is { } texture)
+                use(texture);
+            else
+                GameLogger.LogWarning(transfer.Error ?? "The download is not an image");
+        });
+    }
+}
