@@ -13,7 +13,14 @@ public sealed class ManualUpdateManager : Component
     public static void Add(ManualUpdateBehaviour behave)
     {
         if (!instance.Exists())
-            instance = SceneObject.FindComponent<ManualUpdateManager>() ?? new SceneObject("ManualUpdateManager").AddComponent<ManualUpdateManager>();
+        {
+            var driver = SceneObject.FindComponent<ManualUpdateManager>();
+            instance = driver ?? new SceneObject("ManualUpdateManager").AddComponent<ManualUpdateManager>();
+
+            // One that was found may have stood down for a driver that has been destroyed since.
+            instance.Enabled = true;
+        }
+
         instance.mUpdateList.Add(behave);
     }
 

@@ -9,7 +9,7 @@ public sealed class Font(IReadOnlyList<string> families) : ContentAsset, IConten
 
     public IReadOnlyList<string> Families { get; } = families;
 
-    public static string[] Extensions { get; } = [".font"];
+    public static string[] Extensions { get; } = [".font", ".fontsettings"];
 
     /// <summary>Reads a file with one family a line.</summary>
     public static Font Load(ContentFile file) =>
