@@ -45,6 +45,7 @@ public sealed partial class Global : Component
     {
         NetCenter.inst.Update();
         EventCenter.inst.Update();
+        GActionManager.inst.Update();
         if (pluginExit)
         {
             pluginExit = false;

@@ -24,8 +24,9 @@ public sealed class SpriteRenderer : Renderer
         if (Sprite is not { IsAlive: true } sprite || Color.A <= 0)
             return;
 
-        // Another shader may well paint where the sprite is clear.
-        var shown = paint.Material is null ? sprite.VisiblePart : new Rect(0, 0, 1, 1);
+        // Another shader may well paint where the sprite is clear, unless it says that it does not.
+        bool keepsToSprite = paint.Material is null || paint.Material.GetTag("Coverage") == "Sprite";
+        var shown = keepsToSprite ? sprite.VisiblePart : new Rect(0, 0, 1, 1);
         float left = shown.X, right = left + shown.Width, bottom = shown.Y, top = bottom + shown.Height;
         var size = sprite.Size / sprite.PixelsPerUnit * Flip;
         list.AddQuads(
