@@ -24,17 +24,7 @@ public sealed partial class Config
 
     public static int GetEggInnerId(int itemId) => inst.configEggTips.Values.FirstOrDefault(tips => tips.item == itemId)?.index ?? 0;
 
-    void LoadDuanWuTask() => Sheet.Read("ct_duanwu_task").Fill(DuanWuTasks, row => new DuanWuTask
-    {
-        task_id = row.Key.Int(),
-        task_description = row["task_description"].Text,
-        task_viplimit = row["task_viplimit"].Int(),
-        task_goal = row["task_goal"].Int(),
-        task_weaponlvl = row["task_weaponlvl"].Int(),
-        reward = row["reward"].Int(),
-        reward_number = row["reward_number"].Long(),
-        reward_icon = row["reward_icon"].Text,
-    });
+    void LoadDuanWuTask() => Sheet.Read("ct_duanwu_task").Fill(DuanWuTasks, ReadFestivalTask<DuanWuTask>);
 
     void LoadMerryChristmas() => Sheet.Read("ct_egg").Fill(DictMerryChristmas, row => new MerryChristmas
     {
@@ -55,17 +45,7 @@ public sealed partial class Config
         reward_number_1 = row["reward_number_1"].Long(),
     });
 
-    void LoadMerryChristmasTask() => Sheet.Read("ct_egg_task").Fill(DictMerryChristmasTask, row => new MerryChristmasTask
-    {
-        task_id = row.Key.Int(),
-        task_description = row["task_description"].Text,
-        task_viplimit = row["task_viplimit"].Int(),
-        task_goal = row["task_goal"].Int(),
-        task_weaponlvl = row["task_weaponlvl"].Int(),
-        reward = row["reward"].Int(),
-        reward_number = row["reward_number"].Long(),
-        reward_icon = row["reward_icon"].Text,
-    });
+    void LoadMerryChristmasTask() => Sheet.Read("ct_egg_task").Fill(DictMerryChristmasTask, ReadFestivalTask<MerryChristmasTask>);
 
     void LoadMerryChristmasTips() => Sheet.Read("ct_chrismas_tips").Fill(DictMerryChristmasTips, row => new MerryChristmasTips
     {
@@ -80,8 +60,20 @@ public sealed partial class Config
         item = row["item"].Int(),
     });
 
-    /// <summary>One task of the dragon-boat festival.</summary>
-    public sealed class DuanWuTask
+    static T ReadFestivalTask<T>(SheetRow row) where T : FestivalTask, new() => new()
+    {
+        task_id = row.Key.Int(),
+        task_description = row["task_description"].Text,
+        task_viplimit = row["task_viplimit"].Int(),
+        task_goal = row["task_goal"].Int(),
+        task_weaponlvl = row["task_weaponlvl"].Int(),
+        reward = row["reward"].Int(),
+        reward_number = row["reward_number"].Long(),
+        reward_icon = row["reward_icon"].Text,
+    };
+
+    /// <summary>The goal, limits and reward of a task; both festivals use the same columns.</summary>
+    public abstract class FestivalTask
     {
         public int task_id;
         public string task_description;
@@ -92,6 +84,9 @@ public sealed partial class Config
         public long reward_number;
         public string reward_icon;
     }
+
+    /// <summary>One task of the dragon-boat festival.</summary>
+    public sealed class DuanWuTask : FestivalTask;
 
     /// <summary>The prize at one position of the egg activity.</summary>
     public sealed class MerryChristmas
@@ -115,17 +110,7 @@ public sealed partial class Config
     }
 
     /// <summary>One task of the egg activity.</summary>
-    public sealed class MerryChristmasTask
-    {
-        public int task_id;
-        public string task_description;
-        public int task_viplimit;
-        public int task_goal;
-        public int task_weaponlvl;
-        public int reward;
-        public long reward_number;
-        public string reward_icon;
-    }
+    public sealed class MerryChristmasTask : FestivalTask;
 
     /// <summary>One hint of the egg activity.</summary>
     public sealed class MerryChristmasTips
