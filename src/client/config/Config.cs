@@ -17,6 +17,12 @@ public sealed partial class Config
         inst.LoadAll();
     }
 
+    /// <summary>Reads the configuration again at the script's request.</summary>
+    public static void Reset()
+    {
+        Init();
+    }
+
     public static void Reload() => Init();
 
     /// <summary>The rows of any table by first cell, in file order, each a map from column name to cell.</summary>
