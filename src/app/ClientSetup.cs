@@ -25,7 +25,7 @@ public static class ClientSetup
     /// <exception cref="DesktopException">The settings or the built-in content cannot be used.</exception>
     public static void Prepare(string? settingsFile)
     {
-        var builtIn = Path.Combine(AppContext.BaseDirectory, "builtin");
+        var builtIn = System.IO.Path.Combine(AppContext.BaseDirectory, "builtin");
         if (!Directory.Exists(builtIn))
             throw new DesktopException($"The built-in content is missing from {builtIn}. Build or install the game again.");
 

@@ -21,6 +21,9 @@ public sealed partial class Config
     public static void Reset()
     {
         Init();
+        FishType.Init();
+        Path.Init();
+        Track.Init();
     }
 
     public static void Reload() => Init();

@@ -30,6 +30,7 @@ public sealed partial class Global : Component
     /// <summary>Loads the configuration and starts the services. A fault ends the start and reaches the caller.</summary>
     public void StartGame()
     {
+        Position.Init();
         LoadConfig();
         NetCenter.inst.Start();
         BI.Inst.ReportBi(BIEvents.SYSTEM_FREE_SPACE, "FreeSpace", sdkInterface.GetDeviceAvailableSpace() / BytesPerMegabyte);
@@ -37,7 +38,7 @@ public sealed partial class Global : Component
 
     public void LoadConfig()
     {
-        Config.Init();
+        Config.Reset();
         loadConfigFlag = true;
     }
 

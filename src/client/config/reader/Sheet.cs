@@ -25,8 +25,10 @@ sealed class Sheet
     public static Sheet Read(string asset, string group = DefaultGroup) => new(asset, Lines(ReadText(asset, group)));
 
     /// <summary>Reads a file that has no header: every line is a row, blank or not, and its cells are named by position.</summary>
-    public static IEnumerable<SheetRow> ReadLines(string asset, params string[] columns) =>
-        Lines(ReadText(asset)).Select((line, i) => new SheetRow(asset, i + 1, columns, line.Split('\t')));
+    public static IEnumerable<SheetRow> ReadLines(string asset, params string[] columns) => ReadLines(asset, '\t', columns);
+
+    public static IEnumerable<SheetRow> ReadLines(string asset, char separator, params string[] columns) =>
+        Lines(ReadText(asset)).Select((line, i) => new SheetRow(asset, i + 1, columns, line.Split(separator)));
 
     public static string ReadText(string asset, string group = DefaultGroup) => Asset.LoadText(asset, group) ?? throw Missing(asset);
 

@@ -1,0 +1,20 @@
+namespace Fish;
+
+/// <summary>A hit shape of a fish, in world units. Its size is fixed when it is created.</summary>
+/// <remarks>The tests are rough on purpose, and decide which catches are claimed: tightening one changes the game's odds.</remarks>
+public class FishCollider : Component
+{
+    /// <summary>The shape's centre and frame; by default the component's own.</summary>
+    public Transform? cachedTrans;
+
+    private protected Transform Frame => cachedTrans ?? Transform;
+
+    public virtual bool CheckCollision(Vector3 point) => false;
+
+    public virtual bool CheckCollisionRayOrthographic(Ray ray) => false;
+
+    public virtual bool CheckCollisionRayPerspective(Ray ray) => false;
+
+    /// <summary>Whether the band from A to B meets the shape.</summary>
+    public virtual bool CheckCollision(Vector2 ptA, Vector2 ptB, float width) => false;
+}

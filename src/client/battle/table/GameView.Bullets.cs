@@ -1,0 +1,89 @@
+using System.Globalization;
+using Pelvane.Assets;
+using Pelvane.Framework;
+
+namespace Fish;
+
+// Making the bullet of an aimed shot. The battery events come first, because their listeners turn the muzzle that the bullet starts at.
+public partial class GameView
+{
+    readonly HashSet<string> _localBundles = [];
+
+    bool _GenTurretBullet(Player playerInfo, BulletInfo bulletInfo)
+    {
+        EventCenter.Trigger(Events.ROTATE_BATTERY, playerInfo.userId, bulletInfo.ptUI);
+        EventCenter.Trigger(Events.TURRET_FIRE, playerInfo.userId, bulletInfo.bulletType);
+
+        var id = playerInfo.turretId.ToString(CultureInfo.InvariantCulture);
+        var art = BulletArt.Named(BulletArt.CommonFamily, id, id);
+        return Launch(bulletInfo, art, Asset.LoadTurretPrefab(bulletRoot, art.Folder, art.Bullet, false));
+    }
+
+    bool _GenCannonBullet(Player playerInfo, BulletInfo bulletInfo)
+    {
+        var cannonId = playerInfo.cannonId;
+        if (Config.GetCfgCannon(cannonId) is not { } cannon)
+        {
+            GameLogger.LogWarning($"Not found cannon id : {cannonId}");
+            return false;
+        }
+
+        EventCenter.Trigger(Events.ROTATE_BATTERY, playerInfo.userId, bulletInfo.ptUI);
+        EventCenter.Trigger(Events.FIRE_BATTERY, playerInfo.userId);
+        EventCenter.Trigger(Events.PLAYER_FIRE, playerInfo.userId);
+
+        var (family, id) = (BulletArt.FamilyOf(cannonId), cannonId.ToString(CultureInfo.InvariantCulture));
+        var art = !IsDownloaded(family, id) ? BulletArt.Named(family, "1", "1")
+            : !bulletInfo.isFury ? BulletArt.Named(family, id, id)
+            : cannon.isLaserFury == 1 ? BulletArt.Named(family, "0", "empty")
+            : BulletArt.Named(family, id, id + "_fury");
+        return FishPool.IsEnabled ? SpawnBullet(bulletInfo, art) : LoadBullet(bulletInfo, art) || LoadBullet(bulletInfo, BulletArt.Fallback(bulletInfo.isFury));
+    }
+
+    bool IsDownloaded(string family, string cannonId)
+    {
+        if (AssetPackages.Find(Game.FishPackageName) is not { } package)
+            return true;
+
+        var location = BulletArt.Location(family, cannonId, $"cannon_{cannonId}");
+        var line = $"cannonid   :{cannonId}    cannonLocation:{location}";
+        Log.Info(line);
+        if (_localBundles.Contains(location))
+            return true;
+
+        Log.Info($"{line}   false");
+        return !package.NeedsDownload(location) && _localBundles.Add(location);
+    }
+
+    bool SpawnBullet(BulletInfo shot, BulletArt wanted)
+    {
+        if (FishPool.Find() is not { } pool)
+            return false;
+
+        var art = pool.Holds(wanted.BulletLocation) ? wanted : BulletArt.Fallback(shot.isFury);
+        var handle = pool.Spawn(art.BulletLocation, bulletRoot);
+        if (!handle.Succeeded)
+            GameLogger.LogWarning($"bullet spawn failed : {wanted.BulletLocation} error : {handle.Error}");
+        handle.Object?.Transform.LocalScale = Vector3.One;
+        return Launch(shot, art, handle.Object, handle);
+    }
+
+    bool LoadBullet(BulletInfo shot, BulletArt art) => Launch(shot, art, Asset.LoadCannonPrefab(bulletRoot, art.Folder, art.Bullet, false));
+
+    bool Launch(BulletInfo shot, BulletArt art, SceneObject? made, SpawnHandle? handle = null)
+    {
+        if (PooledNode.On<BulletNode>(made, handle) is not { } bullet)
+            return false;
+
+        // Looked up only now: a listener of the battery events may have killed the fish, which leaves a free shot at its last place.
+        var target = shot.fishId > 0 ? fishes.GetValueOrDefault(shot.fishId) : null;
+        var ptView = Position.UI2View(Position.ConvertPtUI(shot.ptUI));
+        bullet.Init(shot.seatId, shot.bulletId, shot.weaponId, shot.interval, ptView, art.Folder, art.Net, target, handle, art.Family);
+
+        var key = BulletKey(shot.seatId, shot.bulletId);
+        Evict(key);
+        bullets[key] = bullet;
+        bulletList.Add(bullet);
+        return true;
+    }
+}

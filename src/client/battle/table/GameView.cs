@@ -1,0 +1,95 @@
+using Pelvane.Framework;
+
+namespace Fish;
+
+/// <summary>The table: it holds the live fish and bullets, and each frame tests hits, lets due fish in and launches due shots.</summary>
+/// <remarks>Listeners run inside the operation that raises their event, and may kill, clear or add from there.</remarks>
+public partial class GameView : Component
+{
+    public Transform fishRoot = null!;
+    public Transform bulletRoot = null!;
+    public Transform? lockRoot;
+
+    /// <summary>False on slow devices, which test hits on even frames only.</summary>
+    [NotContent] public bool notiPhone6 = true;
+
+    readonly List<CollisionInfo> list = [];
+
+    public static GameView? inst { get; private set; }
+
+    /// <summary>Each free bullet hits the first fish, in the order they came, that it lies on.</summary>
+    public void CheckCollision()
+    {
+        foreach (var bullet in bulletList)
+        {
+            if (bullet.enableCollide && FirstAt(bullet.cachedTrans.Position, fishList) is { } fish)
+                list.Add(new CollisionInfo(bullet.seatId, bullet.bulletId, bullet.weaponId, fish.fishId, bullet.dir));
+        }
+
+        try
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                var hit = list[i];
+                if (bullets.ContainsKey(BulletKey(hit.seatId, hit.bulletId)))
+                    BulletHit(hit.seatId, hit.bulletId, hit.weaponId, hit.fishId, hit.bulletDir);
+            }
+        }
+        finally
+        {
+            list.Clear();
+        }
+    }
+
+    /// <summary>Reports a hit and ends its bullet. Whether the fish is caught is for the server to say.</summary>
+    public void BulletHit(int seatId, int bulletId, int weaponId, int fishId, Vector2 bulletDir)
+    {
+        EventCenter.Trigger(Events.INNER_BULLET_HIT_FISH, seatId, bulletId, weaponId, fishId, bulletDir);
+        BulletDie(seatId, bulletId);
+        if (seatId == Game.seatId && fishes.TryGetValue(fishId, out var fish))
+            fish.OnBulletHit();
+    }
+
+    internal static void ResetStatics() => inst = null;
+
+    protected override void OnCreate()
+    {
+        inst = this;
+        notiPhone6 = Application.DeviceModel is not ("iPhone7,1" or "iPhone7,2");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Game.playing)
+            return;
+
+        if (notiPhone6 || Time.FrameCount % 2 == 0)
+            CheckCollision();
+        GenFish();
+        GenBullet();
+    }
+
+    protected override void OnDestroy()
+    {
+        // A newer table's fish and bullets come from the same pool.
+        if (inst != this)
+            return;
+
+        inst = null;
+        Spawners.Find(Game.FishPackageName)?.DestroyObjects();
+    }
+
+    static FishNode? FirstAt(Vector3 point, List<FishNode> candidates)
+    {
+        foreach (var fish in candidates)
+        {
+            if (fish.CheckCollision(point))
+                return fish;
+        }
+
+        return null;
+    }
+
+    /// <summary>A hit that has been found and is yet to be reported.</summary>
+    public readonly record struct CollisionInfo(int seatId, int bulletId, int weaponId, int fishId, Vector2 bulletDir);
+}
