@@ -29,6 +29,9 @@ public sealed class AssetPackage
 
     internal AssetStore Store { get; }
 
+    /// <summary>How many handles have not been released; a count that only grows is a leak.</summary>
+    public int HandleCount => Handles.Count;
+
     internal HashSet<AssetHandle> Handles { get; } = [];
 
     internal List<PackageOperation> Running { get; } = [];
