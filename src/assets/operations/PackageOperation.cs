@@ -4,6 +4,7 @@ namespace Pelvane.Assets;
 public abstract class PackageOperation : Operation
 {
     IEnumerator<Operation?>? steps;
+    Operation? awaited;
     bool ended;
 
     private protected PackageOperation(AssetPackage package) => Package = package;
@@ -36,12 +37,14 @@ public abstract class PackageOperation : Operation
 
     internal void Step()
     {
-        if (ended || steps!.Current is { IsDone: false })
+        if (ended || awaited is { IsDone: false })
             return;
 
         try
         {
-            if (!steps.MoveNext())
+            if (steps!.MoveNext())
+                awaited = steps.Current;
+            else
                 End(null);
         }
         catch (Exception e)
@@ -54,7 +57,7 @@ public abstract class PackageOperation : Operation
 
     internal void Abort(string reason) => End(reason);
 
-    /// <summary>The work, which yields what it waits for (null: the next frame) and throws, or calls <see cref="Abort"/>, to fail.</summary>
+    /// <summary>The work, which yields what it waits for (null: the next frame) and throws to fail.</summary>
     private protected abstract IEnumerable<Operation?> Run();
 
     private protected virtual void OnEnded()

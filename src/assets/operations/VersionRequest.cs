@@ -14,12 +14,15 @@ public sealed class VersionRequest : RemoteQuery
 
     private protected override IEnumerable<Operation?> Run()
     {
-        var query = appendTimeStamp ? FormattableString.Invariant($"?{World.Current.Clock.GetUtcNow().UtcTicks}") : "";
-        if (Package.Storage.Remote is { } remote)
-            return Fetch(remote, PackageManifest.VersionFileName(Package.Name), query, MaxBytes, Accept);
+        if (Package.Storage.Remote is not { } remote)
+        {
+            Version = Package.Version;
+            yield break;
+        }
 
-        Version = Package.Version;
-        return [];
+        var query = appendTimeStamp ? FormattableString.Invariant($"?{World.Current.Clock.GetUtcNow().UtcTicks}") : "";
+        foreach (var step in Fetch(remote, PackageManifest.VersionFileName(Package.Name), query, MaxBytes, Accept))
+            yield return step;
     }
 
     void Accept(HttpTransfer answer) =>
