@@ -6,7 +6,7 @@ namespace Fish;
 /// <summary>The object pool of the fish package, which the table draws its small fish, cannon bullets and nets from.</summary>
 readonly struct FishPool(AssetPackage package, Spawner spawner)
 {
-    public static bool IsEnabled { get; set; } = true;
+    public static bool IsEnabled => FsmManager.Instance?.EnableGameObjectPool ?? true;
 
     /// <summary>Null while the package or its spawner is missing.</summary>
     public static FishPool? Find() =>

@@ -1,0 +1,36 @@
+using Pelvane.Assets;
+using Pelvane.Framework;
+
+namespace Fish;
+
+/// <summary>The end of the patch path, with or without a patch: saves the versions and removes the work folders.</summary>
+public sealed class FsmMergeDone : UpdateState
+{
+    readonly OneShotTimer pause = new(0.1f);
+
+    protected override void Begin()
+    {
+        pause.Reset();
+        Owner.BaseManifestOp?.SaveVersion();
+        Owner.FishManifestOp?.SaveVersion();
+        ResourceEventDispatcher.SendStepsChangeMsg(EResourceStates.MergeDone);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!pause.Advance(Time.Delta))
+            return;
+
+        try
+        {
+            Files.DeleteFolder(Owner.MergeData.MergeTempDirectory);
+            Files.DeleteFolder(Owner.MergeData.MergeOutputDirectory);
+        }
+        catch (Exception e) when (Files.IsFault(e))
+        {
+            GameLogger.LogWarning(e.Message);
+        }
+
+        Machine.ChangeTo<FsmCreateDownloader>();
+    }
+}

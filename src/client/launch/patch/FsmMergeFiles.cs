@@ -1,0 +1,35 @@
+using System.Collections;
+using Pelvane.Assets;
+using Pelvane.Framework;
+
+namespace Fish;
+
+/// <summary>Rebuilds the changed bundles from the cached ones and the patch. Whatever it cannot rebuild is downloaded later.</summary>
+public sealed class FsmMergeFiles() : UpdateState(EResourceStates.MergeFiles)
+{
+    protected override void Begin()
+    {
+        try
+        {
+            Files.DeleteFolder(Owner.MergeData.MergeOutputDirectory);
+            Directory.CreateDirectory(Owner.MergeData.MergeOutputDirectory);
+        }
+        catch (Exception e) when (Files.IsFault(e))
+        {
+            GameLogger.LogWarning(e.Message);
+        }
+
+        Singletons.StartRoutine(Merge(Owner.MergeData));
+    }
+
+    IEnumerator Merge(FsmManager.MergeDataWrapper data)
+    {
+        yield return LibC.MergeAsync(
+            FishPackage.CacheBundleRoot,
+            data.ConfigFileSavePath,
+            data.ZipFileSavePath,
+            data.MergeOutputDirectory,
+            ResourceEventDispatcher.SendMergeProgressMsg);
+        Machine.ChangeTo<FsmImportFiles>();
+    }
+}

@@ -1,0 +1,23 @@
+using System.Collections;
+using Pelvane.Framework;
+
+namespace Fish;
+
+/// <summary>The last state: loads the tables and the script, and opens the login scene.</summary>
+public sealed class FsmStartGame() : UpdateState(EResourceStates.StartGame)
+{
+    const float PauseSeconds = 0.1f;
+
+    protected override void Begin() => Singletons.StartRoutine(StartGame());
+
+    IEnumerator StartGame()
+    {
+        Owner.UpdateProcessFinish = true;
+        BI.Inst.ReportBi(BIEvents.PLAYER_CURRENT_RES, "proj_param01", BasePackage.Version, "proj_param02", FishPackage.Version);
+        yield return Wait.Seconds(PauseSeconds);
+
+        Asset.InitAsset();
+        Global.inst.StartGame();
+        GameLauncher.LoadScene("login");
+    }
+}
