@@ -1,0 +1,145 @@
+namespace Pelvane.Engine.Tests;
+
+public class PointerTests : CanvasTest
+{
+    const string Plain = """{ "name": "a", "components": { "Image": {} }, "children": [{ "name": "inner", "rect": { "size": 20 }, "components": { "Image": {} } }] }""";
+
+    readonly List<string> heard = [];
+
+    [Theory]
+    [InlineData(1136, 640, 1136, 640)]
+    [InlineData(2400, 1080, 1422.22f, 640)]
+    [InlineData(800, 600, 1136, 852)]
+    public void A_canvas_shows_the_whole_design_and_its_buttons_are_where_they_appear(int width, int height, float canvasWidth, float canvasHeight)
+    {
+        var canvas = Show("""{ "name": "b", "rect": { "position": [300, -200], "size": [100, 40] }, "components": { "Image": {}, "Button": {} } }""");
+        canvas.GetInChildren<Button>()!.Clicked.Add(() => heard.Add("click"));
+        Screen.Resize(width, height);
+        World.Step();
+
+        World.Click(Pixel(349, -181));
+        World.Click(Pixel(351, -181));
+        World.Click(Pixel(349, -179));
+
+        Assert.Equal(["click"], heard);
+        Assert.Equal(0, Vector2.Distance(new Vector2(canvasWidth, canvasHeight), canvas.RectTransform!.Size), 0.01f);
+    }
+
+    [Fact]
+    public void A_press_and_release_in_one_frame_are_heard_in_order_before_the_frame_updates()
+    {
+        Show(Plain).Child("a")!.Add(new Listener(heard) { ReportsFrames = true });
+
+        World.Click(Pixel(0, 0));
+        World.Step();
+
+        Assert.Equal(["down", "up", "click", "frame pressed released"], heard);
+        Assert.Equal(0, Input.FingerCount);
+    }
+
+    [Fact]
+    public void A_release_elsewhere_or_a_lost_focus_ends_the_press_without_a_click()
+    {
+        Show(Plain).Child("a")!.Add(new Listener(heard));
+
+        World.Press(Pixel(0, 0));
+        World.MovePointer(Pixel(30, 0));
+        Assert.Equal(1, Input.FingerCount);
+        World.Release(Pixel(300, 0));
+        World.Press(Pixel(0, 0));
+        World.Input.CancelPointer();
+        World.Release(Pixel(0, 0));
+
+        Assert.Equal(["down", "exit", "up", "down", "up"], heard);
+    }
+
+    [Fact]
+    public void A_drag_takes_the_press_from_a_button_but_a_trembling_finger_does_not()
+    {
+        var outer = Show(Plain).Child("a")!;
+        outer.Add(new DragListener(heard));
+        outer.Child("inner")!.Add(new Listener(heard));
+
+        World.Drag(Pixel(-5, 0), Pixel(0, 0));
+        World.Drag(Pixel(-5, 0), Pixel(8, 0), frames: 1);
+
+        Assert.Equal(["down", "up", "click", "down", "up", "begin", "drag", "end"], heard);
+    }
+
+    [Fact]
+    public void A_raycast_lists_hits_as_they_are_drawn_and_skips_what_cannot_be_hit()
+    {
+        Show("""
+            { "name": "box", "components": { "Image": {}, "Canvas": { "overrideSorting": true, "sortingLayer": "MessageBox" }, "CanvasRaycaster": {} } },
+            { "name": "popup", "components": { "Image": {}, "Canvas": { "overrideSorting": true, "sortingLayer": "Popup", "sortingOrder": 9 }, "CanvasRaycaster": {} } },
+            { "name": "no raycaster", "components": { "Image": {}, "Canvas": { "overrideSorting": true } } },
+            { "name": "first", "components": { "Image": {} } },
+            { "name": "second", "rotation": 45, "scale": [1, 1, 0], "components": { "Image": {}, "Canvas": {} } },
+            { "name": "flat", "scale": 0, "components": { "Image": {} } },
+            { "name": "text", "components": { "Label": {} } },
+            { "name": "off", "active": false, "components": { "Image": {} } },
+            { "name": "ghost", "components": { "Image": {}, "CanvasGroup": { "blocksPointer": false } } },
+            { "name": "clip", "rect": { "position": [60, 0] }, "components": { "RectClip": {} },
+              "children": [{ "name": "clipped", "rect": { "size": 400 }, "components": { "Image": {} } }] }
+            """);
+        var hits = new List<SceneObject>();
+
+        PointerEvents.Raycast(Pixel(0, 0), hits);
+        Assert.Equal(["box", "popup", "second", "first"], hits.Select(hit => hit.Name));
+        PointerEvents.Raycast(Pixel(60, 0), hits);
+        Assert.Equal(["clipped", "second"], hits.Select(hit => hit.Name));
+    }
+
+    [Fact]
+    public void A_handler_may_destroy_its_object_in_the_middle_of_a_gesture()
+    {
+        var target = Show(Plain).Child("a")!;
+        target.AddComponent<Button>().Clicked.Add(target.DestroyNow);
+        target.Add(new Listener(heard));
+
+        World.Click(target);
+        World.Drag(Pixel(0, 0), Pixel(200, 0));
+
+        Assert.Equal(["down", "up"], heard);
+    }
+
+    [Fact]
+    public void A_held_key_goes_down_once_however_often_it_repeats()
+    {
+        World.Input.PressKey(Key.Escape);
+        World.Step();
+        Assert.True(Input.KeyPressed(Key.Escape));
+
+        World.Input.PressKey(Key.Escape);
+        World.Step();
+        Assert.Equal((false, true), (Input.KeyPressed(Key.Escape), Input.KeyHeld(Key.Escape)));
+    }
+
+    sealed class Listener(List<string> heard) : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler
+    {
+        public bool ReportsFrames { get; init; }
+
+        public void OnPointerDown(PointerEvent e) => heard.Add("down");
+
+        public void OnPointerUp(PointerEvent e) => heard.Add("up");
+
+        public void OnPointerClick(PointerEvent e) => heard.Add("click");
+
+        public void OnPointerExit(PointerEvent e) => heard.Add("exit");
+
+        protected override void OnUpdate()
+        {
+            if (ReportsFrames && Input.PointerPressed && Input.PointerReleased)
+                heard.Add("frame pressed released");
+        }
+    }
+
+    sealed class DragListener(List<string> heard) : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public void OnBeginDrag(PointerEvent e) => heard.Add("begin");
+
+        public void OnDrag(PointerEvent e) => heard.Add("drag");
+
+        public void OnEndDrag(PointerEvent e) => heard.Add("end");
+    }
+}

@@ -1,0 +1,85 @@
+namespace Pelvane.Engine.Tests;
+
+public class TextTests : CanvasTest
+{
+    [Theory]
+    [InlineData("一二三四五六七", "一二三四五|六七")]
+    [InlineData("一二三四五。六", "一二三四|五。六")]
+    [InlineData("一二三四（五）", "一二三四|（五）")]
+    [InlineData("deep blue ocean", "deep blue |ocean")]
+    [InlineData("WWWWWWWW", "WWWWW|WWW")]
+    [InlineData("一\r\n\r\n二", "一\n|\n|二")]
+    public void Lines_break_between_words_or_Chinese_characters_and_never_before_a_full_stop(string text, string lines)
+    {
+        var label = Show<Label>("""  "fontSize": 20, "wrap": true  """, size: "105, 100");
+        label.Text = text;
+
+        var found = label.LayOut().Characters.ToArray().GroupBy(character => character.Pen.Y);
+
+        Assert.Equal(lines, string.Join('|', found.Select(line => string.Concat(line.Select(character => character.Rune)))));
+    }
+
+    [Fact]
+    public void Tags_nest_and_anything_else_in_brackets_is_text()
+    {
+        var label = Show<Label>("""  "text": "<color=#f00>a<size=40><b>b</b></size></color>c</color><size=x>1<2"  """);
+
+        var characters = label.LayOut().Characters.ToArray();
+
+        Assert.Equal("abc<size=x>1<2", string.Concat(characters.Select(character => character.Rune)));
+        Assert.Equal([(Color.Red, 24, false), (Color.Red, 40, true), (null, 24, false)], characters[..3].Select(c => (c.Color, c.Size, c.Bold)));
+    }
+
+    [Theory]
+    [InlineData("TopLeft", -100, 37.5f)]
+    [InlineData("Center", -20, 0)]
+    [InlineData("BottomRight", 60, -37.5f)]
+    public void Text_sits_where_its_alignment_says(string alignment, float left, float middle)
+    {
+        var label = Show<Label>($$"""  "text": "国国", "fontSize": 20, "alignment": "{{alignment}}"  """);
+
+        var first = label.Mesh.Vertices[..4];
+
+        Assert.Equal(left, first[0].Position.X, 2.5f);
+        Assert.Equal(middle, (first[0].Position.Y + first[1].Position.Y) / 2, 1.5f);
+    }
+
+    [Fact]
+    public void A_text_that_is_too_long_shrinks_until_it_fits()
+    {
+        var label = Show<Label>("""  "text": "一二三四五六七八九十", "shrinkToFit": true  """);
+
+        Assert.InRange(label.TextSize.X, 185, 200);
+    }
+
+    [Fact]
+    public void Glyphs_are_rasterised_again_when_the_window_grows()
+    {
+        var label = Show<Label>("""  "text": "国", "fontSize": 40  """);
+        float Texels() => (label.Mesh.Vertices[2].Uv.X - label.Mesh.Vertices[0].Uv.X) * World.World.Get<GlyphAtlas>().Texture!.Width;
+        var small = Texels();
+
+        Screen.Resize(1136 * 3, 640 * 3);
+        World.Step();
+
+        Assert.InRange(Texels() / small, 2.7f, 3.1f);
+    }
+
+    [Fact]
+    public void Every_label_is_still_right_in_the_frame_in_which_the_atlas_overflows()
+    {
+        var labels = Show("""
+            { "name": "a", "components": { "Label": { "text": "鱼" } } }, { "name": "b", "components": { "Label": { "fontSize": 200 } } }
+            """).GetAllInChildren<Label>();
+        var atlas = World.World.Get<GlyphAtlas>();
+
+        labels[1].Text = string.Concat(Enumerable.Range(0x6C00, 60).Select(char.ConvertFromUtf32));
+        World.Step();
+
+        var generation = atlas.Generation;
+        Assert.Equal(atlas.Get(new GlyphRequest(Font.Default, new('鱼'), 24)).Uv.Min, labels[0].Mesh.Vertices[0].Uv);
+        Assert.Equal(atlas.Get(new GlyphRequest(Font.Default, new(0x6C00), 200)).Uv.Min, labels[1].Mesh.Vertices[0].Uv);
+        World.Step(2);
+        Assert.True(generation > 0 && atlas.Generation == generation);
+    }
+}
