@@ -1,0 +1,125 @@
+namespace Pelvane.Engine.Tests;
+
+public class CanvasPixelTests : CanvasTest
+{
+    public CanvasPixelTests() => World.EnableGraphics();
+
+    [Fact]
+    public void Graphics_stack_in_hierarchy_order_unless_a_canvas_sorts_itself_and_a_sprite_fits_between()
+    {
+        var canvas = Show("""
+            { "name": "popup", "rect": { "size": 20 }, "components": { "Image": { "color": "#fff" }, "Canvas": { "overrideSorting": true, "sortingOrder": 2 } } },
+            { "name": "back", "rect": { "size": 300 }, "components": { "Image": { "color": "#f00" } } },
+            { "name": "front", "rect": { "size": 200 }, "components": { "Image": { "color": "#0f0" } } }
+            """);
+        World.AddImage("blue.png", 100, 100, (_, _) => Color.Blue);
+        World.Instantiate("""{ "position": [3, 40, 5], "components": { "SpriteRenderer": { "sprite": "blue", "sortingOrder": 1 } } }""");
+
+        AssertColors((0, 0, Color.White), (30, 0, Color.Blue), (80, 0, Color.Green), (120, 0, Color.Red));
+        canvas.Child("popup")!.GetComponent<Canvas>()!.OverrideSorting = false;
+        AssertColors((0, 0, Color.Blue));
+    }
+
+    [Fact]
+    public void Nested_clips_cut_and_nested_groups_fade()
+    {
+        Show("""
+            { "name": "outer", "rect": { "size": 200 }, "components": { "RectClip": {}, "CanvasGroup": { "alpha": 0.5 } }, "children": [
+              { "name": "inner", "rect": { "position": [100, 0], "size": 200 }, "components": { "RectClip": {}, "CanvasGroup": { "alpha": 0.5 } }, "children": [
+                { "name": "sheet", "rect": { "size": 900 }, "components": { "Image": {} } }] }] }
+            """);
+        Screen.Resize(1704, 960);
+
+        var faded = new Color(0.25f, 0.25f, 0.25f);
+        AssertColors((2, 98, faded), (98, -98, faded), (-2, 0, Color.Black), (102, 0, Color.Black), (50, 102, Color.Black));
+    }
+
+    [Fact]
+    public void A_canvas_without_a_camera_lies_over_everything()
+    {
+        Show("""{ "name": "under", "components": { "Image": { "color": "#f00" } } }""");
+        var top = World.Instantiate("""
+            { "components": { "Canvas": {}, "CanvasRaycaster": {} }, "children": [{ "name": "top", "rect": { "size": 20 }, "components": { "Image": {} } }] }
+            """);
+        var hits = new List<SceneObject>();
+
+        AssertColors((0, 0, Color.White), (20, 0, Color.Red));
+        PointerEvents.Raycast(Pixel(0, 0), hits);
+        Assert.Equal(top.Child("top"), hits[0]);
+    }
+
+    [Fact]
+    public void A_sliced_image_keeps_its_borders_as_it_stretches()
+    {
+        World.AddImage("frame.png", 30, 30, (x, y) => x < 10 ? Color.Red : y >= 20 ? Color.Green : Color.Blue);
+        World.Content.Add("frame.sprite", """{ "border": [10, 10, 10, 10] }""");
+        Show<Image>("""  "sprite": "frame", "mode": "Sliced"  """, size: "600, 300");
+
+        AssertColors((-294, 0, Color.Red), (-260, 0, Color.Blue), (0, 144, Color.Green), (0, 120, Color.Blue), (295, -145, Color.Blue));
+    }
+
+    [Theory]
+    [InlineData("FromLeft", -60, 0, -30, 0)]
+    [InlineData("FromRight", 60, 0, 30, 0)]
+    [InlineData("FromBottom", 0, -30, 0, -15)]
+    [InlineData("FromTop", 0, 30, 0, 15)]
+    [InlineData("Clockwise", 90, -5, 90, -25)]
+    [InlineData("Anticlockwise", -95, 45, 5, 45)]
+    public void A_filled_image_shows_only_its_share(string method, int shownX, int shownY, int hiddenX, int hiddenY)
+    {
+        Show<Image>($$"""  "mode": "Filled", "fillMethod": "{{method}}", "fillAmount": 0.3  """);
+
+        AssertColors((shownX, shownY, Color.White), (hiddenX, hiddenY, Color.Black));
+    }
+
+    [Fact]
+    public void Chinese_characters_are_drawn_as_themselves_inside_their_outline()
+    {
+        var label = Show<Label>("""  "text": "十", "fontSize": 200, "outlineWidth": 30, "outlineColor": "#f00"  """);
+
+        // A cross has ink where a box for a missing character has none, and none in its corners.
+        AssertColors((0, 0, Color.White), (0, -60, Color.White), (22, -60, Color.Red), (70, -70, Color.Black));
+        label.Text = "口";
+        AssertColors((0, 0, Color.Black));
+    }
+
+    [Fact]
+    public void A_steady_canvas_allocates_nothing_and_rebuilds_only_what_changed()
+    {
+        var canvas = Show("""
+            { "name": "view", "components": { "Image": {}, "RectClip": {}, "ScrollView": { "content": "grid" } }, "children": [
+              { "name": "grid", "components": { "GridLayout": {} }, "children": [
+                { "name": "text", "components": { "Label": { "text": "捕鱼 <b>fish</b>", "outlineWidth": 2 } } },
+                { "name": "bar", "components": { "Slider": {} } }] }] }
+            """);
+        var counter = new SceneObject("counter", canvas.Transform).AddComponent<BuildCounter>();
+        World.EnableGraphics(drawEveryFrame: true);
+
+        Assert.Equal(0, World.BytesAllocatedIn(20));
+        counter.Transform.LocalPosition = Vector3.One;
+        World.Step();
+        Assert.Equal(1, counter.Builds);
+        counter.RectTransform.Size = Vector2.One;
+        World.Step();
+        Assert.Equal(2, counter.Builds);
+    }
+
+    void AssertColors(params (int X, int Y, Color Color)[] expected)
+    {
+        World.Step();
+        var picture = World.Screenshot();
+        Assert.All(expected, each =>
+        {
+            var pixel = Pixel(each.X, each.Y);
+            var found = picture.GetPixel((int)pixel.X, (int)pixel.Y);
+            Assert.True(Vector4.Distance(found.ToVector(), each.Color.ToVector()) < 0.03f, $"Found {found}.");
+        });
+    }
+
+    sealed class BuildCounter : Graphic
+    {
+        public int Builds { get; private set; }
+
+        protected override void BuildMesh(CanvasMesh mesh) => Builds++;
+    }
+}
