@@ -88,11 +88,8 @@ public sealed class Canvas : Component
         rect.SetWorldPlacement(centre, rotation, new Vector3(pixel * ScaleFactor));
     }
 
-    protected override void OnEnable()
-    {
-        World.Current.Get<CanvasSystem>().Add(this);
-        Fit();
-    }
+    // Not fitted here: a window is made at the scene's root and only then put under its canvas. A scaler fits its canvas at once.
+    protected override void OnEnable() => World.Current.Get<CanvasSystem>().Add(this);
 
     protected override void OnDisable() => World.Current.Get<CanvasSystem>().Remove(this);
 }

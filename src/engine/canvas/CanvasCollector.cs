@@ -3,7 +3,7 @@ namespace Pelvane.Engine;
 /// <summary>Walks the hierarchy below a root canvas and hands each visible graphic to the canvas that sorts it.</summary>
 sealed class CanvasCollector
 {
-    record struct Inherited(Canvas Sorter, float Alpha, Rect? Clip, bool BlocksPointer, bool HasRaycaster);
+    record struct Inherited(Canvas Sorter, float Alpha, Color Shade, Rect? Clip, bool BlocksPointer, bool HasRaycaster);
 
     /// <summary>The canvases that have a place of their own in the drawing order, in hierarchy order.</summary>
     public List<(Canvas Sorter, Canvas Root)> Sorters { get; } = [];
@@ -14,7 +14,7 @@ sealed class CanvasCollector
         foreach (var canvas in canvases)
         {
             if (canvas.Root == canvas)
-                Visit(canvas.Transform, canvas, new Inherited(canvas, 1, null, BlocksPointer: true, HasRaycaster: false));
+                Visit(canvas.Transform, canvas, new Inherited(canvas, 1, Color.White, null, BlocksPointer: true, HasRaycaster: false));
         }
     }
 
@@ -56,8 +56,9 @@ sealed class CanvasCollector
         state.HasRaycaster = raycasts || (state.HasRaycaster && !sorts);
         if (graphic is not null)
         {
+            state.Shade *= graphic.StateShade;
             var takesPointer = graphic.ReceivesPointer && state.BlocksPointer && state.HasRaycaster;
-            state.Sorter.Entries.Add(new CanvasEntry(graphic, state.Alpha, state.Clip, takesPointer));
+            state.Sorter.Entries.Add(new CanvasEntry(graphic, state.Alpha, state.Shade, state.Clip, takesPointer));
         }
         foreach (var child in transform.Children)
         {

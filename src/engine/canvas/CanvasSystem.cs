@@ -35,7 +35,10 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
             foreach (var (sorter, root) in collector.Sorters)
             {
                 foreach (var entry in sorter.Entries)
+                {
+                    entry.Graphic.Shade = entry.Shade;
                     entry.Graphic.Refresh(root.ScaleFactor);
+                }
             }
         }
     }

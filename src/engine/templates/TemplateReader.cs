@@ -74,11 +74,20 @@ sealed class TemplateReader
             case "position": target.Transform.LocalPosition = file.Read<Vector3>(value); break;
             case "rotation": target.Transform.LocalEulerAngles = value is JArray ? file.Read<Vector3>(value) : Vector3.UnitZ * file.Read<float>(value); break;
             case "scale": target.Transform.LocalScale = value is JArray { Count: 2 } ? file.Read<Vector2>(value).WithZ(1) : file.Read<Vector3>(value); break;
-            case "rect": file.Read<RectDescription>(value).ApplyTo(target.EnsureRect()); break;
+            case "rect": file.Read<RectDescription>(value).ApplyTo(target.RectTransform ?? NewRect(target)); break;
             case "components": AddComponents(target, values.Members(value)); break;
             case "children": AddChildren(target, values.Items(value)); break;
             default: throw file.Fault(property, $"an object has no \"{property.Name}\"");
         }
+    }
+
+    // A new rect sits on its anchor, which is not the parent's origin when the parent's pivot is off centre.
+    static RectTransform NewRect(SceneObject target)
+    {
+        var position = target.Transform.LocalPosition.XY();
+        var rect = target.EnsureRect();
+        rect.AnchoredPosition = position;
+        return rect;
     }
 
     void AddComponents(SceneObject target, JObject components)

@@ -27,8 +27,9 @@ public abstract class ClientTest : IDisposable
 
     public void Dispose()
     {
-        TearDown();
-        World.Dispose();
+        // A world left alive by a failing tear-down would keep its root, and fail every later test too.
+        using (World)
+            TearDown();
         GC.SuppressFinalize(this);
     }
 

@@ -3,12 +3,12 @@ namespace Pelvane.Engine;
 /// <summary>Something that the player operates with the pointer; it darkens while pressed and dims while it cannot be used.</summary>
 public abstract class Control : Component, IPointerDownHandler, IPointerUpHandler
 {
-    static readonly Color PressedShade = new(0.8f, 0.8f, 0.8f, 1);
-    static readonly Color DisabledShade = new(0.55f, 0.55f, 0.55f, 0.8f);
+    static readonly Color PressedShade = new(0.85f, 0.85f, 0.85f, 1);
+    static readonly Color DisabledShade = new(0.55f, 0.55f, 0.55f, 1);
 
     bool pressed;
 
-    /// <summary>The graphic that shows the state; none means the one on the control's own object.</summary>
+    /// <summary>The graphic that, with those below it, shows the state; none means the one on the control's own object.</summary>
     public Graphic? Face { get; set; }
 
     public bool Interactable
@@ -50,6 +50,6 @@ public abstract class Control : Component, IPointerDownHandler, IPointerUpHandle
     void ShowState()
     {
         if (IsRunning && (Face.Exists() ? Face : GetComponent<Graphic>()) is { } face)
-            face.Shade = !Interactable ? DisabledShade : pressed ? PressedShade : Color.White;
+            face.StateShade = !Interactable ? DisabledShade : pressed ? PressedShade : Color.White;
     }
 }

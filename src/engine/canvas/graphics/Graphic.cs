@@ -17,7 +17,10 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer stops at its rectangle.</summary>
     public bool ReceivesPointer { get; set; } = true;
 
-    /// <summary>How a control shades the graphic to show its state, on top of <see cref="Color"/>.</summary>
+    /// <summary>How a control shades this graphic, and those below it, to show its state.</summary>
+    internal Color StateShade { get; set; } = Color.White;
+
+    /// <summary>The product of the state shades from the canvas down to here; it multiplies <see cref="Color"/>.</summary>
     internal Color Shade { get; set => Change(ref field, value); } = Color.White;
 
     /// <summary>The geometry as last built.</summary>

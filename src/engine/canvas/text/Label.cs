@@ -129,8 +129,8 @@ public class Label : Graphic
                 mesh.AddQuad(box, glyph.Uv, FaceColor(character, box.Max.Y), FaceColor(character, box.Min.Y));
                 continue;
             }
-            var color = layer == Layer.Shadow ? ShadowColor : OutlineColor;
-            mesh.AddQuad(box, glyph.Uv, color with { A = color.A * VertexColor.A * (character.Color?.A ?? 1) });
+            var color = (layer == Layer.Shadow ? ShadowColor : OutlineColor) * Shade;
+            mesh.AddQuad(box, glyph.Uv, color with { A = color.A * Color.A * (character.Color?.A ?? 1) });
         }
     }
 

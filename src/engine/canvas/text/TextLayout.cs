@@ -7,7 +7,7 @@ namespace Pelvane.Engine;
 sealed class TextLayout
 {
     /// <summary>How far bold thickens each side of a stroke, as a fraction of the font size.</summary>
-    public const float BoldSpread = 0.022f;
+    public const float BoldSpread = 0.017f;
 
     // Fixed proportions, not the face's own: a screen then looks the same whichever face the machine has.
     public const float LineHeight = 1.25f;
