@@ -87,7 +87,7 @@ public sealed class BI
 
     static bool TryAdd(JObject properties, object? name, object? value)
     {
-        if (name is not string text || properties.ContainsKey(text) || value is not IConvertible)
+        if (name is not string text || properties.ContainsKey(text) || value is not (IConvertible or string[]))
             return false;
         properties[text] = JToken.FromObject(value);
         return true;

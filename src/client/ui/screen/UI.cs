@@ -22,13 +22,31 @@ public class UI : Component
         (canvas, view, perspectiveCamera) = (null, null, null);
     }
 
-    protected override void OnStart() => _orientation = Screen.Orientation;
+    protected override void OnStart()
+    {
+        MeasureInsets();
+    }
 
     protected override void OnUpdate()
     {
         if (Screen.Orientation == _orientation)
             return;
-        _orientation = Screen.Orientation;
+        MeasureInsets();
         EventCenter.Trigger(Events.EVT_SCREEN_CHANGE);
+    }
+
+    void MeasureInsets()
+    {
+        _orientation = Screen.Orientation;
+        var notchSize = PlatformHost.Instance.sdkInterface.GetScreenNotchSize();
+        var inset = Math.Clamp(notchSize, 0, SpaceOffset);
+        leftSpace = _orientation == ScreenOrientation.LandscapeLeft ? inset : 0;
+        rightSpace = _orientation == ScreenOrientation.LandscapeRight ? inset : 0;
+        topSpace = inset - leftSpace - rightSpace;
+        if (notchSize != 0)
+        {
+            GameLogger.InfoFormat("UI Device model={0}, notchSize={1}, Orientation={2}, safeArea={3}, leftSpace={4}, rightSpace={5}",
+                Application.DeviceModel, notchSize, _orientation, Screen.SafeArea, leftSpace, rightSpace);
+        }
     }
 }
