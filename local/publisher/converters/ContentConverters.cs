@@ -5,6 +5,7 @@ static class ContentConverters
 {
     static readonly IContentConverter[] All =
     [
+        new BankConverter(),
         new SvgConverter(),
     ];
 
