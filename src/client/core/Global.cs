@@ -33,6 +33,7 @@ public sealed partial class Global : Component
         Position.Init();
         LoadConfig();
         NetCenter.inst.Start();
+        Audio.CreateSoundObject();
         BI.Inst.ReportBi(BIEvents.SYSTEM_FREE_SPACE, "FreeSpace", sdkInterface.GetDeviceAvailableSpace() / BytesPerMegabyte);
     }
 
