@@ -7,18 +7,7 @@ public static class PointerEvents
     public static void Raycast(Vector2 position, List<SceneObject> hits) => World.Current.Get<CanvasSystem>().Raycast(position, hits);
 
     /// <summary>Calls every enabled handler of one kind on an object; a fault in one stops no other.</summary>
-    public static void Send<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> call) where T : class
-    {
-        if (!target.Exists())
-            return;
-        using var _ = Scratch<Component>.Borrow(out var components);
-        components.AddRange(target.Components);
-        foreach (var component in components)
-        {
-            if (component.IsRunning && component is T handler)
-                Log.Guard((call, handler, e), static send => send.call(send.handler, send.e));
-        }
-    }
+    public static void Send<T>(SceneObject? target, PointerEvent e, Action<T, PointerEvent> call) where T : class => target?.Send(e, call);
 
     /// <summary>The object itself or its nearest ancestor that has an enabled handler of one kind.</summary>
     public static SceneObject? FindHandler<T>(SceneObject? start) where T : class

@@ -96,5 +96,17 @@ public sealed partial class SceneObject
     /// <summary>The nearest match on this object or above it.</summary>
     public T? GetInParents<T>() where T : class => GetComponent<T>() ?? Transform.Parent?.SceneObject.GetInParents<T>();
 
+    /// <summary>Calls every running component of one kind; a fault in one stops no other.</summary>
+    internal void Send<THandler, TEvent>(TEvent e, Action<THandler, TEvent> call) where THandler : class
+    {
+        using var _ = Scratch<Component>.Borrow(out var snapshot);
+        snapshot.AddRange(components);
+        foreach (var component in snapshot)
+        {
+            if (component.IsRunning && component is THandler handler)
+                Log.Guard((call, handler, e), static send => send.call(send.handler, send.e));
+        }
+    }
+
     internal void Detach(Component component) => components.Remove(component);
 }

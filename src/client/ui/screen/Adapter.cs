@@ -34,5 +34,7 @@ public class Adapter : Component
             Transform.LocalScale = (visible / sprite.Bounds.Size.XY()).WithZ(0);
         if (GetComponent<MeshFilter>() is not null)
             Transform.LocalScale = new Vector3(visible.X / PlaneSide, 1, visible.Y / PlaneSide);
+        if (GetComponent<BoxCollider2D>() is not null)
+            Transform.LocalScale = (visible * UnitsPerWorldUnit / new Vector2(Const.DESIGN_WIDTH, Const.DESIGN_HEIGHT)).WithZ(1);
     }
 }
