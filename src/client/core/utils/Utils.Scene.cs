@@ -20,6 +20,16 @@ public sealed partial class Utils
 
     public static void RemoveComponent(SceneObject go, string className) => ComponentNamed(go, className)?.Destroy();
 
+    /// <summary>Destroys the object's script-backed components whose class name starts with <paramref name="className"/>.</summary>
+    public static void RemoveHotScriptComponent(SceneObject go, string className)
+    {
+        foreach (var behaviour in go.GetComponents<HotScriptBehaviour>())
+        {
+            if (behaviour.ClassName.StartsWith(className, StringComparison.Ordinal))
+                behaviour.Destroy();
+        }
+    }
+
     /// <summary>The first component of the named type at or, depth first, below the root, active or not.</summary>
     public static Component? GetComponentInChildren(Transform root, string type) =>
         Subtree(root).Select(node => ComponentNamed(node, type)).FirstOrDefault(found => found != null);
