@@ -22,7 +22,6 @@ public class PreferenceTests : ClientTest
 
         Utils.DeleteKey("device_uuid");
         Assert.NotEqual(id, Utils.GetDeviceUUID());
-        Preferences.Save();
     }
 
     [Fact]
