@@ -53,10 +53,11 @@ static class SettingsReader
 
     static string FolderName(JToken value) => Text(value, "one folder name", text => text.Length > 0 && !text.Contains('/'));
 
-    static string DesKey(JToken value) => Text(value, "8 ASCII characters", text => text.Length == DesEcb.BlockSize && text.All(char.IsAscii));
+    static string DesKey(JToken value) =>
+        Text(value, "8 ASCII characters", text => text.Length == DesEcb.BlockSize && text.All(char.IsAscii));
 
     static BigInteger Modulus(JToken value) => BigInteger.Parse(
-        Text(value, "a positive number written as a text of decimal digits", text => text.All(char.IsAsciiDigit) && text.Trim('0').Length > 0),
+        Text(value, "a positive decimal number in quotes", text => text.All(char.IsAsciiDigit) && text.Trim('0').Length > 0),
         CultureInfo.InvariantCulture);
 
     static string Text(JToken value) => Text(value, "a text", _ => true);

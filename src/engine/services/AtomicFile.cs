@@ -9,7 +9,9 @@ public static class AtomicFile
 
     public static void Write(string path, byte[] bytes) => Write(path, file => file.Write(bytes));
 
-    /// <summary>Writes beside the file, making its folder if need be, and renames. If <paramref name="fill"/> throws, nothing changes.</summary>
+    /// <summary>
+    /// Writes beside the file, making its folder if need be, and renames. If <paramref name="fill"/> throws, nothing changes.
+    /// </summary>
     public static void Write(string path, Action<Stream> fill)
     {
         CreateFolderFor(path);

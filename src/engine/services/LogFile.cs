@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Pelvane.Engine;
 
-/// <summary>Writes every line of the <see cref="Log"/> to a file in the data folder, and errors to the console too, until disposed.</summary>
+/// <summary>
+/// Writes every line of the <see cref="Log"/> to a file in the data folder, and errors to the console too, until disposed.
+/// </summary>
 /// <remarks>A full file replaces the previous one and a new file begins, so the log never takes more than twice the cap.</remarks>
 public sealed class LogFile : IDisposable
 {
@@ -49,7 +51,8 @@ public sealed class LogFile : IDisposable
 
             try
             {
-                var line = Encoding.UTF8.GetBytes(FormattableString.Invariant($"{clock.GetLocalNow():yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}\n"));
+                var line = Encoding.UTF8.GetBytes(
+                    FormattableString.Invariant($"{clock.GetLocalNow():yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}\n"));
                 Append(line.AsSpan(0, Math.Min(line.Length, capBytes)));
             }
             catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)

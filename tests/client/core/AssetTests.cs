@@ -7,7 +7,8 @@ public class AssetTests : ClientTest
     const string Manifest = "base/GameRes/Config/PrefabManifest.bytes";
     const string Crab = "Assets/Test/crab.prefab";
 
-    public AssetTests() => Mount("  // name\tlocation\r\nno tab\r\n\r\n crab\tAssets/Test/crab.prefab\tremark \r\nghost\tAssets/Other/ghost\r\n");
+    public AssetTests() =>
+        Mount("  // name\tlocation\r\nno tab\r\n\r\n crab\tAssets/Test/crab.prefab\tremark \r\nghost\tAssets/Other/ghost\r\n");
 
     static int OpenHandles => AssetPackages.Get("BasePackage").HandleCount + AssetPackages.Get("FishPackage").HandleCount;
 
@@ -62,7 +63,9 @@ public class AssetTests : ClientTest
         Assert.Null(Asset.LoadPrefabEx(null, "Assets/Test/broken", warning: false));
         Assert.Equal("无效的BundleName：other", Assert.Throws<ArgumentException>(() => Asset.LoadPrefab(null, "other", "crab")).Message);
 
-        Assert.Equal(["LoadPrefabNew : prefab name is null or empty. Bundle name : other", "Not found mapping fish or effect prefab : shark"], World.Warnings);
+        Assert.Equal(
+            ["LoadPrefabNew : prefab name is null or empty. Bundle name : other", "Not found mapping fish or effect prefab : shark"],
+            World.Warnings);
         Assert.Equal(["加载预制体资源失败 : Assets/Other/ghost", "加载预制体资源失败 : Assets/Test/broken"], World.Errors);
         Assert.Contains(World.Infos, line => line.Contains("NoSuchType"));
         Assert.Equal(before, OpenHandles);
@@ -73,7 +76,9 @@ public class AssetTests : ClientTest
     {
         var before = OpenHandles;
 
-        Assert.Equal(["top", "table", "json", "track"], new[] { "path", "ct_x", "cj_x", "paths" }.Select(name => Asset.LoadText(name, "Test")));
+        Assert.Equal(
+            ["top", "table", "json", "track"],
+            new[] { "path", "ct_x", "cj_x", "paths" }.Select(name => Asset.LoadText(name, "Test")));
         Assert.Equal("bytes"u8.ToArray(), Asset.LoadByte("blob"));
         Assert.Null(Asset.LoadTextEx("Assets/GameRes/Config/blob"));
         Assert.Null(Asset.LoadByteEx("Assets/GameRes/Test/path"));

@@ -13,7 +13,8 @@ public class ClockTests : ClientTest
     {
         var summer = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
             new DateTime(1980, 1, 1), DateTime.MaxValue.Date, TimeSpan.FromHours(1), ChangeAt(3, 28), ChangeAt(10, 28));
-        World.Clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("test", TimeSpan.FromHours(1), "test", "winter", "summer", [summer]));
+        World.Clock.SetLocalTimeZone(
+            TimeZoneInfo.CreateCustomTimeZone("test", TimeSpan.FromHours(1), "test", "winter", "summer", [summer]));
         World.Clock.SetUtcNow(DateTimeOffset.FromUnixTimeSeconds(Now));
 
         static TimeZoneInfo.TransitionTime ChangeAt(int month, int day) =>

@@ -24,7 +24,12 @@ public class NumberFormatTests : ClientTest
 
         Assert.Equal(
             [grouped, whole, fractional, late],
-            [Utils.GetGainNumberString(amount), Utils.FormatNumberToKM(amount), Utils.FormatNumberToFloatKMB(amount), Utils.FormatNumberToIntKMB(amount)]);
+            [
+                Utils.GetGainNumberString(amount),
+                Utils.FormatNumberToKM(amount),
+                Utils.FormatNumberToFloatKMB(amount),
+                Utils.FormatNumberToIntKMB(amount),
+            ]);
     }
 
     [Theory]
@@ -45,7 +50,12 @@ public class NumberFormatTests : ClientTest
 
         Assert.Equal(
             [general, reward, wanOnly, money],
-            [Utils.FormatNumber(amount), Utils.FormatNumberReward(amount), Utils.GetGainNumberStringWithWan(amount), Utils.MoneyFormat(amount, 6)]);
+            [
+                Utils.FormatNumber(amount),
+                Utils.FormatNumberReward(amount),
+                Utils.GetGainNumberStringWithWan(amount),
+                Utils.MoneyFormat(amount, 6),
+            ]);
     }
 
     [Fact]
@@ -57,7 +67,9 @@ public class NumberFormatTests : ClientTest
     {
         using var culture = CultureScope.DecimalComma();
 
-        Assert.Equal(["1,5K", "1,23亿", "1,234,567"], [Utils.FormatNumberToFloatKMB(1500), Utils.FormatNumber(123_456_789), Utils.GetGainNumberString(1_234_567)]);
+        Assert.Equal(
+            ["1,5K", "1,23亿", "1,234,567"],
+            [Utils.FormatNumberToFloatKMB(1500), Utils.FormatNumber(123_456_789), Utils.GetGainNumberString(1_234_567)]);
     }
 
     [Fact]

@@ -97,7 +97,10 @@ public class SceneHelperTests : ClientTest
     [InlineData("", "", "", "")]
     [InlineData(null, null, null, null)]
     public void Texts_are_trimmed(string? text, string? withoutFirst, string? withoutLast, string? withoutExtension) =>
-        Assert.Equal((withoutFirst, withoutLast, withoutExtension), (text.RemoveFirstChar(), text.RemoveLastChar(), text.RemoveExtension()));
+        Assert.Equal(
+            (withoutFirst, withoutLast, withoutExtension),
+            (text.RemoveFirstChar(), text.RemoveLastChar(), text.RemoveExtension()));
 
-    Transform Add(string path) => path.Split('/').Aggregate(root, (parent, name) => parent.Find(name) ?? new SceneObject(name, parent).Transform);
+    Transform Add(string path) =>
+        path.Split('/').Aggregate(root, (parent, name) => parent.Find(name) ?? new SceneObject(name, parent).Transform);
 }

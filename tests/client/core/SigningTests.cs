@@ -23,7 +23,8 @@ public class SigningTests : ClientTest
 
     // Prefix and suffix make 24 bytes, so this also needs a whole block of padding.
     [Fact]
-    public void An_empty_map_signs_the_empty_text() => Assert.Equal("&code=DE884F08E90525ACD3AF4FFCCB19C720", Utils.GetUrlParams(new UrlParams()));
+    public void An_empty_map_signs_the_empty_text() =>
+        Assert.Equal("&code=DE884F08E90525ACD3AF4FFCCB19C720", Utils.GetUrlParams(new UrlParams()));
 
     [Fact]
     public void One_block_encrypts_to_the_textbook_value()

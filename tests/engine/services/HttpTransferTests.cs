@@ -20,7 +20,9 @@ public sealed class HttpTransferTests : IDisposable
     {
         var transfer = Finish(new HttpTransfer(server.Route("/a", HttpReply.Ok("\uFEFF捕鱼"))));
 
-        Assert.Equal((HttpOutcome.Success, 200, "捕鱼", null, 1f), (transfer.Outcome, transfer.StatusCode, transfer.Text, transfer.Error, transfer.Progress));
+        Assert.Equal(
+            (HttpOutcome.Success, 200, "捕鱼", null, 1f),
+            (transfer.Outcome, transfer.StatusCode, transfer.Text, transfer.Error, transfer.Progress));
     }
 
     [Fact]

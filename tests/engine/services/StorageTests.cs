@@ -81,7 +81,9 @@ public sealed class StorageTests : IDisposable
 
         Assert.Equal("鱼 failed", console.ToString().Trim());
         Assert.All(Directory.GetFiles(folder.Path), file => Assert.InRange(new FileInfo(file).Length, 1, 200));
-        Assert.Matches(@"line 98\n.*line 99\n.*Error +鱼 failed\n$", File.ReadAllText(log.PreviousFilePath) + File.ReadAllText(log.FilePath));
+        Assert.Matches(
+            @"line 98\n.*line 99\n.*Error +鱼 failed\n$",
+            File.ReadAllText(log.PreviousFilePath) + File.ReadAllText(log.FilePath));
     }
 
     [Fact]

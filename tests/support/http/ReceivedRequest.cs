@@ -9,7 +9,8 @@ public sealed record ReceivedRequest(string Method, string Path, string Query, I
     public string Text => Encoding.UTF8.GetString(Body);
 
     /// <summary>Where the requested range starts, if there is one.</summary>
-    public int? RangeStart => Headers.TryGetValue("Range", out var range) ? int.Parse(range.Split('=', '-')[1], CultureInfo.InvariantCulture) : null;
+    public int? RangeStart =>
+        Headers.TryGetValue("Range", out var range) ? int.Parse(range.Split('=', '-')[1], CultureInfo.InvariantCulture) : null;
 
     internal static async Task<ReceivedRequest> ReadAsync(Stream stream, CancellationToken stop)
     {
@@ -25,6 +26,7 @@ public sealed record ReceivedRequest(string Method, string Path, string Query, I
         var body = new char[int.Parse(headers.GetValueOrDefault("Content-Length", "0"), CultureInfo.InvariantCulture)];
         if (body.Length > 0)
             await reader.ReadBlockAsync(body, stop);
-        return new(start[0], Uri.UnescapeDataString(target[0]), target.ElementAtOrDefault(1) ?? "", headers, Encoding.Latin1.GetBytes(body));
+        return new(
+            start[0], Uri.UnescapeDataString(target[0]), target.ElementAtOrDefault(1) ?? "", headers, Encoding.Latin1.GetBytes(body));
     }
 }

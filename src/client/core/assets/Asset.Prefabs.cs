@@ -8,7 +8,8 @@ public static partial class Asset
     /// <summary>A template's location, or "" when the bundle name or the manifest does not give one.</summary>
     public static string GetPrefabPath(string bundleName, string prefabName) =>
         UsesManifest(bundleName) ? GetPrefabManifestAssetPath(prefabName) ?? ""
-        : bundleName.StartsWith("ui_", StringComparison.Ordinal) ? $"Assets/GameRes/UIPanel/Prefab/{bundleName.Replace("ui_", "")}/{prefabName}"
+        : bundleName.StartsWith("ui_", StringComparison.Ordinal)
+            ? $"Assets/GameRes/UIPanel/Prefab/{bundleName.Replace("ui_", "")}/{prefabName}"
         : bundleName.StartsWith("Assets/", StringComparison.Ordinal) ? $"{bundleName}/{prefabName}"
         : "";
 
@@ -37,7 +38,8 @@ public static partial class Asset
     }
 
     /// <summary>A new instance's component, which is added if the template lacks it.</summary>
-    public static T? LoadPrefab<T>(Transform? parent, string bundleName, string? assetName, bool warning = true) where T : Component, new() =>
+    public static T? LoadPrefab<T>(Transform? parent, string bundleName, string? assetName, bool warning = true)
+        where T : Component, new() =>
         LoadPrefab(parent, bundleName, assetName, warning)?.GetOrAddComponent<T>();
 
     public static SceneObject? LoadTurretPrefab(Transform? parent, string cannonFolder, string assetName, bool warning = true) =>
@@ -52,7 +54,8 @@ public static partial class Asset
     /// </summary>
     public static SceneObject? LoadPrefabEx(Transform? parent, string assetPath, bool warning = true)
     {
-        if ((!warning && !GamePackage.IsValidLocation(assetPath)) || Load<Template>(GamePackage, assetPath, PrefabFailure) is not { } handle)
+        if ((!warning && !GamePackage.IsValidLocation(assetPath))
+            || Load<Template>(GamePackage, assetPath, PrefabFailure) is not { } handle)
             return null;
 
         var instance = handle.Asset?.Instantiate();

@@ -45,7 +45,8 @@ public static partial class Asset
     public static byte[]? LoadByteEx(string assetPath) => Read(GamePackage, assetPath)?.Bytes;
 
     /// <summary>All fonts share one folder, so the bundle name plays no part.</summary>
-    public static Font? LoadFnt(string fontName, string bundleName = "") => LoadFntEx($"Assets/GameRes/UIPanel/Font/{fontName}.fontsettings");
+    public static Font? LoadFnt(string fontName, string bundleName = "") =>
+        LoadFntEx($"Assets/GameRes/UIPanel/Font/{fontName}.fontsettings");
 
     /// <summary>A font, which then stays loaded for as long as its package.</summary>
     public static Font? LoadFntEx(string assetPath) => Load<Font>(GamePackage, assetPath, "加载字体资源失败 : ")?.Asset;

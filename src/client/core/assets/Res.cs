@@ -12,19 +12,22 @@ public static class Res
 
     /// <summary>What the tags still need plus what the locations still need; a file that both need counts twice.</summary>
     public static long GetDownloadTotalSize(IEnumerable<string>? fileLocations, IEnumerable<string>? fileTags) =>
-        Package.DownloaderForTags(fileTags ?? [], Measuring).TotalBytes + Package.DownloaderForLocations(fileLocations ?? [], Measuring).TotalBytes;
+        Package.DownloaderForTags(fileTags ?? [], Measuring).TotalBytes
+        + Package.DownloaderForLocations(fileLocations ?? [], Measuring).TotalBytes;
 
     public static int CheckGroups(IEnumerable<string>? fileLocations, IEnumerable<string>? groupTags) =>
         int.CreateSaturating(GetDownloadTotalSize(fileLocations, groupTags));
 
-    public static long GetNeedDownloadTotalSize(string packageName) => AssetPackages.Get(packageName).DownloaderForAll(Measuring).TotalBytes;
+    public static long GetNeedDownloadTotalSize(string packageName) =>
+        AssetPackages.Get(packageName).DownloaderForAll(Measuring).TotalBytes;
 
     /// <inheritdoc cref="SyncResources"/>
     public static int SyncGroups(Action<float>? OnProgress, Action<bool>? OnFinish, params IEnumerable<string> groupTags) =>
         SyncResources(OnProgress, OnFinish, groupTags, null);
 
     /// <summary>Starts fetching what is missing and answers its size. When nothing is, it finishes at once.</summary>
-    public static int SyncResources(Action<float>? OnProgress, Action<bool>? OnFinish, IEnumerable<string>? groupTags, IEnumerable<string>? fileLocations)
+    public static int SyncResources(
+        Action<float>? OnProgress, Action<bool>? OnFinish, IEnumerable<string>? groupTags, IEnumerable<string>? fileLocations)
     {
         var downloader = Package.DownloaderForTags(groupTags ?? [], Fetching);
         downloader.Combine(Package.DownloaderForLocations(fileLocations ?? [], Fetching));

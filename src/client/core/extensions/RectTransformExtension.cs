@@ -7,7 +7,9 @@ public static class RectTransformExtension
 
     public static void SetSizeDeltaHeight(this RectTransform rect, float height) => rect.SizeDelta = rect.SizeDelta with { Y = height };
 
-    public static void SetAnchoredPositionX(this RectTransform rect, float x) => rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
+    public static void SetAnchoredPositionX(this RectTransform rect, float x) =>
+        rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
 
-    public static void SetAnchoredPositionY(this RectTransform rect, float y) => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
+    public static void SetAnchoredPositionY(this RectTransform rect, float y) =>
+        rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
 }

@@ -34,7 +34,8 @@ public static class TransformExtension
         }
     }
 
-    public static T? BFSearch<T>(this Transform? root, string childName) where T : class => root.BFSearch(childName)?.SceneObject.GetComponent<T>();
+    public static T? BFSearch<T>(this Transform? root, string childName) where T : class =>
+        root.BFSearch(childName)?.SceneObject.GetComponent<T>();
 
     public static Transform? GetFirstChild(this Transform? root, bool activeOnly = true) => FindChild(root, activeOnly, fromEnd: false);
 

@@ -13,13 +13,15 @@ public sealed partial class Utils
 
     public static DateTime Timestamp2Date(long time) => ToLocal(DateTimeOffset.FromUnixTimeSeconds(time));
 
-    public static string Timestamp2Date(long time1, long time2) => Invariant($"{Timestamp2Date(time1):MM月dd日}-{Timestamp2Date(time2):MM月dd日}");
+    public static string Timestamp2Date(long time1, long time2) =>
+        Invariant($"{Timestamp2Date(time1):MM月dd日}-{Timestamp2Date(time2):MM月dd日}");
 
     public static string SetStampToDay(long stamp) => Invariant($"{Timestamp2Date(stamp):yyyyMMdd}");
 
     public static string SetStampToDayWithRi(long stamp) => Invariant($"{Timestamp2Date(stamp):yyyy年MM月dd日}");
 
-    public static string Timestamp2Range(long time1, long time2) => Invariant($"{Timestamp2Date(time1):yyyy.MM.dd}-{Timestamp2Date(time2):yyyy.MM.dd}");
+    public static string Timestamp2Range(long time1, long time2) =>
+        Invariant($"{Timestamp2Date(time1):yyyy.MM.dd}-{Timestamp2Date(time2):yyyy.MM.dd}");
 
     /// <summary>Shortens two "yyyy-MM-dd HH:mm:ss" texts to a range of month, day, hour and minute.</summary>
     public static string FormatDate(string start, string end)

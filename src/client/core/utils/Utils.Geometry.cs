@@ -58,7 +58,8 @@ public sealed partial class Utils
     }
 
     /// <summary>Appends <paramref name="segments"/> + 1 points of a curve that bends in x and y and is straight in z.</summary>
-    public static void GetCubicBezierVertices(Vector3 origin, Vector2 control1, Vector2 control2, Vector3 destination, int segments, List<Vector3> path)
+    public static void GetCubicBezierVertices(
+        Vector3 origin, Vector2 control1, Vector2 control2, Vector3 destination, int segments, List<Vector3> path)
     {
         Vector2 start = origin.AsVector2(), end = destination.AsVector2();
         var t = 0f;

@@ -34,7 +34,8 @@ public sealed partial class Utils
         AtomicFile.Write(DataFile("beauty_share.png"), png);
     });
 
-    static void Show(Image image, Texture texture) => image.Sprite = new Sprite(texture, new Rect(Vector2.Zero, texture.Size), Vector2.Zero);
+    static void Show(Image image, Texture texture) =>
+        image.Sprite = new Sprite(texture, new Rect(Vector2.Zero, texture.Size), Vector2.Zero);
 
     static void RequestTexture(string? url, Action<Texture> use)
     {

@@ -24,7 +24,8 @@ public sealed partial class Utils
     public static void DeleteKey(string name) => Preferences.Delete(name);
 
     /// <summary>The script's own preference file, which is read and written whole.</summary>
-    public static JObject LoadPlayerPrefs() => File.Exists(PlayerPrefsPath) ? JsonUtility.ParseObject(File.ReadAllText(PlayerPrefsPath)) : [];
+    public static JObject LoadPlayerPrefs() =>
+        File.Exists(PlayerPrefsPath) ? JsonUtility.ParseObject(File.ReadAllText(PlayerPrefsPath)) : [];
 
     public static void SavePlayerPrefs(JObject jobj) => AtomicFile.Write(PlayerPrefsPath, jobj.ToString());
 

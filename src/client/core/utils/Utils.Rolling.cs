@@ -20,5 +20,6 @@ public sealed partial class Utils
     }
 
     /// <inheritdoc cref="RollNumber"/>
-    public static void RollNumberLabel(float delay, MeshLabel fnt, long from, long dest, uint times) => RollNumber(delay, fnt, from, dest, times);
+    public static void RollNumberLabel(float delay, MeshLabel fnt, long from, long dest, uint times) =>
+        RollNumber(delay, fnt, from, dest, times);
 }

@@ -16,7 +16,8 @@ public sealed partial class Utils
 
     /// <exception cref="ArgumentException">No component type has that name.</exception>
     public static Component AddComponent(SceneObject go, string className) =>
-        go.AddComponent(ComponentTypes.Find<Component>(className, out var problem) ?? throw new ArgumentException(problem, nameof(className)));
+        go.AddComponent(ComponentTypes.Find<Component>(className, out var problem)
+            ?? throw new ArgumentException(problem, nameof(className)));
 
     public static void RemoveComponent(SceneObject go, string className) => ComponentNamed(go, className)?.Destroy();
 
@@ -43,7 +44,9 @@ public sealed partial class Utils
             root.GetChild(i).SceneObject.Destroy();
     }
 
-    /// <summary>Moves an object under a parent with its local placement and, for a rectangle, its anchors and offsets as they were.</summary>
+    /// <summary>
+    /// Moves an object under a parent with its local placement and, for a rectangle, its anchors and offsets as they were.
+    /// </summary>
     public static void SetParent(Transform child, Transform? parent) => child.SetParent(parent, keepWorld: false);
 
     /// <summary>The root's object and all below it, each before its children.</summary>

@@ -11,17 +11,20 @@ public sealed partial class Utils
 {
     const string SignatureKey = "code";
 
-    public static string GetUrlParams(IReadOnlyDictionary<string, string?> urlParamsDict) => GetUrlParamsWithNicai(SignatureKey, urlParamsDict);
+    public static string GetUrlParams(IReadOnlyDictionary<string, string?> urlParamsDict) =>
+        GetUrlParamsWithNicai(SignatureKey, urlParamsDict);
 
     /// <summary>The query with its obfuscated signature under <paramref name="nicaiKey"/>.</summary>
     public static string GetUrlParamsWithNicai(string nicaiKey, IReadOnlyDictionary<string, string?> urlParamsDict) =>
         $"{GetUrlParamsWithoutNicai(urlParamsDict)}&{nicaiKey}={GetUrlParamsCode(urlParamsDict)}";
 
     /// <summary>The query with no signature.</summary>
-    public static string GetUrlParamsWithoutNicai(IReadOnlyDictionary<string, string?> urlParamsDict) => Join(urlParamsDict, WebUtility.UrlEncode);
+    public static string GetUrlParamsWithoutNicai(IReadOnlyDictionary<string, string?> urlParamsDict) =>
+        Join(urlParamsDict, WebUtility.UrlEncode);
 
     /// <summary>The obfuscated signature, in upper case.</summary>
-    public static string GetUrlParamsCode(IReadOnlyDictionary<string, string?> urlParamsDict) => GetMd5(DesNicaiAndBase64(RawJoin(urlParamsDict)));
+    public static string GetUrlParamsCode(IReadOnlyDictionary<string, string?> urlParamsDict) =>
+        GetMd5(DesNicaiAndBase64(RawJoin(urlParamsDict)));
 
     /// <summary>The query with the lower-case signature that the signing suffix gives.</summary>
     public static string GetUrlParamsWithCode(IReadOnlyDictionary<string, string?> urlParamsDict)
@@ -33,7 +36,8 @@ public sealed partial class Utils
     public static string DesNicaiAndBase64(string source)
     {
         var settings = Settings.Current;
-        return Convert.ToBase64String(EncryptDesEcb(settings.ObfuscationPrefix + source + settings.ObfuscationSuffix, settings.ObfuscationKey));
+        return Convert.ToBase64String(
+            EncryptDesEcb(settings.ObfuscationPrefix + source + settings.ObfuscationSuffix, settings.ObfuscationKey));
     }
 
     public static byte[] EncryptDesEcb(string sourceStr, string key) => DesEcb.Encrypt(Encoding.UTF8.GetBytes(sourceStr), DesEcb.Key(key));

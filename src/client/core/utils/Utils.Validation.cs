@@ -24,7 +24,8 @@ public sealed partial class Utils
 
     public static bool CheckPasswordFormat(string strNumber) => Regex.IsMatch(strNumber, "^[0-9a-zA-Z]{6,20}$");
 
-    public static bool CheckResetPasswordFormat(string strNumber) => Regex.IsMatch(strNumber, "^(?=.*?[a-zA-Z])(?=.*?[0-9])[a-zA-Z0-9]{6,20}$");
+    public static bool CheckResetPasswordFormat(string strNumber) =>
+        Regex.IsMatch(strNumber, "^(?=.*?[a-zA-Z])(?=.*?[0-9])[a-zA-Z0-9]{6,20}$");
 
     /// <summary>Cuts a name to a width in which an ideograph counts twice. Surrogates become replacement characters.</summary>
     public static string CheckUserNameLengthLimit(string str, int length)
@@ -63,5 +64,6 @@ public sealed partial class Utils
     public static int[] StrArr2IntArr(string?[] strs) =>
         Array.ConvertAll(strs, text => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0);
 
-    static bool IsDate(string digits) => DateOnly.TryParseExact(digits, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
+    static bool IsDate(string digits) =>
+        DateOnly.TryParseExact(digits, "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 }

@@ -17,7 +17,8 @@ public sealed record HttpBody(string ContentType, byte[] Bytes)
     public static HttpBody Multipart(string text)
     {
         var boundary = Guid.NewGuid().ToString("N");
-        var body = $"--{boundary}\r\nContent-Disposition: form-data\r\nContent-Type: text/plain; charset=utf-8\r\n\r\n{text}\r\n--{boundary}--\r\n";
+        var body = $"--{boundary}\r\nContent-Disposition: form-data\r\nContent-Type: text/plain; charset=utf-8\r\n\r\n"
+            + $"{text}\r\n--{boundary}--\r\n";
         return new($"multipart/form-data; boundary={boundary}", Encoding.UTF8.GetBytes(body));
     }
 }

@@ -45,7 +45,8 @@ sealed class HttpExchange(HttpTransfer request)
         HttpRequestException { HttpRequestError: HttpRequestError.NameResolutionError } => "Cannot resolve the host",
         HttpRequestException { HttpRequestError: HttpRequestError.ConnectionError } => "Cannot connect to the host",
         HttpRequestException { HttpRequestError: HttpRequestError.SecureConnectionError } => "Cannot make a secure connection",
-        HttpRequestException or HttpIOException or IOException { InnerException: System.Net.Sockets.SocketException } => "The transfer broke off",
+        HttpRequestException or HttpIOException or IOException { InnerException: System.Net.Sockets.SocketException } =>
+            "The transfer broke off",
         IOException or UnauthorizedAccessException => "Cannot store the download",
         _ => $"The request failed ({fault.GetType().Name})",
     };
