@@ -22,6 +22,7 @@ public static class GameDestroy
         Asset.ClearAll();
         foreach (var name in PersistentObjects)
             SceneObject.Find(name)?.Destroy();
+        Audio.Reset();
 
         // These would keep the old script alive, and calling it.
         PlatformHost.Instance.sdkInterface.DropPendingChecks();

@@ -95,7 +95,10 @@ public sealed partial class GameLauncher
     {
         GameReload._reloading = true;
         Global.currentScene = "reload";
-        Relaunch();
+        if (MessageBox.Inst is { } box)
+            box.ShowWithDestroy(() => { }, "string_goto_update_tip_in_game", Relaunch);
+        else
+            Relaunch();
     }
 
     void Relaunch()

@@ -52,6 +52,8 @@ public sealed partial class GameLauncher : Component
         EventCenter.Ignore(Events.CHECK_APP_CDN_UPDATE, OnCheckRequested);
     }
 
+    protected override void OnDestroy() => HotScriptManager.Instance?.ScriptDomain?.Debugger.Stop();
+
     protected override void OnLowMemory()
     {
         GameLogger.Info("Application low memory");

@@ -16,8 +16,10 @@ public sealed class FsmStartGame() : UpdateState(EResourceStates.StartGame)
         BI.Inst.ReportBi(BIEvents.PLAYER_CURRENT_RES, "proj_param01", BasePackage.Version, "proj_param02", FishPackage.Version);
         yield return Wait.Seconds(PauseSeconds);
 
+        var script = Singletons.Create<HotScriptManager>();
         Asset.InitAsset();
         Global.inst.StartGame();
-        GameLauncher.LoadScene("login");
+        if (script.StartGame())
+            GameLauncher.LoadScene("login");
     }
 }

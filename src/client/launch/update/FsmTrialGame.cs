@@ -7,7 +7,7 @@ public sealed class FsmTrialGame : UpdateState
 {
     protected override void Begin()
     {
-        Singletons.Initialize();
+        Singletons.Create<HotScriptManager>();
         Scenes.Load("trial");
     }
 }
