@@ -52,8 +52,12 @@ public sealed class SkiaGlyphRasteriser : IGlyphRasteriser
         return new GlyphImage(box.Width, box.Height, box.Left, -box.Top, bitmap.Bytes);
     }
 
-    SKFont Sized(Font font, Rune character, float size) =>
-        new(FaceFor(font, character) ?? SKTypeface.Default, size) { Hinting = SKFontHinting.None, LinearMetrics = true, Subpixel = true };
+    SKFont Sized(Font font, Rune character, float size)
+    {
+        // A character that no face has is drawn as the Latin face's box, so that the gap shows.
+        var face = FaceFor(font, character) ?? FaceFor(font, new Rune('?')) ?? SKTypeface.Default;
+        return new SKFont(face, size) { Hinting = SKFontHinting.None, LinearMetrics = true, Subpixel = true };
+    }
 
     SKTypeface? FaceFor(Font font, Rune character)
     {

@@ -48,7 +48,7 @@ public sealed class Canvas : Component
     /// <summary>Where a root canvas shows a world point, in screen pixels.</summary>
     public Vector2 WorldToScreen(Vector3 point) => (Viewer?.WorldToScreen(point) ?? point).XY();
 
-    /// <summary>The point of a transform's own plane that a root canvas shows at a screen position; not a number when the plane has no area.</summary>
+    /// <summary>The point of a transform's plane that a root canvas shows at a screen position; NaN when the plane has no area.</summary>
     public Vector2 ScreenToLocal(Transform transform, Vector2 position)
     {
         // Long axes keep the rounding of the projection small.

@@ -1,6 +1,6 @@
 namespace Pelvane.Engine;
 
-/// <summary>Keeps the world's canvases fitted to the screen, brings their graphics up to date, draws them and finds them under the pointer.</summary>
+/// <summary>Fits the world's canvases to the screen, and rebuilds, draws and hit-tests their graphics.</summary>
 sealed class CanvasSystem : IFrameSystem, IDrawable
 {
     // Filling the glyph atlas discards it, and with it the texts built earlier in the pass; from the second time on it also grows.

@@ -22,6 +22,7 @@ public class ScreenTests : UITest
         World.StepSeconds(2);
 
         Assert.Equal(new Vector2(640, 1136), canvas.RectTransform!.Size);
+        Assert.Equal((640, 1136), (Position.uiWidth, Position.uiHeight));
         Assert.Equal(5.68f, Camera.Main!.OrthographicSize, 0.001f);
         Assert.Equal((Color.Green, Color.Green), (ColorAt(-319, -567), ColorAt(319, 567)));
         Assert.Equal(2, events.Count);

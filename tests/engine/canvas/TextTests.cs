@@ -53,6 +53,17 @@ public class TextTests : CanvasTest
     }
 
     [Fact]
+    public void A_font_whose_families_are_not_installed_falls_back_to_the_usual_ones()
+    {
+        World.Content.Add("odd.font", "No Such Family\n");
+        var odd = Show<Label>("""  "text": "捕鱼 fish", "font": "odd"  """);
+        var usual = Show<Label>("""  "text": "捕鱼 fish"  """);
+
+        Assert.Equal(["No Such Family"], odd.Font!.Families);
+        Assert.Equal(usual.TextSize, odd.TextSize);
+    }
+
+    [Fact]
     public void Glyphs_are_rasterised_again_when_the_window_grows()
     {
         var label = Show<Label>("""  "text": "国", "fontSize": 40  """);

@@ -56,8 +56,8 @@ public class UIScrollView : UIItemList
         {
             var child = Transform.GetChild(i).SceneObject.EnsureRect();
             child.AnchoredPosition += new Vector2(distance, 0);
-            var slide = Tween.To(child, () => child.AnchoredPosition.X, x => child.AnchoredPosition = child.AnchoredPosition with { X = x }, 0, SlideSeconds);
-            slide.Delay = SlideStaggerSeconds * i;
+            void MoveTo(float x) => child.AnchoredPosition = child.AnchoredPosition with { X = x };
+            Tween.To(child, () => child.AnchoredPosition.X, MoveTo, 0, SlideSeconds).Delay = SlideStaggerSeconds * i;
         }
     }
 

@@ -9,7 +9,8 @@ public class BackKey : Component
 
     public delegate void Callback();
 
-    public static BackKey inst => _inst.Exists() ? _inst : _inst = new SceneObject("BackKey") { IsPersistent = true }.AddComponent<BackKey>();
+    public static BackKey inst =>
+        _inst.Exists() ? _inst : _inst = new SceneObject("BackKey") { IsPersistent = true }.AddComponent<BackKey>();
 
     public static void RegisterBackKey(Callback callback)
     {

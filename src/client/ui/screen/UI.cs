@@ -1,6 +1,6 @@
 namespace Fish;
 
-/// <summary>Measures the notch, holds the anchors that the script and the table use in common, and tells the table when the canvas changes.</summary>
+/// <summary>Measures the notch, holds the anchors common to the script and the table, and passes canvas changes on to the table.</summary>
 public class UI : Component
 {
     public const float SpaceOffset = 55;
@@ -22,9 +22,12 @@ public class UI : Component
         (canvas, view, perspectiveCamera) = (null, null, null);
     }
 
+    protected override void OnEnable() => EventCenter.Listen(Events.EVT_CANVAS_CHANGE, OnCanvasChange);
+
     protected override void OnStart()
     {
         MeasureInsets();
+        OnCanvasChange([]);
     }
 
     protected override void OnUpdate()
@@ -34,6 +37,10 @@ public class UI : Component
         MeasureInsets();
         EventCenter.Trigger(Events.EVT_SCREEN_CHANGE);
     }
+
+    protected override void OnDisable() => EventCenter.Ignore(Events.EVT_CANVAS_CHANGE, OnCanvasChange);
+
+    void OnCanvasChange(object[] args) => Position.Init();
 
     void MeasureInsets()
     {

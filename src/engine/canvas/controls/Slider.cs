@@ -48,7 +48,8 @@ public class Slider : Control, IDragHandler
 
     protected override void OnLateUpdate() => Show();
 
-    float Confine(float wanted) => float.IsNaN(wanted) ? MinValue : Math.Max(MinValue, Math.Min(WholeNumbers ? MathF.Round(wanted) : wanted, MaxValue));
+    float Confine(float wanted) =>
+        float.IsNaN(wanted) ? MinValue : Math.Max(MinValue, Math.Min(WholeNumbers ? MathF.Round(wanted) : wanted, MaxValue));
 
     void Show()
     {

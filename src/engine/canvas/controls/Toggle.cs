@@ -8,7 +8,7 @@ public class Toggle : Control, IPointerClickHandler
     /// <summary>Active while the toggle is on.</summary>
     public SceneObject? Checkmark;
 
-    /// <summary>Makes it one of a set with its exclusive siblings: turning one on turns the others off, and a click never turns one off.</summary>
+    /// <summary>Among exclusive siblings, turning one on turns the others off, and a click never turns one off.</summary>
     public bool Exclusive;
 
     [ContentField]

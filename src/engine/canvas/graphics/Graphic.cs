@@ -1,6 +1,6 @@
 namespace Pelvane.Engine;
 
-/// <summary>Something that a canvas draws in its object's rectangle. Its geometry is kept until it is marked dirty or the rectangle changes.</summary>
+/// <summary>What a canvas draws in an object's rectangle. Its geometry is kept until it is marked dirty or the rectangle changes.</summary>
 [NeedsRect]
 public abstract class Graphic : Component
 {

@@ -110,6 +110,7 @@ public class Label : Graphic
 
     void AddLayer(CanvasMesh mesh, Layer layer)
     {
+        var font = Font ?? Font.Default;
         foreach (ref var character in layout.Characters)
         {
             if (Rune.IsWhiteSpace(character.Rune) || character.Size <= 0)
@@ -118,7 +119,7 @@ public class Label : Graphic
             var bold = character.Bold ? character.Size * TextLayout.BoldSpread : 0;
             var spread = bold + (layer == Layer.Face ? 0 : Math.Max(0, OutlineWidth));
             var blur = layer == Layer.Shadow ? ShadowBlur : 0;
-            var glyph = atlas.Get(new GlyphRequest(Font ?? Font.Default, character.Rune, character.Size * scale, spread * scale, blur * scale));
+            var glyph = atlas.Get(new GlyphRequest(font, character.Rune, character.Size * scale, spread * scale, blur * scale));
 
             var pen = Vector2.Round((character.Pen + new Vector2(bold, 0)) * scale);
             if (layer == Layer.Shadow)
