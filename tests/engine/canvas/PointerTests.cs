@@ -28,7 +28,7 @@ public class PointerTests : CanvasTest
     [Fact]
     public void A_press_and_release_in_one_frame_are_heard_in_order_before_the_frame_updates()
     {
-        Show(Plain).Child("a")!.Add(new Listener(heard) { ReportsFrames = true });
+        Show(Plain).Child("a")!.Add(new PressListener(heard) { ReportsFrames = true });
 
         World.Click(Pixel(0, 0));
         World.Step();
@@ -40,7 +40,7 @@ public class PointerTests : CanvasTest
     [Fact]
     public void A_release_elsewhere_or_a_lost_focus_ends_the_press_without_a_click()
     {
-        Show(Plain).Child("a")!.Add(new Listener(heard));
+        Show(Plain).Child("a")!.Add(new PressListener(heard));
 
         World.Press(Pixel(0, 0));
         World.MovePointer(Pixel(30, 0));
@@ -58,7 +58,7 @@ public class PointerTests : CanvasTest
     {
         var outer = Show(Plain).Child("a")!;
         outer.Add(new DragListener(heard));
-        outer.Child("inner")!.Add(new Listener(heard));
+        outer.Child("inner")!.Add(new PressListener(heard));
 
         World.Drag(Pixel(-5, 0), Pixel(0, 0));
         World.Drag(Pixel(-5, 0), Pixel(8, 0), frames: 1);
@@ -95,7 +95,7 @@ public class PointerTests : CanvasTest
     {
         var target = Show(Plain).Child("a")!;
         target.AddComponent<Button>().Clicked.Add(target.DestroyNow);
-        target.Add(new Listener(heard));
+        target.Add(new PressListener(heard));
 
         World.Click(target);
         World.Drag(Pixel(0, 0), Pixel(200, 0));
@@ -115,7 +115,7 @@ public class PointerTests : CanvasTest
         Assert.Equal((false, true), (Input.KeyPressed(Key.Escape), Input.KeyHeld(Key.Escape)));
     }
 
-    sealed class Listener(List<string> heard) : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler
+    sealed class PressListener(List<string> heard) : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler
     {
         public bool ReportsFrames { get; init; }
 
