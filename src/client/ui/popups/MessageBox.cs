@@ -84,7 +84,7 @@ public class MessageBox : WindowBase
 
     public void OnbtnCancel() => Answer(_callback2);
 
-    public void OnBtnClose() => Dismiss();
+    public void OnBtnClose() => Dismiss("se_click_close_sure");
 
     protected override void OnCreate()
     {
@@ -102,6 +102,7 @@ public class MessageBox : WindowBase
         Utils.BindButton(Transform, "anchor/btnOK", OnbtnOk);
         Utils.BindButton(Transform, "anchor/btnCancel", OnbtnCancel);
         Utils.BindButton(Transform, "anchor/btnClose", OnBtnClose);
+        Audio.PlayEffect("se_effect_pop");
 
         // A question must be answered, so the back key passes a message box by.
         DelBackKey();
@@ -122,12 +123,13 @@ public class MessageBox : WindowBase
     {
         callback?.Invoke();
         _callback3?.Invoke(toggle?.IsOn ?? false);
-        Dismiss();
+        Dismiss("se_click_common");
     }
 
-    void Dismiss()
+    void Dismiss(string sound)
     {
         (_callback1, _callback2, _callback3) = (null, null, null);
+        Audio.PlayEffect(sound);
         SceneObject.Destroy();
     }
 }

@@ -11,6 +11,7 @@ public class WindowBase : Component
     public void CloseWindow()
     {
         SceneObject.Destroy();
+        Audio.PlayEffect("window_hide");
     }
 
     protected override void OnCreate()
@@ -20,6 +21,7 @@ public class WindowBase : Component
         anchor ??= SceneObject.Child("anchor");
         if (GetComponent<SortingNode>() is null)
             SceneObject.Add(new SortingNode { needTouch = true });
+        Audio.PlayEffect("window_show");
     }
 
     /// <summary>A hook for derived windows.</summary>

@@ -7,6 +7,8 @@ public class Adapter : Component
     const float PlaneSide = 10;
     const float DesignRatio = (float)Const.DESIGN_HEIGHT / Const.DESIGN_WIDTH;
 
+    static readonly Vector2 DesignSize = new Vector2(Const.DESIGN_WIDTH, Const.DESIGN_HEIGHT) / UnitsPerWorldUnit;
+
     Vector2 fittedTo;
 
     protected override void OnStart() => Fit();
@@ -34,6 +36,8 @@ public class Adapter : Component
             Transform.LocalScale = (visible / sprite.Bounds.Size.XY()).WithZ(0);
         if (GetComponent<MeshFilter>() is not null)
             Transform.LocalScale = new Vector3(visible.X / PlaneSide, 1, visible.Y / PlaneSide);
+        if (GetComponent<BoxCollider2D>() is not null)
+            Transform.LocalScale = (visible / DesignSize).WithZ(1);
         if (GetComponent<BoxCollider2D>() is not null)
             Transform.LocalScale = (visible * UnitsPerWorldUnit / new Vector2(Const.DESIGN_WIDTH, Const.DESIGN_HEIGHT)).WithZ(1);
     }
