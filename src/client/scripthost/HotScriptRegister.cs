@@ -25,6 +25,9 @@ public static partial class HotScriptRegister
 
     internal static void Register(ScriptDomain appdomain, string bindingsClass)
     {
+        appdomain.Delegates.AddShapes(Shapes);
+        appdomain.Delegates.AddConvertors(Convertors);
+
         appdomain.Binders.Add(new Vector2Binder());
         appdomain.Binders.Add(new Vector3Binder());
         appdomain.Binders.Add(new QuaternionBinder());

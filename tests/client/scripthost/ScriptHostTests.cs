@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Pelvane.Assets;
 using Pelvane.Framework;
-using Pelvane.Publisher;
 using Pelvane.Scripting;
 
 namespace Fish.Tests;
@@ -64,16 +63,17 @@ public sealed class ScriptHostTests : ClientTest
     [Fact]
     public void A_tampered_assembly_never_runs_even_when_it_ran_before()
     {
-        var keys = PublisherKeys.Generate();
-        var release = new ReleaseFolder(folder["release"], keys);
-        release.Publish(GameContent.Convert(folder["content"], new ConversionCache(folder["cache"])).WithScript(ScriptPath));
+        using var network = new TestReleases();
+        network.Publish(network.Convert().WithScript(ScriptPath));
+        var installed = new OfflineMode(network.Keys.ExportPublicKey(), new NoDecryption());
+        var bundleName = network.BundleOf("Assets/GameRes/GameData/GameData.bytes", Package).FileName;
         AssetPackages.BuiltinRoot = Directory.CreateDirectory(folder["builtin"]).FullName;
-        Directory.Move(release.PackageFolder, folder[$"builtin/{Package}"]);
-        Assert.True(HostOver(new OfflineMode(keys.ExportPublicKey(), new NoDecryption())).StartGame());
+        Directory.Move(network.Releases.PackageFolder, folder[$"builtin/{Package}"]);
+        Assert.True(HostOver(installed).StartGame());
         calls.Clear();
 
-        var host = HostOver(new OfflineMode(keys.ExportPublicKey(), new NoDecryption()));
-        var bundle = Directory.GetFiles(folder[$"builtin/{Package}"]).MaxBy(path => new FileInfo(path).Length)!;
+        var host = HostOver(installed);
+        var bundle = AssetPackages.BuiltinPath(Package, bundleName);
         File.WriteAllBytes(bundle, Replace(File.ReadAllBytes(bundle), Utf16("edition A"), Utf16("edition X")));
 
         Assert.Throws<FileLoadException>(() => host.StartGame());

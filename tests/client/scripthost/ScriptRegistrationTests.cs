@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Runtime.CompilerServices;
 using Pelvane.Scripting;
 
@@ -10,6 +11,33 @@ public sealed class ScriptRegistrationTests : ClientTest
     readonly ScriptDomain domain = new(Stream.Null);
 
     public ScriptRegistrationTests() => HotScriptRegister.Register(domain);
+
+    [Fact]
+    public void Every_convertor_fits_its_target_and_starts_from_a_registered_shape()
+    {
+        Assert.Equal((31 + 23 + 1 + 3, 34), (domain.Delegates.Shapes.Distinct().Count(), domain.Delegates.Convertors.Count));
+        Assert.All(domain.Delegates.Convertors, convertor =>
+        {
+            var signature = convertor.Shape.GetMethod("Invoke")!;
+            var parameters = signature.GetParameters().Select(parameter => Expression.Parameter(parameter.ParameterType));
+            var script = Expression.Lambda(convertor.Shape, Expression.Default(signature.ReturnType), parameters).Compile();
+
+            Assert.IsType(convertor.Target, convertor.Convert(script));
+            Assert.Contains(convertor.Shape, domain.Delegates.Shapes.Append(typeof(Action)));
+        });
+    }
+
+    [Fact]
+    public void A_converted_delegate_passes_its_arguments_in_order_and_answers_the_scripts_result()
+    {
+        var touched = domain.Delegates.Convert<TouchListener.Callback1>((Vector2 point) => point.X > point.Y);
+        List<int> numbers = [2, 3, 1];
+        numbers.Sort(domain.Delegates.Convert<Comparison<int>>((int a, int b) => b - a));
+
+        Assert.Equal([true, false], [touched(Vector2.UnitX), touched(Vector2.UnitY)]);
+        Assert.Equal([3, 2, 1], numbers);
+        Assert.Throws<ArgumentException>(() => domain.Delegates.Convert<TouchListener.Callback1>(() => true));
+    }
 
     [Fact]
     public void Binders_keep_their_slot_order_and_compute_on_the_stack()

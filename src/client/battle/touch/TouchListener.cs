@@ -11,10 +11,15 @@ public class TouchListener
     /// <summary>Keeps starts and moves from older listeners.</summary>
     public bool swallow;
 
-    public Func<Vector2, bool>? onTouchBegin;
-    public Action<Vector2>? onTouchMove;
-    public Action<Vector2>? onTouchEnd;
-    public Action<Vector2>? onClick;
+    public Callback1? onTouchBegin;
+    public Callback2? onTouchMove;
+    public Callback2? onTouchEnd;
+    public Callback2? onClick;
+
+    /// <summary>Answers whether the listener accepts the touch.</summary>
+    public delegate bool Callback1(Vector2 pt);
+
+    public delegate void Callback2(Vector2 pt);
 
     public void OnTouchBegin(Vector2 pt) => pass = onTouchBegin?.Invoke(pt) ?? pass;
 
