@@ -1,5 +1,6 @@
 using Fish;
 using Pelvane.Desktop;
+using Pelvane.Scripting;
 
 namespace Pelvane.App;
 
@@ -32,6 +33,7 @@ public static class ClientSetup
         Settings.Use(settingsFile is null ? new Settings() : ReadSettings(settingsFile));
         AssetStore.BuiltIn = new AssetStore(new FolderSource(builtIn));
         ComponentTypes.Register(typeof(Global).Assembly);
+        ScriptDomain.WarmUp();
     }
 
     static Settings ReadSettings(string file)

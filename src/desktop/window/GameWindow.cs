@@ -34,6 +34,7 @@ public sealed unsafe class GameWindow
         var window = new GameWindow(Devices.ProvideGraphics(title, visible: true));
         World.Current.Provide<IClipboard>(new SdlClipboard());
         World.Current.Provide<IBrowser>(new SystemBrowser());
+        World.Current.Provide<IAudioOutput>(new SdlAudioOutput());
         return window;
     }
 
