@@ -21,6 +21,7 @@ public sealed class SkiaGlyphRasteriser : IGlyphRasteriser
         return face.MeasureText(character.ToString()) / MeasuringSize;
     }
 
+    /// <summary>Whether any installed face has the character.</summary>
     public bool CanDraw(Font font, Rune character) => FaceFor(font, character) is not null;
 
     public GlyphImage Rasterise(GlyphRequest request)

@@ -110,6 +110,20 @@ public class PopupTests : UITest
     }
 
     [Fact]
+    public void A_window_is_heard_opening_and_closing()
+    {
+        var output = RecordingOutput.Connect();
+        Audio.InitAudio();
+
+        var window = Open("a").GetComponent<WindowBase>()!;
+        Assert.True(output.Level().X > 0);
+        output.Listen(3);
+        Assert.Equal(0, output.Level().X);
+        window.CloseWindow();
+        Assert.True(output.Level().X > 0);
+    }
+
+    [Fact]
     public void A_teardown_leaves_no_back_key_object_and_no_nodes()
     {
         Open("a");

@@ -8,9 +8,6 @@ public interface IGlyphRasteriser
     /// <summary>How far the pen moves past a character, as a fraction of the font size.</summary>
     float Advance(Font font, Rune character);
 
-    /// <summary>Whether any installed face can draw the character.</summary>
-    bool CanDraw(Font font, Rune character);
-
     GlyphImage Rasterise(GlyphRequest request);
 }
 
