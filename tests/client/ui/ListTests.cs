@@ -87,6 +87,41 @@ public class ListTests : UITest
     }
 
     [Fact]
+    public void A_row_of_items_grows_to_the_right_and_keeps_its_first_items_while_pulled_past_its_start()
+    {
+        var list = Show("""
+            { "rect": { "size": [250, 100] },
+              "components": { "UIEmptyImage": {}, "UIScrollRect": { "content": "content", "vertical": false, "scrollView": "content", "itemSize": 50 } },
+              "children": [{ "name": "content", "rect": { "anchorMin": 0, "anchorMax": [0, 1], "pivot": [0, 0.5], "size": 0 },
+                "components": { "UIScrollView": { "horizontal": true } },
+                "children": [{ "name": "item", "rect": { "anchor": [0, 0.5], "pivot": [0, 0.5], "size": 50 } }] }] }
+            """).GetInChildren<UIScrollView>()!;
+        for (var i = 0; i < 10; i++)
+            list.Copy(i);
+        Assert.Equal((500, 150), (list.RectTransform.Size.X, list.GetItem(3)!.RectTransform!.OffsetMin.X));
+
+        World.Press(Middle);
+        World.MovePointer(Middle - new Vector2(120, 0));
+        Assert.Equal([2, 3, 4, 5, 6, 7], Shown(list));
+        World.MovePointer(Middle + new Vector2(400, 0));
+        Assert.Equal([0, 1, 2, 3, 4], Shown(list));
+    }
+
+    [Fact]
+    public void A_vertical_snap_view_counts_its_steps_from_the_top()
+    {
+        var snap = Show("""
+            { "rect": { "size": 200 }, "components": { "UIEmptyImage": {}, "UIScrollRectSnap": { "content": "content", "horizontal": false } },
+              "children": [{ "name": "content", "rect": { "anchor": [0.5, 1], "pivot": [0.5, 1], "size": [200, 630] } }] }
+            """).GetComponent<UIScrollRectSnap>()!;
+
+        World.Drag(Middle, Middle + new Vector2(0, 170));
+        World.StepSeconds(2);
+
+        Assert.Equal(200, snap.Content!.AnchoredPosition.Y, 0.5f);
+    }
+
+    [Fact]
     public void Rows_slide_in_one_after_another()
     {
         var list = Rows(3);

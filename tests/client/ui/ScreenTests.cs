@@ -95,11 +95,15 @@ public class ScreenTests : UITest
     {
         World.Instantiate(MainCamera);
         var backdrop = World.Instantiate("""{ "components": { "SpriteRenderer": { "sprite": "theme/bubble" }, "Adapter": {} } }""");
+        var plane = World.Instantiate("""{ "components": { "MeshFilter": {}, "Adapter": {} } }""").Transform;
+        var box = World.Instantiate("""{ "components": { "BoxCollider2D": {}, "Adapter": {} } }""").Transform;
         World.Step();
 
         Screen.Resize(width, height);
         World.Step();
 
+        Assert.Equal(0, Vector3.Distance(new Vector3(viewWidth / 10, 1, viewHeight / 10), plane.LocalScale), 0.001f);
+        Assert.Equal(0, Vector3.Distance(new Vector3(viewWidth / 11.36f, viewHeight / 6.4f, 1), box.LocalScale), 0.001f);
         Assert.Equal(0, Vector2.Distance(new Vector2(viewWidth, viewHeight), backdrop.GetComponent<Renderer>()!.Bounds.Size.XY()), 0.001f);
     }
 
