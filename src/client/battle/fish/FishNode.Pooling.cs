@@ -8,6 +8,9 @@ public partial class FishNode
 
     InitInfo? _initInfo;
 
+    /// <summary>At once, because the object may begin its next life in this very frame.</summary>
+    public void ClearFishViewHotBehaviour() => fishView?.GetComponent<HotScriptBehaviour>()?.DestroyNow();
+
     /// <summary>Records the template's look in the object's first life, and restores it in every later one.</summary>
     public void InitSpwan()
     {
@@ -19,6 +22,8 @@ public partial class FishNode
         else
             _initInfo.Restore(fishView);
     }
+
+    private protected override void OnReturningToPool() => ClearFishViewHotBehaviour();
 
     /// <summary>What death effects change on a fish, as its template has it.</summary>
     public sealed class InitInfo
