@@ -22,7 +22,7 @@ public static class ClientSetup
         }
     }
 
-    /// <summary>Gives the world its settings, its built-in content and the client's components.</summary>
+    /// <summary>Gives the world its settings, its built-in content, the plugin and the client's components.</summary>
     /// <exception cref="DesktopException">The settings or the built-in content cannot be used.</exception>
     public static void Prepare(string? settingsFile)
     {
@@ -34,6 +34,7 @@ public static class ClientSetup
         AssetStore.BuiltIn = new AssetStore(new FolderSource(builtIn));
         ComponentTypes.Register(typeof(Global).Assembly);
         ScriptDomain.WarmUp();
+        World.Current.Provide<INativeBridge>(World.Current.Get<DesktopPlugin>());
     }
 
     static Settings ReadSettings(string file)

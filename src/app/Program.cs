@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Diagnostics;
 using Pelvane.App;
 using Pelvane.Desktop;
 
@@ -17,11 +18,13 @@ var data = new Option<DirectoryInfo>("--data")
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Pelvane")),
 };
 
+var restart = false;
 var command = new RootCommand("Pelvane, a fish-shooting arcade game.") { settings, scene, data };
 command.SetAction(given => Play(given.GetValue(settings)?.FullName, given.GetValue(scene)!, given.GetValue(data)!.FullName));
-return command.Parse(args).Invoke();
+var exitCode = command.Parse(args).Invoke();
+return restart ? RunAgain() : exitCode;
 
-static int Play(string? settingsFile, string firstScene, string dataFolder)
+int Play(string? settingsFile, string firstScene, string dataFolder)
 {
     using var log = new LogFile(dataFolder);
     try
@@ -31,6 +34,7 @@ static int Play(string? settingsFile, string firstScene, string dataFolder)
         ClientSetup.Prepare(settingsFile);
         Scenes.Load(firstScene);
         GameWindow.Open("Pelvane").Run();
+        restart = world.Get<DesktopPlugin>().RestartRequested;
         return Application.ExitCode;
     }
     catch (Exception fault) when (fault is DesktopException or ContentException)
@@ -38,4 +42,14 @@ static int Play(string? settingsFile, string firstScene, string dataFolder)
         Log.Error(fault.Message);
         return 1;
     }
+}
+
+// This process waits for the new one, because whoever started the game takes its end for the end of the game.
+static int RunAgain()
+{
+    var program = Environment.ProcessPath!;
+    var runsOnLauncher = Path.GetFileNameWithoutExtension(program) == "dotnet";
+    using var game = Process.Start(program, Environment.GetCommandLineArgs().Skip(runsOnLauncher ? 0 : 1));
+    game.WaitForExit();
+    return game.ExitCode;
 }
