@@ -13,7 +13,9 @@ sealed class KeyExchange
     int? seed;
     byte[]? key;
 
-    /// <summary>Draws the secrets that "bind_flag" asks for and adds them, encrypted, to the request; a refused one is left as it was.</summary>
+    /// <summary>
+    /// Draws the secrets that "bind_flag" asks for and adds them, encrypted, to the request; a refused one is left as it was.
+    /// </summary>
     public static KeyExchange Offer(JObject request, string bindCode)
     {
         if (request["params"] is not JObject parameters)

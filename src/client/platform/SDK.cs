@@ -10,6 +10,7 @@ public static class SDK
     /// <summary>Asks where the game server is. The callback gets 0 and the reply, whatever it says, or -1 or -2 and the error.</summary>
     public static void GetConn(Action<int, string> callback)
     {
+        GameReload._reloading = false;
         var fields = new UrlParams
         {
             ["userId"] = RoleData.userId.ToString(CultureInfo.InvariantCulture),

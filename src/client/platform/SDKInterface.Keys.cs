@@ -38,7 +38,10 @@ public partial class SDKInterface
     UrlParams LoginKeys(params Pair[] own) => UntracedKeys([.. TraceKeys, .. own]);
 
     UrlParams PurchaseKeys(string packageName, string prodId, Pair own) => Keys(
-        [("appId", appId), .. UserKeys, ("packageName", packageName), ("prodId", prodId), ("prodCount", "1"), .. TraceKeys, .. TailKeys, own]);
+    [
+        ("appId", appId), .. UserKeys, ("packageName", packageName), ("prodId", prodId), ("prodCount", "1"), own,
+        .. TraceKeys, .. TailKeys,
+    ]);
 
     UrlParams RoleKeys(long userId, string token, params Pair[] own) =>
         Keys([.. ApplicationKeys, ("userId", Text(userId)), ("token", token), .. TraceKeys, .. FingerprintKeys, .. own]);

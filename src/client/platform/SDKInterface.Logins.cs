@@ -42,6 +42,7 @@ public partial class SDKInterface
         WriteLoginKeys(GuestLogin);
         Send(proof, loginByGuest, new(GuestPath, LoginKeys())
         {
+            LogsFaceCheck = true,
             Unreachable = _ =>
             {
                 ShowError(RetryLaterText);
@@ -100,7 +101,8 @@ public partial class SDKInterface
         Send(proof, next => sdkLoginWithCode(mobile, smscode, next), WithBoxes("open/v4/user/checkSmsVerifyCode", keys, ContinueWithToken));
     }
 
-    public virtual void sdkResetPassword(string mobile, string password, string smscode) => sdkResetPassword(mobile, password, smscode, null);
+    public virtual void sdkResetPassword(string mobile, string password, string smscode) =>
+        sdkResetPassword(mobile, password, smscode, null);
 
     public virtual void sdkResetPassword(string mobile, string password, string smscode, YidunVerifyInfo? proof)
     {
@@ -119,7 +121,8 @@ public partial class SDKInterface
         }
     }
 
-    public virtual void bindMobile(string mobile, string vcode, string userId, Action? done) => bindMobile(mobile, vcode, userId, done, null);
+    public virtual void bindMobile(string mobile, string vcode, string userId, Action? done) =>
+        bindMobile(mobile, vcode, userId, done, null);
 
     public virtual void bindMobile(string mobile, string vcode, string userId, Action? done, YidunVerifyInfo? proof)
     {

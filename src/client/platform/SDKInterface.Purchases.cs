@@ -6,7 +6,6 @@ namespace Fish;
 public partial class SDKInterface
 {
     const string PurchaseFailedText = "充值失败，请稍后重试";
-    const int TipSeconds = 2;
 
     public virtual void ChargeWithType(string chargeResult, string chargeType, string orderId) { }
     public virtual void SetReceiptVerifyMode(int mode) { }
@@ -24,11 +23,11 @@ public partial class SDKInterface
         {
             Unreachable = _ => ShowError(PurchaseFailedText),
             Refused = reply => ShowError(reply.Info),
-            Accepted = reply => ShowTip(reply.Result.SelectToken("chargeInfo.chargeData") is JObject data
+            Accepted = reply => Utils.ShowTip(reply.Result.SelectToken("chargeInfo.chargeData") is JObject data
                 ? "购买" + (string?)data["orderIosCode"]
                 : throw new InvalidDataException()),
         }.Send();
-        ShowTip("请稍候，充值请求处理中！");
+        Utils.ShowTip("请稍候，充值请求处理中！");
     }
 
     /// <summary>Asks for a charge. Its success event means that the request was accepted, not that it was paid.</summary>
@@ -39,9 +38,4 @@ public partial class SDKInterface
             Refused = reply => EventCenter.Trigger(SdkEvents.MSG_CHARGE_FAILED, reply.Info),
             Accepted = reply => EventCenter.Trigger(SdkEvents.MSG_CHARGE_SUCCESS, reply.Json),
         }.Send();
-
-    static void ShowTip(string text)
-    {
-        GameLogger.LogWarning(text);
-    }
 }

@@ -41,7 +41,7 @@ public partial class SDKInterface
         void OnRefused(AccountReply reply)
         {
             if (reply.Code == ERR_YIDUN_LIVE_FACE)
-                AskForFace(reply.Result, repeat);
+                AskForFace(reply.Result, repeat, request.LogsFaceCheck);
             else if (reply.Code == ERR_YIDUN_CAPTCHA_CODE)
                 AskForCaptcha(reply.Result, repeat);
             else
@@ -49,14 +49,25 @@ public partial class SDKInterface
         }
     }
 
-    void AskForFace(JObject demand, Action<YidunVerifyInfo> repeat) => ShowYidunFaceDetect(
-        (string?)demand["sdk_yidun_face_track_id"] ?? "", (string?)demand["authorize_msg"], (string?)demand["authorize_msg2"] ?? "",
-        (trackId, token) => repeat(new YidunLiveFaceInfo(trackId, token)));
+    void AskForFace(JObject demand, Action<YidunVerifyInfo> repeat, bool logged)
+    {
+        if (logged)
+            GameLogger.Info("xoxo login failed, call sdk's ShowYidunFaceDetect......");
+        ShowYidunFaceDetect(
+            (string?)demand["sdk_yidun_face_track_id"] ?? "", (string?)demand["authorize_msg"], (string?)demand["authorize_msg2"] ?? "",
+            (trackId, token) =>
+            {
+                if (logged)
+                    GameLogger.Info("xoxo relogin after yidunLiveDetect......");
+                repeat(new YidunLiveFaceInfo(trackId, token));
+            });
+    }
 
     void AskForCaptcha(JObject demand, Action<YidunVerifyInfo> repeat)
     {
         var trackId = (string?)demand["yidunCaptchaTrackId"];
-        ShowYidunCaptcha((string?)demand["ydc"] ?? "", (captchaId, validate) => repeat(new YidunCaptchaCodeInfo(trackId, captchaId, validate)));
+        ShowYidunCaptcha((string?)demand["ydc"] ?? "",
+            (captchaId, validate) => repeat(new YidunCaptchaCodeInfo(trackId, captchaId, validate)));
     }
 
     void ListenForVerifications()

@@ -28,7 +28,10 @@ public partial class SDKInterface
 
     public void ShowError(string text)
     {
-        GameLogger.LogWarning(text);
+        if (UIPopup.inst.Exists() && MessageBox.Inst is { } box)
+            box.Show(text);
+        else
+            GameLogger.LogWarning("Could not show: " + text);
     }
 
     protected void ListenFor(string name, Action<JObject?> handler)

@@ -12,6 +12,8 @@ public sealed partial class Utils
 
     readonly HashSet<HttpTransfer> transfers = [];
 
+    internal bool HasRequests => transfers.Count > 0;
+
     /// <summary>Answers 0, or -1 for any failure.</summary>
     public static void HttpGet(string url, int timeout, Action<int, string>? cb) => RequestText(url, null, timeout, PassOrFail, cb);
 

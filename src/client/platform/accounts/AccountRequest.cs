@@ -7,6 +7,9 @@ sealed record AccountRequest(string Path, UrlParams Keys)
 
     public bool IsSigned { get; init; } = true;
 
+    /// <summary>Whether the log follows a face check that this request runs into.</summary>
+    public bool LogsFaceCheck { get; init; }
+
     /// <summary>A network failure or an error status; gets the error's text.</summary>
     public Action<string>? Unreachable { get; init; }
 

@@ -71,7 +71,8 @@ public sealed class Certificate
         disableGuestAccount = disableGuest > 0;
     }
 
-    public void SetGameData(int gameId, int openUserUpgrade, int login_auth_tip, int recharge_auth_tip, int game_adult, int new_certification)
+    public void SetGameData(int gameId, int openUserUpgrade, int login_auth_tip, int recharge_auth_tip,
+        int game_adult, int new_certification)
     {
         if (gameId != HallGameId)
             return;

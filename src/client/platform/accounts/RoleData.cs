@@ -33,7 +33,10 @@ public sealed class RoleData
     /// <summary>The roles, lowest user id first.</summary>
     public List<RoleInfo> RoleList { get; } = [];
 
-    /// <summary>Fills the list from a reply and raises "ROLE_LIST_UPDATE". An unreadable reply empties it, raises nothing and answers false.</summary>
+    /// <summary>
+    /// Fills the list from a reply and raises "ROLE_LIST_UPDATE". An unreadable reply empties it, raises nothing and answers
+    /// false.
+    /// </summary>
     public bool Parse(string text, DateTime createTime)
     {
         RoleList.Clear();

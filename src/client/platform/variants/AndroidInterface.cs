@@ -62,6 +62,8 @@ public sealed partial class AndroidInterface : SDKInterface
             background.Instantiate().IsPersistent = true;
         foreach (var root in Scenes.Roots.Where(root => !root.IsPersistent).ToList())
             root.DestroyNow();
+        TearDown(GameDestroy.DestroyFramework);
+        TearDown(GameDestroy.DestroyAll);
         Send("ask_sdk_exit_ornot", ("sdk", sdkName));
     }
 
@@ -92,7 +94,8 @@ public sealed partial class AndroidInterface : SDKInterface
     public override void showLocalAccount() => Send("showLocalAccount");
     public override void upgradeAccount() => Send("upgradeAccount");
     public override void getSnsInfo(string typeName) => Send("getSnsInfo", ("typeName", typeName));
-    public override void showSDKAuthView(string sdk) => Send("thirdExtend", ("sdk", sdk), ("param", new JObject { ["action"] = SurveyAction }));
+    public override void showSDKAuthView(string sdk) =>
+        Send("thirdExtend", ("sdk", sdk), ("param", new JObject { ["action"] = SurveyAction }));
     public override void OneKeyCertificate() => frameworkHelper.Call("oneKeyCertificate", Global.jwttoken);
     public override void ShowYidunLiveDetect() => frameworkHelper.Call("showYidunLiveDetect");
 
@@ -172,7 +175,8 @@ public sealed partial class AndroidInterface : SDKInterface
     // Reports
 
     public override void SetRangerAppLog(int enable) => sdkManager.Call("setAppLogEnabled", enable);
-    public override void ReportUserInfo(int userId, string userName, int level) => frameworkHelper.Call("setUserInfo", userId, userName, level);
+    public override void ReportUserInfo(int userId, string userName, int level) =>
+        frameworkHelper.Call("setUserInfo", userId, userName, level);
     public override void ReportPay(string product, int price) => frameworkHelper.Call("onPay", price);
     public override void ReportBankrupt() => frameworkHelper.Call("onBankrupt");
     public override void ReportGunUp(long multiple) => frameworkHelper.Call("onGunUp", multiple);
