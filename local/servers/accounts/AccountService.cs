@@ -16,7 +16,8 @@ public sealed class AccountService(ServerKeys keys, AccountStore accounts, SmsCo
 
     public void Map(WebApplication web)
     {
-        void Signed(string path, Func<WebRequest, JObject> answer) => web.MapEnvelope(HttpMethods.Get, path, keys.ObfuscatedSignature, answer);
+        void Signed(string path, Func<WebRequest, JObject> answer) =>
+            web.MapEnvelope(HttpMethods.Get, path, keys.ObfuscatedSignature, answer);
 
         Signed("open/v4/user/ios/creategt", LogInGuest);
         Signed("open/v4/user/ios/lbtoken", request => Login(accounts.FindByToken(request["token"]) ?? throw Refusal.BadToken.Exception()));
@@ -36,7 +37,8 @@ public sealed class AccountService(ServerKeys keys, AccountStore accounts, SmsCo
             Signed(path, _ => throw Refusal.NotAvailable.Exception());
 
         // A route pattern cannot hold the doubled slash.
-        web.Use((context, next) => context.Request.Path == CancellationPath ? CancellationNote(context).ExecuteAsync(context) : next(context));
+        web.Use((context, next) =>
+            context.Request.Path == CancellationPath ? CancellationNote(context).ExecuteAsync(context) : next(context));
     }
 
     JObject Login(Account account) => new()
@@ -86,7 +88,9 @@ public sealed class AccountService(ServerKeys keys, AccountStore accounts, SmsCo
     JObject BindMobile(WebRequest request)
     {
         var snsId = request["snsId"];
-        var mobile = snsId.StartsWith(MobilePrefix, StringComparison.Ordinal) ? snsId[MobilePrefix.Length..] : throw Refusal.BadParameter.Exception();
+        var mobile = snsId.StartsWith(MobilePrefix, StringComparison.Ordinal)
+            ? snsId[MobilePrefix.Length..]
+            : throw Refusal.BadParameter.Exception();
         // The request carries no token, so the device id is what shows that the account is the caller's.
         long userId = request.Number("userId");
         if (accounts.FindByDevice(request["uuid"])?.UserId != userId)
@@ -125,7 +129,12 @@ public sealed class AccountService(ServerKeys keys, AccountStore accounts, SmsCo
     {
         ["result"] = new JObject
         {
-            ["login_limit_code"] = accounts.Caller(request).IsAdult switch { true => 0, false => MinorLimitCode, null => UnverifiedLimitCode },
+            ["login_limit_code"] = accounts.Caller(request).IsAdult switch
+            {
+                true => 0,
+                false => MinorLimitCode,
+                null => UnverifiedLimitCode,
+            },
         },
     };
 

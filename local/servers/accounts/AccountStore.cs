@@ -48,7 +48,8 @@ public sealed class AccountStore
     public Account? FindByDevice(string deviceId) => Find(HasDevice(deviceId));
 
     /// <summary>The guest account of a device, made on first sight.</summary>
-    public Account Guest(string deviceId) => FindOrCreate(HasDevice(deviceId), created => created with { DeviceHash = Secrets.Digest(deviceId) });
+    public Account Guest(string deviceId) =>
+        FindOrCreate(HasDevice(deviceId), created => created with { DeviceHash = Secrets.Digest(deviceId) });
 
     public Account FindOrCreate(Predicate<Account> match, Func<Account, Account> fill)
     {
@@ -94,7 +95,8 @@ public sealed class AccountStore
     }
 
     /// <summary>The account, if the token is this very user's.</summary>
-    public Account? Authenticate(long userId, string? token) => FindByToken(token) is { } account && account.UserId == userId ? account : null;
+    public Account? Authenticate(long userId, string? token) =>
+        FindByToken(token) is { } account && account.UserId == userId ? account : null;
 
     static Predicate<Account> HasDevice(string deviceId)
     {

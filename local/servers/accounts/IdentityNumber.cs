@@ -14,6 +14,8 @@ static class IdentityNumber
             return null;
         int checksum = number[..^1].Aggregate(0, (sum, digit) => (sum + digit - '0') * 2 % 11);
         return char.ToUpperInvariant(number[^1]) == CheckCharacters[checksum]
-            && DateTime.TryParseExact(number[6..14], "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var born) ? born : null;
+            && DateTime.TryParseExact(number[6..14], "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var born)
+            ? born
+            : null;
     }
 }

@@ -2,7 +2,10 @@ using System.Security.Cryptography;
 
 namespace Pelvane.Servers;
 
-/// <summary>Short-lived, single-use verification codes. With no telephone network, a code is "sent" to a file named after the number.</summary>
+/// <summary>
+/// Short-lived, single-use verification codes. With no telephone network, a code is "sent" to a file named after the
+/// number.
+/// </summary>
 public sealed class SmsCodes(string outbox, TimeProvider time)
 {
     const int Digits = 6;

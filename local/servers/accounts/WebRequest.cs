@@ -7,7 +7,8 @@ namespace Pelvane.Servers;
 /// <summary>The parameters of a query or a form. Asking for one that is missing or malformed refuses the request.</summary>
 sealed class WebRequest(IEnumerable<KeyValuePair<string, StringValues>> pairs)
 {
-    readonly SortedDictionary<string, string> values = new(pairs.ToDictionary(pair => pair.Key, pair => pair.Value.ToString()), StringComparer.Ordinal);
+    readonly SortedDictionary<string, string> values =
+        new(pairs.ToDictionary(pair => pair.Key, pair => pair.Value.ToString()), StringComparer.Ordinal);
 
     public string this[string key] => Optional(key) ?? throw Refusal.BadParameter.Exception();
 
@@ -20,7 +21,9 @@ sealed class WebRequest(IEnumerable<KeyValuePair<string, StringValues>> pairs)
         ? number
         : throw Refusal.BadParameter.Exception();
 
-    /// <summary>Whether <paramref name="signatureKey"/> holds the signature of all the other pairs, joined unencoded in key order.</summary>
+    /// <summary>
+    /// Whether <paramref name="signatureKey"/> holds the signature of all the other pairs, joined unencoded in key order.
+    /// </summary>
     public bool IsSigned(Func<string, string> sign, string signatureKey = "code")
     {
         var join = string.Join('&', values.Where(pair => pair.Key != signatureKey).Select(pair => $"{pair.Key}={pair.Value}"));

@@ -42,6 +42,7 @@ sealed class ConnectionCipher(ServerKeys keys)
     BigInteger Decrypt(string hex, int keyNumber)
     {
         var (modulus, exponent) = keys.RsaKey(keyNumber);
-        return BigInteger.ModPow(BigInteger.Parse("0" + hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture), exponent, modulus);
+        var cipher = BigInteger.Parse("0" + hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+        return BigInteger.ModPow(cipher, exponent, modulus);
     }
 }

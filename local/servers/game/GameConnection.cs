@@ -48,7 +48,6 @@ sealed class GameConnection : IPlayerConnection
     /// <summary>Serves the client until either side hangs up.</summary>
     public async Task RunAsync(CancellationToken stop)
     {
-        socket.NoDelay = true;
         await using var stream = new NetworkStream(socket, ownsSocket: true);
         await Task.WhenAll(UntilHangUp(ReadAsync(stream, stop)), UntilHangUp(WriteAsync(stream, stop)));
     }
@@ -70,6 +69,7 @@ sealed class GameConnection : IPlayerConnection
 
     async Task WriteAsync(NetworkStream stream, CancellationToken stop)
     {
+        socket.NoDelay = true;
         await foreach (var frame in unsent.Reader.ReadAllAsync(stop))
             await stream.WriteAsync(frame, stop);
         socket.Shutdown(SocketShutdown.Both);
