@@ -1,0 +1,48 @@
+using Newtonsoft.Json.Linq;
+
+namespace Fish.Tests;
+
+public sealed class DispatchTests : ConnectionTest
+{
+    [Fact]
+    public void An_empty_entry_leaves_the_rest_of_the_queue_to_the_next_frame()
+    {
+        Collect("a", "a", "shop_buy");
+        Receive("{'cmd':'a'}", null, "{'cmd':'shop','result':{'action':'buy'}}");
+
+        World.Step();
+        Assert.Single(Messages);
+        World.Step();
+        Assert.Equal(2, Messages.Count);
+    }
+
+    [Fact]
+    public void A_throwing_listener_or_a_nameless_message_is_logged_and_stops_nothing()
+    {
+        Net.Listen("a", _ => throw new InvalidOperationException("boom"));
+        Collect("b");
+        Receive("{'cmd':'a'}", "{}", "{'cmd':'unheard'}", "{'cmd':'b'}");
+
+        World.Step();
+
+        Assert.Single(Messages);
+        Assert.Equal(2, World.Errors.Count(line => line.StartsWith("NetCenter exception: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_listener_may_leave_during_its_own_call_and_may_drop_the_queue()
+    {
+        void Once(JObject message) => Net.Ignore("a", Once);
+        Net.Listen("a", Once);
+        Collect("a");
+        Net.Listen("b", _ => Net.Clear());
+        Receive("{'cmd':'a'}", "{'cmd':'b'}", "{'cmd':'a'}");
+
+        World.Step(2);
+
+        Assert.Single(Messages);
+    }
+
+    static void Receive(params string?[] messages) =>
+        Array.ForEach(messages, text => Net.OnRecv(text == null ? null : JObject.Parse(text)));
+}
