@@ -18,6 +18,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     public bool TryStart(int sampleRate, AudioRenderer render, [NotNullWhen(false)] out string? error)
     {
         Dispose();
+        SilenceDriverErrors();
         if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             renderer = new GCHandle<AudioRenderer>(render);
@@ -42,6 +43,17 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         stream = null;
         renderer.Dispose();
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+    }
+
+    /// <summary>Without a sound card, Linux's sound library would print a page of its own before our one line.</summary>
+    static void SilenceDriverErrors()
+    {
+        if (OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libasound.so.2", out var library)
+            && NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler))
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<void>, int>)setHandler)(&Ignore);
+
+        [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+        static void Ignore() { }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
