@@ -23,7 +23,8 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         {
             renderer = new GCHandle<AudioRenderer>(render);
             var format = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = Channels, freq = sampleRate };
-            stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &Feed, GCHandle<AudioRenderer>.ToIntPtr(renderer));
+            var userData = GCHandle<AudioRenderer>.ToIntPtr(renderer);
+            stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &Feed, userData);
         }
 
         error = stream != null && SDL_ResumeAudioStreamDevice(stream) ? null : SDL_GetError() ?? "the device did not open";

@@ -20,9 +20,9 @@ public static class TextValue
             return (T)(object)double.Parse(text, Fraction, culture);
         if (typeof(T) == typeof(decimal))
             return (T)(object)decimal.Parse(text, Fraction, culture);
-        if (typeof(T).IsEnum)
-            return Enum.TryParse(typeof(T), text, out object? member) ? (T)member : throw new FormatException($"\"{text}\" is no {typeof(T).Name}.");
-        return (T)Convert.ChangeType(text, typeof(T), culture);
+        if (!typeof(T).IsEnum)
+            return (T)Convert.ChangeType(text, typeof(T), culture);
+        return Enum.TryParse(typeof(T), text, out var member) ? (T)member : throw new FormatException($"\"{text}\" is no {typeof(T)}.");
     }
 
     /// <summary>Reads every piece between separators; empty pieces are skipped.</summary>

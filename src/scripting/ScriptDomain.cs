@@ -108,7 +108,8 @@ public sealed class ScriptDomain(Stream assembly, Stream? symbols = null) : IDis
 
     static string? DescribeScriptFrame(StackFrame frame)
     {
-        if (frame.GetMethod() is not { DeclaringType: { } type } method || AssemblyLoadContext.GetLoadContext(type.Assembly) is not ScriptLoadContext)
+        if (frame.GetMethod() is not { DeclaringType: { } type } method
+            || AssemblyLoadContext.GetLoadContext(type.Assembly) is not ScriptLoadContext)
             return null;
         string place = frame.GetFileName() is { } file ? $" ({Path.GetFileName(file)}:{frame.GetFileLineNumber()})" : "";
         return $"at {type.FullName}.{method.Name}{place}";

@@ -52,14 +52,16 @@ sealed class BankRecipe(Func<string, string?> readIncluded)
                 break;
             case "play" when sound is not null:
                 string name = line.Word("instrument");
-                track = new Track(instruments.GetValueOrDefault(name) is [_, ..] known ? known : throw line.Fault($"there is no instrument \"{name}\""), line);
+                track = instruments.GetValueOrDefault(name) is [_, ..] known
+                    ? new Track(known, line)
+                    : throw line.Fault($"there is no instrument \"{name}\"");
                 track.AddBars(line);
                 sound.AddTrack(track);
                 break;
             case "|" when track is not null:
                 track.AddBars(line);
                 break;
-            case var word when instrument is not null && char.IsLetter(word[0]) && Enum.TryParse(word, ignoreCase: true, out Oscillator.Wave wave):
+            case var word when instrument is not null && char.IsLetter(word[0]) && Enum.TryParse(word, true, out Oscillator.Wave wave):
                 instrument.Add(new Oscillator(wave, line));
                 break;
             default:

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Pelvane.Publisher;
 
-/// <summary>One line of a sound recipe: a keyword, plain words, <c>name=number</c> settings and, from the first bar line on, notes.</summary>
+/// <summary>One line of a recipe: a keyword, plain words, <c>name=number</c> settings and, from the first bar line on, notes.</summary>
 sealed class RecipeLine
 {
     readonly string file;

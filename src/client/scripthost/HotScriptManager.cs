@@ -7,8 +7,7 @@ namespace Fish;
 /// <summary>Loads the script from the base package, starts it, and calls it every frame and for every script-backed component.</summary>
 public sealed class HotScriptManager : Singleton<HotScriptManager>
 {
-    public const int DebuggerPort = 56000;
-
+    const int DebuggerPort = 56000;
     const string EntryClass = "HotGame.Main";
 
     /// <summary>True from the host's creation to its destruction, whether or not a script is running.</summary>
@@ -66,7 +65,7 @@ public sealed class HotScriptManager : Singleton<HotScriptManager>
     public void LoadScene(string sceneName, string groupName) => _loadScene?.Invoke(sceneName, groupName);
 
     /// <summary>Makes the domain from the assembly and its symbols, and opens the debugger's port to this machine.</summary>
-    public void LoadGameDataWithDebug() => LoadDomain(withSymbols: true).Debugger.Start(DebuggerPort);
+    public void LoadGameDataWithDebug(int port = DebuggerPort) => LoadDomain(withSymbols: true).Debugger.Start(port);
 
     public void ReleaseScriptStreams()
     {

@@ -47,7 +47,8 @@ public static partial class HotScriptRegister
         }
 
         Log.Warning("No generated binding scripts exist.");
-        appdomain.Redirect(new Func<object, string>(JsonConvert.SerializeObject).Method, new Func<object, string>(SerializeUncached).Method);
+        Func<object, string> cached = JsonConvert.SerializeObject, uncached = SerializeUncached;
+        appdomain.Redirect(cached.Method, uncached.Method);
     }
 
     static string WithScriptTrace(object? message) => $"{message}\n{TraceRule}\n{ScriptDomain.CurrentStackTrace()}";

@@ -12,7 +12,10 @@ public static class ScriptBindings
     public static void Initialize(ScriptDomain domain)
     {
         Type[] oneTypeOfEach =
-            [typeof(ScriptBindings), typeof(World), typeof(AssetPackage), typeof(SoundSystem), typeof(ScriptDomain), typeof(Singleton), typeof(JObject)];
+        [
+            typeof(ScriptBindings), typeof(World), typeof(AssetPackage), typeof(SoundSystem),
+            typeof(ScriptDomain), typeof(Singleton), typeof(JObject),
+        ];
         foreach (var type in oneTypeOfEach)
             domain.Offer(type.Assembly);
     }

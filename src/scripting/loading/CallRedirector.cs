@@ -63,7 +63,8 @@ static class CallRedirector
     static bool Names(MethodReference called, MethodInfo method) =>
         called.Name == method.Name
         && called.DeclaringType.FullName == method.DeclaringType!.FullName
-        && called.Parameters.Select(p => p.ParameterType.FullName).SequenceEqual(method.GetParameters().Select(p => p.ParameterType.FullName));
+        && called.Parameters.Select(p => p.ParameterType.FullName)
+            .SequenceEqual(method.GetParameters().Select(p => p.ParameterType.FullName));
 }
 
 /// <summary>The script's calls of <paramref name="From"/> go to <paramref name="To"/>, a public static method of the same shape.</summary>

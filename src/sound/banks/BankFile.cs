@@ -72,7 +72,8 @@ public static class BankFile
 
     static EventDefinition ReadEvent(BinaryReader reader)
     {
-        var sound = new EventDefinition(reader.ReadString(), ReadList(reader, r => new LayerDefinition(r.ReadInt32(), r.ReadInt32(), r.ReadInt32())))
+        string path = reader.ReadString();
+        var sound = new EventDefinition(path, ReadList(reader, r => new LayerDefinition(r.ReadInt32(), r.ReadInt32(), r.ReadInt32())))
         {
             Loops = reader.ReadBoolean(),
             Is3D = reader.ReadBoolean(),

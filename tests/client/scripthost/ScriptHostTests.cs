@@ -164,13 +164,13 @@ public sealed class ScriptHostTests : ClientTest
     {
         var host = NewHost();
 
-        host.LoadGameDataWithDebug();
+        host.LoadGameDataWithDebug(port: 0);
         var domain = host.ScriptDomain!;
         HotScriptRegister.Register(domain);
         new HotStaticMethod(domain, "HotGame.Main", "LoadScene", 2).Invoke("lobby", "ui");
 
         Assert.Contains("(Main.cs:", World.Infos[^1]);
-        Assert.Equal($"127.0.0.1:{HotScriptManager.DebuggerPort}", domain.Debugger.EndPoint!.ToString());
+        Assert.Equal("127.0.0.1", domain.Debugger.EndPoint!.Address.ToString());
         Singletons.DestroyAll();
         Assert.Null(domain.Debugger.EndPoint);
         Assert.False(HotScriptManager.IsValid);

@@ -149,7 +149,8 @@ sealed class AudioManager : IDisposable
 
     void PlayFunc(SoundEventEmitter emitter, EventParam entry, float initVolume)
     {
-        emitter.eventNmae = entry.eventName.Contains(EventPrefix, StringComparison.Ordinal) ? entry.eventName : EventPrefix + entry.eventName;
+        var name = entry.eventName;
+        emitter.eventNmae = name.Contains(EventPrefix, StringComparison.Ordinal) ? name : EventPrefix + name;
         if (entry.isTransition && lastMusicEvent == emitter.eventNmae)
             emitter.SetParameter(entry.paramName, entry.paramValue, false);
         else

@@ -5,7 +5,8 @@ using Pelvane.Scripting;
 namespace Fish;
 
 /// <summary>Lets a script object that has an iterator's methods run as a routine. What it lacks does nothing.</summary>
-public sealed class CoroutineAdapter() : ScriptAdaptor(typeof(Adaptor), typeof(IEnumerator<object>), typeof(IEnumerator), typeof(IDisposable))
+public sealed class CoroutineAdapter()
+    : ScriptAdaptor(typeof(Adaptor), typeof(IEnumerator<object>), typeof(IEnumerator), typeof(IDisposable))
 {
     public override object CreateInstance(ScriptObject script) => new Adaptor(script);
 

@@ -1,8 +1,8 @@
 namespace Fish;
 
 /// <summary>Turns its object's pointer, drag, submit and contact events into callbacks that the script sets.</summary>
-public sealed class ComponentEventRelay : Component, IBeginDragHandler, IEndDragHandler, IDragHandler, IPointerDownHandler, IPointerUpHandler,
-    IPointerExitHandler, IPointerClickHandler, IContactHandler2D, IContactHandler, ISubmitHandler
+public sealed class ComponentEventRelay : Component, IBeginDragHandler, IEndDragHandler, IDragHandler, IPointerDownHandler,
+    IPointerUpHandler, IPointerExitHandler, IPointerClickHandler, IContactHandler2D, IContactHandler, ISubmitHandler
 {
     public Action<PointerEvent>? OnBeginDragCallback;
     public Action<PointerEvent>? OnEndDragCallback;

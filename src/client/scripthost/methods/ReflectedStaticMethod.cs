@@ -14,5 +14,6 @@ public sealed class ReflectedStaticMethod : StaticMethod
 
     ReflectedStaticMethod(MethodInfo method) : base(method.GetParameters().Length) => _methodInfo = method;
 
-    protected override object? Call(object?[] arguments) => _methodInfo.Invoke(null, BindingFlags.DoNotWrapExceptions, null, arguments, null);
+    protected override object? Call(object?[] arguments) =>
+        _methodInfo.Invoke(null, BindingFlags.DoNotWrapExceptions, null, arguments, null);
 }
