@@ -95,7 +95,7 @@ public sealed partial class GameLauncher
     {
         GameReload._reloading = true;
         Global.currentScene = "reload";
-        if (MessageBox.Inst is { } box)
+        if (UIPopup.inst.Exists() && MessageBox.Inst is { } box)
             box.ShowWithDestroy(() => { }, "string_goto_update_tip_in_game", Relaunch);
         else
             Relaunch();
