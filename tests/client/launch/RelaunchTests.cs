@@ -1,0 +1,179 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Pelvane.Assets;
+
+namespace Fish.Tests;
+
+public class RelaunchTests : LaunchTest
+{
+    const string VersionFile = "PackageManifest_BasePackage.version";
+    const string ProbeEnd = "GameLauncher::break";
+
+    int Probes => Requested.Count(name => name == VersionFile) - 1;
+
+    [Fact]
+    public void Probes_keep_a_minute_apart_and_take_turns_between_the_hosts()
+    {
+        LaunchIntoGame();
+        GameLauncher.FallbackHostServer += "-fallback";
+
+        ComeBackAfter(seconds: 59);
+        Assert.EndsWith("need cold!!!", World.Warnings[^1]);
+        Probe(afterSeconds: 2);
+        Assert.EndsWith("localPackageVersion == remotePackageVersion", World.Warnings[^1]);
+        ComeBackAfter(seconds: 59);
+        Probe(afterSeconds: 2);
+
+        Assert.Equal(2, Probes);
+        Assert.EndsWith($"/android-fallback/{VersionFile}", Content.Server.Requests[^1].Path);
+        Assert.False(GameReload._reloading);
+    }
+
+    [Theory]
+    [InlineData("lobby", 1, 0, true)]
+    [InlineData("lobby", 0, 0, false)]
+    [InlineData("lobby", 1, 1, false)]
+    [InlineData("loading", 1, 0, false)]
+    public void The_script_can_ask_for_a_probe_or_forbid_it(string scene, int version, int disable, bool probes)
+    {
+        LaunchIntoGame();
+        Global.currentScene = scene;
+        World.Step(1, seconds: 61);
+
+        EventCenter.Trigger(Events.CHECK_APP_CDN_UPDATE, "", "", version, disable);
+
+        Assert.Equal(probes ? 1 : 0, SceneObject.Find("GameLauncher")!.GetComponent<GameLauncher>()!.RequestCount);
+    }
+
+    [Fact]
+    public void A_portals_page_in_place_of_the_version_is_a_failed_probe()
+    {
+        LaunchIntoGame();
+        Content.Server.Route(TestReleases.PackagePath + VersionFile, HttpReply.Ok("<html>Welcome to the hotel</html>"));
+
+        Probe(afterSeconds: 61);
+        Probe(afterSeconds: 61);
+
+        Assert.Equal((2, false), (Probes, GameReload._reloading));
+    }
+
+    [Fact]
+    public void A_new_release_is_offered_in_a_box_and_relaunches_the_game_again_and_again()
+    {
+        using var gameServer = new TcpListener(IPAddress.Loopback, 0);
+        gameServer.Start();
+        LaunchIntoGame();
+        var persistent = RootNames();
+
+        foreach (var edition in new[] { "edition B", "edition C" })
+        {
+            NetCenter.inst.Connect("127.0.0.1", ((IPEndPoint)gameServer.LocalEndpoint).Port);
+            using var socket = gameServer.AcceptSocket();
+            Game.players[1] = new Player();
+            var oldScript = RunningScript();
+            PublishEdition(edition);
+
+            var box = OpenOffer();
+            Assert.Equal("login", Scenes.ActiveName);
+            box.SceneObject.Destroy();
+            World.StepUntil(() => Scenes.ActiveName == "reload");
+            World.Step(4);
+            Assert.Equal("launcher", Scenes.ActiveName);
+            var calls = new List<object>();
+            EventCenter.Listen("script", calls.AddRange);
+            RunToLogin();
+
+            Assert.Contains($"Start {edition}", calls);
+            Assert.Equal(edition, FishText(Greeting));
+            Assert.Equal(persistent, RootNames());
+            Assert.Empty(Game.players);
+            World.PumpUntil(() => socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0, "the old connection's end");
+            World.PumpUntil(() => { GC.Collect(); GC.WaitForPendingFinalizers(); return !oldScript.IsAlive; }, "the old script's unloading");
+            GameReload._reloading = false;
+        }
+
+        Assert.Empty(World.Errors);
+    }
+
+    [Fact]
+    public void Without_a_box_to_show_the_game_relaunches_directly()
+    {
+        LaunchIntoGame();
+        PublishEdition("edition B");
+
+        ComeBackAfter(seconds: 61);
+
+        World.PumpUntil(() => Scenes.ActiveName == "reload");
+    }
+
+    [Fact]
+    public void An_exit_while_the_box_is_open_does_not_relaunch()
+    {
+        LaunchIntoGame();
+        PublishEdition("edition B");
+        var box = OpenOffer();
+
+        GameDestroy.DestroyFramework();
+        GameDestroy.DestroyAll();
+        World.Step(3);
+
+        Assert.Equal((false, "login"), (box.IsAlive, Scenes.ActiveName));
+    }
+
+    [Fact]
+    public void Low_memory_unloads_the_fish_packages_unused_assets()
+    {
+        LaunchIntoGame();
+        var handle = FishPackage.Load<TextAsset>(Picture);
+        var picture = handle.Asset!;
+        handle.Release();
+
+        Application.ReportLowMemory();
+
+        Assert.False(picture.IsAlive);
+    }
+
+    static string[] RootNames() => [.. Scenes.Roots.Select(root => root.Name).Order()];
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference RunningScript() => new(HotScriptManager.Instance!.GameAssemblyTypes[0].Assembly);
+
+    void PublishEdition(string edition)
+    {
+        byte[] script = [.. Script];
+        Encoding.Unicode.GetBytes(edition).CopyTo(script, script.IndexOf(Encoding.Unicode.GetBytes("edition A")));
+        Content.Write("base/GameRes/GameData/GameData.bytes", script);
+        Content.Write("fish/art/greeting.txt", edition);
+        Content.Publish();
+    }
+
+    /// <summary>Brings in the real windows, as the script would, and probes until the box is up.</summary>
+    MessageBox OpenOffer()
+    {
+        TestContent.Offer();
+        AssetPackages.Destroy(Game.FishPackageName);
+        AssetPackages.Create(Game.FishPackageName).Initialize(AssetPackages.Simulations[Game.FishPackageName]);
+        Asset.InitAsset();
+        var windows = Asset.LoadPrefab(null, "ui_base", "UIManager")!;
+
+        ComeBackAfter(seconds: 61);
+        World.PumpUntil(() => GameReload._reloading);
+        World.Step(3);
+        return windows.GetInChildren<MessageBox>()!;
+    }
+
+    void ComeBackAfter(int seconds)
+    {
+        Application.IsPaused = true;
+        World.Step(1, seconds);
+        Application.IsPaused = false;
+    }
+
+    void Probe(int afterSeconds)
+    {
+        ComeBackAfter(afterSeconds);
+        World.PumpUntil(() => World.Warnings[^1].StartsWith(ProbeEnd, StringComparison.Ordinal));
+    }
+}
