@@ -7,6 +7,7 @@ static class ContentConverters
     [
         new BankConverter(),
         new SvgConverter(),
+        new ModelConverter(),
     ];
 
     public static IContentConverter? For(string path) =>
