@@ -17,7 +17,7 @@ sealed class LocalWorld(DataFolder data)
     /// <summary>Starts the servers and writes the client's settings. The last port is kept if it can be, for clients still running.</summary>
     public async Task<LocalServers> StartServersAsync()
     {
-        var options = new ServerOptions(data.Keys.Servers, data.Servers, data.Releases, data.LastPort);
+        var options = new ServerOptions(data.Keys.Servers, data.Servers, data.Releases, GameData.Load(BuildOutputs.Content), data.LastPort);
         LocalServers servers;
         try
         {

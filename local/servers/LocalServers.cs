@@ -18,7 +18,8 @@ public sealed class LocalServers : IAsyncDisposable
     {
         Directory.CreateDirectory(options.StateFolder);
         var accounts = new AccountStore(Path.Join(options.StateFolder, "accounts.json"), options.Clock);
-        var game = new GameServer(options.Keys, accounts, rules: null, options.Clock);
+        var rules = new FishingRules(options.Game, accounts, Path.Join(options.StateFolder, "gold.json"), options.Dice, options.Clock);
+        var game = new GameServer(options.Keys, accounts, rules, options.Clock);
         try
         {
             return new(await WebServer.StartAsync(options.WebPort, routes => MapRoutes(routes, options, accounts, game.EndPoint)), game);

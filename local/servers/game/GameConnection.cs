@@ -113,7 +113,7 @@ sealed class GameConnection : IPlayerConnection
             var (command, parameters) = ParseRequest(body);
             if (command == "bind_user")
                 throw new InvalidDataException("A connection logs in once.");
-            server.Rules?.OnRequest(this, command, parameters);
+            server.Rules.OnRequest(this, command, parameters);
         }
     }
 
@@ -142,7 +142,7 @@ sealed class GameConnection : IPlayerConnection
         }
         server.Evict(userId);
         UserId = userId;
-        server.Rules?.OnBound(this);
+        server.Rules.OnBound(this);
     }
 
     void ReceiveRecord(ClientRecord record)
@@ -150,9 +150,9 @@ sealed class GameConnection : IPlayerConnection
         if (record.UserId != UserId)
             throw new InvalidDataException("A record names another user.");
         if (record is FireVerify shot)
-            server.Rules?.OnFire(this, shot);
+            server.Rules.OnFire(this, shot);
         else
-            server.Rules?.OnCatch(this, (CatchVerify)record);
+            server.Rules.OnCatch(this, (CatchVerify)record);
     }
 
     void SendBody(byte[] message)

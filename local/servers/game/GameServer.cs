@@ -18,7 +18,7 @@ public sealed class GameServer : IAsyncDisposable
     readonly Task accepting;
 
     /// <summary>Starts listening at once, on <paramref name="port"/> or with 0 on any free one.</summary>
-    public GameServer(ServerKeys keys, AccountStore accounts, IGameRules? rules, TimeProvider time, int port = 0)
+    public GameServer(ServerKeys keys, AccountStore accounts, IGameRules rules, TimeProvider time, int port = 0)
     {
         Accounts = accounts;
         Rules = rules;
@@ -27,7 +27,7 @@ public sealed class GameServer : IAsyncDisposable
         EndPoint = (IPEndPoint)listener.LocalEndpoint;
         timers =
         [
-            time.CreateTimer(_ => Serve(null, () => Rules?.OnTick()), null, TickInterval, TickInterval),
+            time.CreateTimer(_ => Serve(null, () => Rules.OnTick()), null, TickInterval, TickInterval),
             time.CreateTimer(_ => Serve(null, SendHeartbeats), null, HeartbeatInterval, HeartbeatInterval),
         ];
         accepting = Task.Run(() => AcceptAsync(keys));
@@ -40,7 +40,7 @@ public sealed class GameServer : IAsyncDisposable
 
     internal AccountStore Accounts { get; }
 
-    internal IGameRules? Rules { get; }
+    internal IGameRules Rules { get; }
 
     public async ValueTask DisposeAsync()
     {
@@ -81,7 +81,7 @@ public sealed class GameServer : IAsyncDisposable
     {
         connection.Close();
         if (connections.Remove(connection) && connection.UserId != 0)
-            Rules?.OnClosed(connection);
+            Rules.OnClosed(connection);
     });
 
     void SendHeartbeats()

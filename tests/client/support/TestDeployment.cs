@@ -9,7 +9,11 @@ sealed class TestDeployment : IDisposable
 
     public TestDeployment(TimeProvider clock)
     {
-        Options = new ServerOptions(Keys, Folder.Path, Folder["releases"]) { Clock = clock };
+        Options = new ServerOptions(Keys, Folder.Path, Folder["releases"], GameData.Load(Repository.PathOf("content")))
+        {
+            Clock = clock,
+            Dice = new Random(1),
+        };
         Start();
     }
 
