@@ -11,6 +11,11 @@ public static class Rendering
 
     public static Fog Fog => RenderSystem.Current.Fog;
 
+    public static GraphicsCapabilities Capabilities => World.Current.Get<GraphicsCapabilities>();
+
+    /// <summary>Adds every renderer that cameras draw now, on the given layers, to a list.</summary>
+    public static void CollectRenderers(LayerMask layers, List<Renderer> found) => RenderSystem.Current.CollectRenderers(layers, found);
+
     /// <summary>Fills a texture from another one, which a material's shader sees as its main texture; by default through every pass.</summary>
     public static void Copy(
         Texture source, RenderTexture destination, Material? material = null, int pass = Painter.AllPasses, PropertyBlock? properties = null) =>

@@ -10,6 +10,7 @@
 @vertex
 out vec2 uv;
 out vec4 tint;
+out float opacity;
 out vec3 world;
 
 void main()
@@ -17,12 +18,14 @@ void main()
   world = worldPosition().xyz;
   gl_Position = WorldToClip * vec4(world, 1.0);
   uv = inUv;
+  opacity = inColor.a;
   tint = premultiplied(inColor * _Color);
 }
 
 @fragment
 in vec2 uv;
 in vec4 tint;
+in float opacity;
 in vec3 world;
 
 vec4 spriteColor() { return texture(_MainTex, uv) * tint; }

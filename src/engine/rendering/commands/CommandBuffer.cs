@@ -18,7 +18,7 @@ public sealed class CommandBuffer(string name = "") : IShaderProperties
 
     public void SetKeyword(string keyword, bool on) => commands.Add(new(CommandKind.SetKeyword) { Subject = keyword, Flag = on });
 
-    /// <summary>Rents a texture that goes by this id until it is released or the buffer ends.</summary>
+    /// <summary>Rents a texture that goes by this id, for shaders too, until it is released or the buffer ends.</summary>
     public void GetTemporary(PropertyId id, int width, int height, TextureFormat format = TextureFormat.Rgba8, bool depth = false) =>
         commands.Add(new(CommandKind.GetTemporary) { Id = id, Area = new(0, 0, width, height), Number = (int)format, Flag = depth });
 

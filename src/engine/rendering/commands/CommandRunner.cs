@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Pelvane.Engine;
 
-/// <summary>Carries out command buffers, and afterwards leaves the camera's target and the texture pool as it found them.</summary>
+/// <summary>Carries out command buffers, and afterwards leaves the camera's view and target and the texture pool as it found them.</summary>
 sealed class CommandRunner
 {
     readonly RenderSystem system = RenderSystem.Current;
@@ -28,6 +28,7 @@ sealed class CommandRunner
             foreach (var texture in temporaries.Values)
                 texture.Return();
             temporaries.Clear();
+            Painter.Look(Painter.View);
             AimAtCamera();
         }
     }
@@ -48,6 +49,7 @@ sealed class CommandRunner
             case CommandKind.GetTemporary:
                 Release(command.Id);
                 temporaries[command.Id] = RenderTexture.Rent(command.Area.Width, command.Area.Height, (TextureFormat)command.Number, command.Flag);
+                system.Globals.SetTexture(command.Id, temporaries[command.Id]);
                 break;
             case CommandKind.ReleaseTemporary:
                 Release(command.Id);

@@ -6,7 +6,6 @@ sealed class CameraPipeline(RenderSystem system, Painter painter)
     static readonly PropertyId CameraDepthTexture = "_CameraDepthTexture";
 
     readonly DrawList list = new();
-    readonly List<Component> components = [];
     readonly List<IImageEffect> effects = [];
 
     public void Render(Camera camera, RenderTexture screen)
@@ -47,7 +46,7 @@ sealed class CameraPipeline(RenderSystem system, Painter painter)
     void RunHooks(Camera camera)
     {
         effects.Clear();
-        components.Clear();
+        using var _ = Scratch<Component>.Borrow(out var components);
         components.AddRange(camera.SceneObject.Components);
         foreach (var component in components)
         {
@@ -61,7 +60,7 @@ sealed class CameraPipeline(RenderSystem system, Painter painter)
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                Log.Exception(e, component.ToString());
             }
         }
     }
@@ -72,7 +71,10 @@ sealed class CameraPipeline(RenderSystem system, Painter painter)
         foreach (var projector in system.Projectors)
             projector.Aim();
 
-        foreach (var drawable in system.SnapshotDrawables())
+        // Submitting may enable or disable drawables.
+        using var _ = Scratch<IDrawable>.Borrow(out var drawables);
+        drawables.AddRange(system.Drawables);
+        foreach (var drawable in drawables)
         {
             try
             {
@@ -83,7 +85,7 @@ sealed class CameraPipeline(RenderSystem system, Painter painter)
             catch (Exception e)
             {
                 list.Override = default;
-                Log.Exception(e);
+                Log.Exception(e, drawable.ToString());
             }
         }
         list.Sort();
@@ -109,7 +111,7 @@ sealed class CameraPipeline(RenderSystem system, Painter painter)
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                Log.Exception(e, effects[i].ToString());
                 Rendering.Copy(source, destination);
             }
             source.Return();

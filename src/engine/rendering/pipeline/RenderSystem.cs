@@ -5,7 +5,7 @@ public sealed class RenderSystem : IFrameSystem
 {
     static readonly PropertyId GameTime = "GameTime";
 
-    readonly List<IDrawable> drawables = [], drawableSnapshot = [];
+    readonly List<IDrawable> drawables = [];
     readonly List<Camera> cameraOrder = [];
     readonly Dictionary<string, Material> sharedMaterials = [];
     CameraPipeline? pipeline;
@@ -25,6 +25,7 @@ public sealed class RenderSystem : IFrameSystem
     internal PropertyBlock Globals { get; } = new();
     internal HashSet<string> Keywords { get; } = [];
     internal Fog Fog { get; } = new();
+    internal List<IDrawable> Drawables => drawables;
     internal List<Camera> Cameras { get; } = [];
     internal List<Projector> Projectors { get; } = [];
     internal Dictionary<string, Shader> Shaders { get; } = [];
@@ -75,12 +76,13 @@ public sealed class RenderSystem : IFrameSystem
         Pool.EndFrame();
     }
 
-    /// <summary>Submitting may enable or disable drawables, so cameras walk a copy.</summary>
-    internal List<IDrawable> SnapshotDrawables()
+    internal void CollectRenderers(LayerMask layers, List<Renderer> found)
     {
-        drawableSnapshot.Clear();
-        drawableSnapshot.AddRange(drawables);
-        return drawableSnapshot;
+        foreach (var drawable in drawables)
+        {
+            if (drawable is Renderer renderer && layers.Contains(renderer.SceneObject.Layer))
+                found.Add(renderer);
+        }
     }
 
     /// <summary>The one material of a built-in shader that the engine cannot do without.</summary>
@@ -88,8 +90,7 @@ public sealed class RenderSystem : IFrameSystem
     {
         if (sharedMaterials.TryGetValue(shaderName, out var material) && material.IsAlive)
             return material;
-        var shader = Shader.Find(shaderName) ?? throw new InvalidOperationException($"The built-in shader \"{shaderName}\" is missing.");
-        return sharedMaterials[shaderName] = new Material(shader);
+        return sharedMaterials[shaderName] = new Material(Shader.Require(shaderName));
     }
 
     RenderTexture FitFrameToScreen()
