@@ -1,0 +1,7 @@
+// A plain sprite whose material says how it glows.
+@shader Sprites/OutLight
+@include ../include/sprite.glsl
+@include ../include/outlight.glsl
+
+@fragment
+void main() { outColor = spriteColor(); }
