@@ -44,6 +44,14 @@ public sealed class Stage
         return renderer;
     }
 
+    /// <summary>Puts the camera under a post-processing profile that the test writes inline.</summary>
+    public PostProcessVolume UseStack(string json)
+    {
+        world.Content.Add("stage.profile", json);
+        Camera.SceneObject.AddComponent<PostProcessLayer>();
+        return new SceneObject("volume").Add(new PostProcessVolume { Profile = AssetStore.BuiltIn.Load<PostProcessProfile>("stage") });
+    }
+
     /// <summary>Draws, and fails if anything so far has logged an error.</summary>
     public Texture Shoot()
     {

@@ -20,6 +20,7 @@ public static class GameDestroy
         EventCenter.inst.ClearAll();
         GActionManager.ClearAll();
         Asset.ClearAll();
+        PostProcessing.OnGameReload();
         foreach (var name in PersistentObjects)
             SceneObject.Find(name)?.Destroy();
         Audio.Reset();

@@ -5,7 +5,7 @@ uniform sampler2D _MainTex;
 
 @vertex
 const float MarginTexels = 24.0;
-noperspective out vec2 uv;
+out vec3 onScreen;
 
 void main()
 {
@@ -13,11 +13,12 @@ void main()
   float texel = 2.0 * abs((WorldToClip * worldPosition()).w) / (zoom * textureSize(_MainTex, 0).y);
   gl_Position = WorldToClip * vec4(inPosition + inNormal * MarginTexels * texel, 1.0);
   gl_Position.z = 0.0;
-  uv = 0.5 + 0.5 * gl_Position.xy / gl_Position.w;
+  onScreen = gl_Position.xyw;
 }
 
 @fragment
-noperspective in vec2 uv;
+in vec3 onScreen;
 uniform vec2 _Shift;
 
-vec4 shifted(float steps) { return textureLod(_MainTex, uv + steps * _Shift / vec2(textureSize(_MainTex, 0)), 0.0); }
+vec2 screenUv() { return 0.5 + 0.5 * onScreen.xy / onScreen.z; }
+vec4 shifted(float steps) { return textureLod(_MainTex, screenUv() + steps * _Shift / vec2(textureSize(_MainTex, 0)), 0.0); }

@@ -1,0 +1,123 @@
+using Fish.Serialize;
+
+namespace Fish.Tests;
+
+public sealed class GlowTests : ClientTest
+{
+    readonly Stage stage;
+    readonly SceneObject shoal;
+
+    public GlowTests() => (stage, shoal) = (new Stage(World), new SceneObject("shoal"));
+
+    [Fact]
+    public void A_marked_fish_breathes_light_round_its_edge_and_an_unmarked_one_does_not()
+    {
+        var marked = AddFish(x: 14);
+        AddFish(x: 50, marked: false);
+        AddGlow();
+
+        World.StepSeconds(0.5);
+        var full = stage.Shoot();
+        World.StepSeconds(1);
+        var faint = stage.Shoot();
+
+        Assert.True(full.GetPixel(22, 32) is { G: > 0.3f, R: 0 });
+        full.Expect(14, 32, Color.Blue);
+        full.Expect(58, 32, Color.Black);
+        faint.Expect(22, 32, Color.Black);
+        Assert.Null(marked.GetComponent<OutlineBreath>());
+    }
+
+    [Fact]
+    public void A_new_recording_takes_the_new_fish_only_and_pooled_or_dead_ones_do_not_glow()
+    {
+        AddFish(x: 14);
+        var glow = AddGlow();
+        World.Step();
+        SceneObject pooled = AddFish(x: 50, y: 10), dead = AddFish(x: 50, y: 54);
+        AddFish(x: 50);
+        glow.addOutLightFish();
+        pooled.Active = false;
+        dead.DestroyNow();
+
+        var picture = stage.Shoot();
+        Assert.True(picture.GetPixel(58, 32).G > 0.1f);
+        Assert.All([(22, 32), (58, 8), (58, 56)], at => picture.Expect(at.Item1, at.Item2, Color.Black));
+    }
+
+    [Fact]
+    public void The_mask_follows_the_screens_size_costs_no_allocation_and_is_given_back()
+    {
+        AddFish(x: 32);
+        var glow = AddGlow();
+        glow.downSample = 0;
+        stage.Shoot();
+        Screen.Resize(128, 64);
+
+        Assert.True(stage.Shoot().GetPixel(71, 32).G > 0.1f);
+        Assert.Equal(new Vector2(128, 64), glow.renderTexture!.Size);
+        Assert.Equal(0, World.EnableGraphics(drawEveryFrame: true).BytesAllocatedIn(5));
+
+        glow.Enabled = false;
+        glow.Enabled = true;
+        glow.DestroyNow();
+        Assert.Equal((0, false), (RenderSystem.Current.Pool.RentedCount, glow.outlineMaterial!.IsAlive));
+    }
+
+    [Fact]
+    public void Without_its_effect_shader_the_picture_passes_through()
+    {
+        AddFish(x: 32);
+        var plain = stage.Shoot();
+        AddGlow().shader = null;
+
+        Assert.Equal(plain.Pixels, stage.Shoot().Pixels);
+    }
+
+    [Fact]
+    public void The_recording_controller_uses_up_the_marks_and_its_buffer_draws_every_submesh_when_run()
+    {
+        var body = stage.AddMesh(Color.Blue, shape: MeshShape.Quad);
+        body.Mesh!.SetTriangles([0, 2, 3]);
+        body.Mesh.AddSubmesh([0, 3, 1]);
+        body.Materials = [Glowing(Color.Red), Glowing(Color.Green)];
+        body.SceneObject.Add(new OutlineBreath { breathMinLight = 1 });
+        var shader = Shader.Find("OutLight/Mask")!;
+        var controller = stage.Camera.SceneObject.Add(
+            new OutLightRTController { outlineShader = shader, outlineMaterial = new Material(shader), targetObject = body.SceneObject });
+        World.Step();
+        stage.Camera.AddCommandBuffer(CameraStage.BeforeImageEffects, controller.commandBuffer!);
+        stage.Shoot();
+
+        var mask = controller.renderTexture!.Read();
+        mask.Expect(26, 38, Color.Red);
+        mask.Expect(38, 26, Color.Green);
+        Assert.Null(body.GetComponent<OutlineBreath>());
+    }
+
+    static Material Glowing(Color color)
+    {
+        var material = new Material(Shader.Find("Sprites/OutLight")!);
+        material.SetColor("_OutlightColor", color);
+        return material;
+    }
+
+    SceneObject AddFish(float x, float y = 32, bool marked = true)
+    {
+        var fish = stage.AddSquare(Color.Blue, x, y, side: 14);
+        fish.Material = Glowing(Color.Green);
+        fish.Transform.SetParent(shoal.Transform);
+        if (marked)
+            fish.SceneObject.AddComponent<OutlineBreath>();
+        return fish.SceneObject;
+    }
+
+    OutlinePostEffectCmdBuffer AddGlow() => stage.Camera.SceneObject.Add(new OutlinePostEffectCmdBuffer
+    {
+        shader = Shader.Find("OutLight/Effect"),
+        outlineShader = Shader.Find("OutLight/Mask"),
+        Orthographic_Camera = stage.Camera,
+        targetObject_Orthographic = shoal,
+        downSample = 2,
+    });
+}
