@@ -11,7 +11,9 @@ public abstract class PooledNode : Component
     SpawnHandle? _spawnHandle;
     bool isReleased;
 
-    /// <summary>The node on an object that was just made. One without it would stay for ever, so it is reported and done away with.</summary>
+    /// <summary>
+    /// The node on an object that was just made. One without it would stay for ever, so it is reported and done away with.
+    /// </summary>
     internal static T? On<T>(SceneObject? made, SpawnHandle? handle, string? error = null) where T : PooledNode
     {
         if (made is null)

@@ -37,7 +37,7 @@ public abstract class TableTest : ClientTest
     /// A table with one copy of the sample's first row for each entry, changed as the entry says: "key=7 name=Ann count=".
     /// "key" is the first cell, which otherwise counts up from 1, and "-name" drops a column.
     /// </summary>
-    protected static (string Asset, string Text) Rows(string asset, params string[] changes)
+    protected internal static (string Asset, string Text) Rows(string asset, params string[] changes)
     {
         string[][] sample =
             [.. File.ReadLines(System.IO.Path.Combine(SampleFolder, asset + ".txt")).Take(2).Select(line => line.Split('\t'))];

@@ -17,13 +17,13 @@ public sealed class TransformTests : IDisposable
         _ = child.Position;
 
         (parent.LocalPosition, parent.LocalEulerAngles, parent.LocalScale) = (new Vector3(10, 0, 0), new Vector3(0, 0, 90), new Vector3(2));
-        Near(new Vector3(10, 2, 0), child.Position);
-        Near(Vector3.UnitX, parent.InverseTransformPoint(child.Position));
+        Near.Equal(new Vector3(10, 2, 0), child.Position);
+        Near.Equal(Vector3.UnitX, parent.InverseTransformPoint(child.Position));
 
         child.SetParent(null, keepWorld: true);
-        Near(new Vector3(10, 2, 0), child.LocalPosition);
-        Near(new Vector3(0, 0, 90), child.LocalEulerAngles);
-        Near(new Vector3(2), child.LocalScale);
+        Near.Equal(new Vector3(10, 2, 0), child.LocalPosition);
+        Near.Equal(new Vector3(0, 0, 90), child.LocalEulerAngles);
+        Near.Equal(new Vector3(2), child.LocalScale);
     }
 
     [Fact]
@@ -60,10 +60,8 @@ public sealed class TransformTests : IDisposable
         panel.RectTransform!.Size = new Vector2(400, 300);
 
         Assert.Equal(new Vector2(360, 300), panel.Child("fill")!.RectTransform!.Size);
-        Near(new Vector3(165, 145, 0), corner.Position);
+        Near.Equal(new Vector3(165, 145, 0), corner.Position);
         corner.Position = new Vector3(170, 150, 0);
         Assert.Equal(Vector2.Zero, corner.AnchoredPosition);
     }
-
-    static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{actual} is not {expected}");
 }

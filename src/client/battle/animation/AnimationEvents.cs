@@ -72,7 +72,7 @@ public class AnimationEvents : Component
     {
         Audio.PlayEffect("boss_1508_scream_1");
         EventCenter.Trigger(Events.EVT_SHAKE_SCREEN, 2, 0.05f);
-        if (SceneObject.FindByTag("EffectRoot") is { } root && Asset.LoadPrefab(root.Transform, "effect", "effect_longhou_y", true) is { } roar)
+        if (SceneObject.FindByTag("EffectRoot") is { } root && Asset.LoadPrefab(root.Transform, "effect", "effect_longhou_y") is { } roar)
         {
             roar.Transform.LocalPosition = Vector3.Zero;
             roar.Destroy(RoarEffectSeconds);

@@ -2,7 +2,8 @@ namespace Fish;
 
 /// <summary>One queued shot.</summary>
 public class BulletInfo(
-    int seatId, int bulletId, bool isFury, int weaponId, long multiple, long costGold, float interval, int fishId, Vector2 ptUI, int bulletType)
+    int seatId, int bulletId, bool isFury, int weaponId, long multiple, long costGold, float interval, int fishId, Vector2 ptUI,
+    int bulletType)
 {
     public int seatId = seatId;
 

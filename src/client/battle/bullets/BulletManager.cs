@@ -10,11 +10,13 @@ public class BulletManager
     public readonly BulletQueue[] turrets = PerSeat(LastCannonId + 1, LastTurretId);
 
     /// <summary>Queues a cannon shot, unless the seat already has ten waiting or flying.</summary>
-    public void Cache(int seatId, int bulletId, bool isFury, int weaponId, long multiple, long costGold, float interval, int fishId, Vector2 pt) =>
+    public void Cache(int seatId, int bulletId, bool isFury, int weaponId, long multiple, long costGold, float interval, int fishId,
+        Vector2 pt) =>
         Cannon(seatId).Cache(seatId, bulletId, isFury, weaponId, multiple, costGold, interval, fishId, pt);
 
     public void CacheTurret(
-        int seatId, int bulletId, bool isFury, int weaponId, long multiple, long costGold, float interval, int fishId, Vector2 pt, int bulletType) =>
+        int seatId, int bulletId, bool isFury, int weaponId, long multiple, long costGold, float interval, int fishId, Vector2 pt,
+        int bulletType) =>
         Turret(seatId).CacheTurret(seatId, bulletId, isFury, weaponId, multiple, costGold, interval, fishId, pt, bulletType);
 
     public BulletInfo? Fetch(int seatId) => Cannon(seatId).Fetch();
@@ -60,5 +62,6 @@ public class BulletManager
 
     BulletQueue Turret(int seatId) => turrets[seatId - 1];
 
-    static BulletQueue[] PerSeat(int firstId, int lastId) => [.. Enumerable.Range(0, Game.SeatCount).Select(_ => new BulletQueue(firstId, lastId))];
+    static BulletQueue[] PerSeat(int firstId, int lastId) =>
+        [.. Enumerable.Range(0, Game.SeatCount).Select(_ => new BulletQueue(firstId, lastId))];
 }

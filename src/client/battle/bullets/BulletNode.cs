@@ -2,7 +2,9 @@ using Pelvane.Framework;
 
 namespace Fish;
 
-/// <summary>A bullet. It flies by the clock in straight legs through table space: from edge to edge, or onto the fish it is locked on.</summary>
+/// <summary>
+/// A bullet. It flies by the clock in straight legs through table space: from edge to edge, or onto the fish it is locked on.
+/// </summary>
 public partial class BulletNode : PooledNode
 {
     const float WidestAngle = 98;
@@ -50,7 +52,8 @@ public partial class BulletNode : PooledNode
     bool IsTurretBullet => bulletId > BulletManager.LastCannonId;
 
     public void Init(
-        int seatId, int bulletId, int weaponId, float interval, Vector2 ptView, string cannonFolder, string netAssetName, FishNode? fishNode,
+        int seatId, int bulletId, int weaponId, float interval, Vector2 ptView, string cannonFolder, string netAssetName,
+        FishNode? fishNode,
         SpawnHandle? spawnHandle, string cannonFamily = BulletArt.CommonFamily)
     {
         BeginLife(spawnHandle);
@@ -95,7 +98,8 @@ public partial class BulletNode : PooledNode
     {
         enableCollide = true;
         var from = cachedTrans.LocalPosition.XY();
-        var edge = View.IsPortrait ? Position.GetCollisionEdgePosViewPortrait(from, moveDir) : Position.GetCollisionEdgePosView(from, moveDir);
+        var edge = View.IsPortrait
+            ? Position.GetCollisionEdgePosViewPortrait(from, moveDir) : Position.GetCollisionEdgePosView(from, moveDir);
         BeginLeg(edge, int.MaxValue);
     }
 
@@ -114,7 +118,9 @@ public partial class BulletNode : PooledNode
             MoveToEdge();
     }
 
-    /// <summary>Places the bullet at a fraction of its leg. A homing leg keeps its start and its timing while its end follows the fish.</summary>
+    /// <summary>
+    /// Places the bullet at a fraction of its leg. A homing leg keeps its start and its timing while its end follows the fish.
+    /// </summary>
     public void Step(float alpha)
     {
         if (fishNode.Exists())

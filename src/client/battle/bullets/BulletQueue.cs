@@ -19,11 +19,13 @@ public class BulletQueue(int min, int max)
         idAllocator.Reset();
     }
 
-    public void Cache(int seatId, int bulletId, bool isFury, int weaponId, long multiple, long costGold, float interval, int fishId, Vector2 pt) =>
+    public void Cache(int seatId, int bulletId, bool isFury, int weaponId, long multiple, long costGold, float interval, int fishId,
+        Vector2 pt) =>
         CacheTurret(seatId, bulletId, isFury, weaponId, multiple, costGold, interval, fishId, pt, bulletType: 0);
 
     public void CacheTurret(
-        int seatId, int bulletId, bool isFury, int weaponId, long multiple, long costGold, float interval, int fishId, Vector2 pt, int bulletType)
+        int seatId, int bulletId, bool isFury, int weaponId, long multiple, long costGold, float interval, int fishId, Vector2 pt,
+        int bulletType)
     {
         if (cacheQueue.Count + firedQueue.Count < maxBullet)
             cacheQueue.Add(new BulletInfo(seatId, bulletId, isFury, weaponId, multiple, costGold, interval, fishId, pt, bulletType));

@@ -36,7 +36,8 @@ public partial class FishNode : PooledNode
     bool IgnoresFreeze => Track.IgnoresFreeze(wave?.trackName);
 
     public void Init(
-        FishWave? wave, int fishResId, int fishId, int pathId, double enterTime, double frozenTime, bool isSingleMode, SpawnHandle? spawnHandle)
+        FishWave? wave, int fishResId, int fishId, int pathId, double enterTime, double frozenTime, bool isSingleMode,
+        SpawnHandle? spawnHandle)
     {
         BeginLife(spawnHandle);
         (this.wave, this.fishResId, this.fishId) = (wave, fishResId, fishId);
@@ -80,7 +81,8 @@ public partial class FishNode : PooledNode
     {
         foreach (var collider in HitShapes())
         {
-            if (collider.Exists() && (collider.CheckCollisionRayPerspective(rayPerspective) || collider.CheckCollisionRayOrthographic(rayOrthographic)))
+            if (collider.Exists()
+                && (collider.CheckCollisionRayPerspective(rayPerspective) || collider.CheckCollisionRayOrthographic(rayOrthographic)))
                 return true;
         }
 

@@ -37,7 +37,8 @@ public class FishManager
                 continue;
 
             var wave = new FishWave(
-                Utils.GetFishResId(line.fishResId), fishId, line.pathId, enterTime + line.enterTime, frozenSince, i == waves.Count - 1, trackFile);
+                Utils.GetFishResId(line.fishResId), fishId, line.pathId, enterTime + line.enterTime, frozenSince, i == waves.Count - 1,
+                trackFile);
             schedule.Insert(schedule.FindLastIndex(other => other.enterTime < wave.enterTime) + 1, wave);
         }
 

@@ -49,7 +49,8 @@ public static partial class Position
     }
 
     /// <summary>The seat as the own player sees it.</summary>
-    public static int GetRelativeSeat(int seatId) => !IsTableTurned ? seatId : View.IsPortrait ? 3 - seatId : (seatId + 1) % Game.SeatCount + 1;
+    public static int GetRelativeSeat(int seatId) =>
+        !IsTableTurned ? seatId : View.IsPortrait ? 3 - seatId : (seatId + 1) % Game.SeatCount + 1;
 
     public static int GetSeatIdByRelativeSeat(int relativeSeat) => GetRelativeSeat(relativeSeat);
 
@@ -59,7 +60,8 @@ public static partial class Position
 
     public static Vector2 GetSeatPositionUIPortraitShift(int seatId) => GetSeatPositionUI(seatId) - new Vector2(0, GetPortraitShiftYUI());
 
-    public static Vector2 GetSeatPositionViewPortraitShift(int seatId) => GetSeatPositionView(seatId) - new Vector2(0, GetPortraitShiftYView());
+    public static Vector2 GetSeatPositionViewPortraitShift(int seatId) =>
+        GetSeatPositionView(seatId) - new Vector2(0, GetPortraitShiftYView());
 
     public static float GetPortraitShiftYUI() => View.IsPortrait ? PortraitShiftUI : 0;
 

@@ -129,6 +129,7 @@ public static partial class Position
     }
 
     static void LogSizes(string step, string seatGap) => GameLogger.InfoFormat(
-        "FISH_PORTRAIT   Position  {0}   Game.seatId：{1}{2}viewWidth:{3}   viewHeight:{4} uiWidth:{5}   uiHeight:{6}    Screen.height:{7}   Screen.width:{8}",
+        "FISH_PORTRAIT   Position  {0}   Game.seatId：{1}{2}viewWidth:{3}   viewHeight:{4} "
+            + "uiWidth:{5}   uiHeight:{6}    Screen.height:{7}   Screen.width:{8}",
         step, Game.seatId, seatGap, viewWidth, viewHeight, uiWidth, uiHeight, Screen.Height, Screen.Width);
 }

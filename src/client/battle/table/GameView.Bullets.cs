@@ -37,7 +37,9 @@ public partial class GameView
             : !bulletInfo.isFury ? BulletArt.Named(family, id, id)
             : cannon.isLaserFury == 1 ? BulletArt.Named(family, "0", "empty")
             : BulletArt.Named(family, id, id + "_fury");
-        return FishPool.IsEnabled ? SpawnBullet(bulletInfo, art) : LoadBullet(bulletInfo, art) || LoadBullet(bulletInfo, BulletArt.Fallback(bulletInfo.isFury));
+        return FishPool.IsEnabled
+            ? SpawnBullet(bulletInfo, art)
+            : LoadBullet(bulletInfo, art) || LoadBullet(bulletInfo, BulletArt.Fallback(bulletInfo.isFury));
     }
 
     bool IsDownloaded(string family, string cannonId)

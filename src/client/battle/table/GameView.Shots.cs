@@ -99,7 +99,8 @@ public partial class GameView
 
         var wire = View.IsPortrait ? Position.Value2PercentUIPortraitBullet(shot.ptUI) : Position.Value2PercentUI(shot.ptUI);
         if (isTurret)
-            NetCenter.inst.TurretFireVerify(Me.userId, Game.tableId, Game.seatId, shot.weaponId, wire.X, wire.Y, shot.bulletId, shot.bulletType);
+            NetCenter.inst.TurretFireVerify(Me.userId, Game.tableId, Game.seatId, shot.weaponId, wire.X, wire.Y, shot.bulletId,
+                shot.bulletType);
         else
             NetCenter.inst.FireVerify(Me.userId, Game.tableId, Game.seatId, shot.weaponId, wire.X, wire.Y, shot.bulletId);
         return true;

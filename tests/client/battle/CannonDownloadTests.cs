@@ -1,0 +1,31 @@
+namespace Fish.Tests;
+
+public sealed class CannonDownloadTests : LaunchTest
+{
+    [Fact]
+    public void A_cannon_fires_the_basic_bullet_until_its_own_templates_have_been_downloaded()
+    {
+        Content.Write("fish/package.json", """{ "rules": [{ "path": "", "tags": ["base"] }, { "path": "Fishes/Cannon/Prefab/7001" }] }""");
+        foreach (var name in new[] { "1/bullet_1", "7001/bullet_7001", "7001/cannon_7001" })
+            Content.Write($"fish/Fishes/Cannon/Prefab/{name}.prefab", $$"""{ "tag": "{{name}}", "components": { "BulletNode": {} } }""");
+        Content.Write("base/GameRes/Config/ct/ct_cannon.txt", TableTest.Rows("ct_cannon", "key=7001").Text);
+        Content.Write("base/GameRes/Config/ct/ct_weapon.txt", TableTest.Rows("ct_weapon", "bullet_speed=1000").Text);
+        Content.Publish();
+        LaunchIntoGame();
+        var table = World.Instantiate("""{ "components": { "GameView": { "fishRoot": ".", "bulletRoot": "." } } }""").GetComponent<GameView>()!;
+        Game.players[1] = new Player { seatId = 1, cannonId = 7001 };
+
+        string Fire()
+        {
+            Game.bulletManager.Cache(1, 0, false, 1, 1, 1, 0, 0, Vector2.One);
+            table.GenBullet();
+            return table.bulletList[^1].SceneObject.Tag;
+        }
+
+        Assert.Equal("1/bullet_1", Fire());
+        var download = FishPackage.DownloaderForAll(new(Parallel: 1, Retries: 0, TimeoutSeconds: 60));
+        download.Start();
+        World.PumpUntil(() => download.IsDone);
+        Assert.Equal("7001/bullet_7001", Fire());
+    }
+}

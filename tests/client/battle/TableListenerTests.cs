@@ -1,0 +1,144 @@
+namespace Fish.Tests;
+
+public sealed class TableListenerTests : BattleTest
+{
+    [Fact]
+    public void A_dying_fish_can_be_found_and_killed_again_from_the_event_and_still_dies_once()
+    {
+        Sit();
+        var fish = Spawn(id: 7);
+        var heard = new HeardEvents(Events.FISH_DIE, Events.EVT_FISH_NODE_DESTROY);
+        EventCenter.Listen(Events.FISH_DIE, _ =>
+        {
+            Assert.Same(fish.fishView, Table.GetFishByFishId(7));
+            Kill(fish, DieReason.LASER);
+        });
+
+        Table.FishDie(7, DieReason.CATCH, 2, "coins", 0, 0);
+
+        Assert.Equal(["FISH_DIE 7 1101 3", "EVT_FISH_NODE_DESTROY 7 3 2 \"coins\""], heard);
+    }
+
+    [Fact]
+    public void A_resync_removes_the_caught_fish_at_once_and_reports_them()
+    {
+        using var collector = new TestHttpServer();
+        Sit();
+        BI.Inst.InitULR(collector.Url("/"));
+        RoleData.privacyChecked = true;
+        var fish = new[] { Spawn(Big), Spawn(Big), Spawn(Big) };
+
+        Table.SyncFish([new FishGroup { died = [3, 99] }, new FishGroup { died = null }, new FishGroup { died = [1, 3] }]);
+        World.PumpUntil(() => collector.Requests.Count > 0);
+
+        Assert.Equal([false, true, false], fish.Select(each => each.IsAlive));
+        Assert.Contains("\"diff\":\"3,1\"", System.Text.Encoding.UTF8.GetString(collector.Requests.Single().Body));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hit_is_not_reported_for_a_bullet_that_a_listener_removed_nor_replayed_after_a_fault(bool fails)
+    {
+        Sit();
+        Fire(2, Vector2.One);
+        Fire(2, Vector2.One);
+        var fish = Place(2.272f, -2.8f);
+        var heard = new HeardEvents(Events.INNER_BULLET_HIT_FISH);
+        EventCenter.Listen(Events.INNER_BULLET_HIT_FISH, _ =>
+        {
+            Kill(fish);
+            Table.BulletDie(fails ? throw new InvalidOperationException() : 2, 0);
+        });
+
+        World.Step(3);
+
+        Assert.Single(heard);
+    }
+
+    [Fact]
+    public void Listeners_that_kill_clear_and_add_from_inside_every_event_leave_the_registries_in_step()
+    {
+        Sit();
+        var (random, depth) = (new Random(5), 0);
+        FishNode? AnyFish() => Table.fishList.Count == 0 ? null : Table.fishList[random.Next(Table.fishList.Count)];
+        FishWave AnyWave() => Wave(random.Next(3) == 0 ? Big : Small, random.Next(1, 4), random.NextDouble() * 13, id: random.Next(1, 25));
+        Action[] mischief =
+        [
+            () => Table.FishDie(random.Next(1, 25), random.Next(6), 1, null, 1, 1),
+            () => AnyFish()?.Die(random.Next(1, 4), 1, null, 1, 1),
+            () => Table.SyncFish([new FishGroup { died = [random.Next(1, 25), random.Next(1, 25)] }]),
+            () => Table.InitFishNode(AnyWave()),
+            () => Table.InitFishNode(AnyWave()),
+            () => Table.BulletDie(random.Next(1, 5), random.Next(3)),
+            () => Table.bulletList.FirstOrDefault()?.Die(hasEffect: true),
+            () => Table.SetFishLockMark(0, false),
+            Game.fishManager.Clear,
+            Table.GenBullet,
+            Table.GenFish,
+        ];
+        string[] events =
+        [
+            Events.FISH_NEW, Events.FISH_DIE, Events.EVT_FISH_NODE_DESTROY, Events.INNER_FISH_IN_SCREEN, Events.INNER_FISH_OUT_SCREEN,
+            Events.INNER_BULLET_HIT_FISH, Events.EVT_FISH_NODE_BULLET_HIT, Events.ROTATE_BATTERY, Events.PLAYER_FIRE, Events.SET_LOCK_MARK,
+        ];
+        var heard = new HashSet<string>();
+        Array.ForEach(events, name => EventCenter.Listen(name, _ =>
+        {
+            heard.Add(name);
+            if (++depth < 4 && random.Next(2) == 0)
+                mischief[random.Next(mischief.Length)]();
+            depth--;
+        }));
+
+        for (var frame = 0; frame < 1500; frame++)
+        {
+            Game.fishManager.fishes.Add(AnyWave());
+            Game.players[1].lockFishId = AnyFish()?.fishId ?? 0;
+            Queue(random.Next(1, 5), at: random.Next(2) == 0 ? AnyFish() : null);
+            World.Step();
+            AssertRegistriesAgree();
+        }
+
+        Assert.Empty(World.Errors);
+        Assert.Equal(events.Order(), heard.Order());
+        Assert.Equal(Table.bulletList.Count, Game.bulletManager.queues.Sum(queue => queue.GetFireCount()));
+    }
+
+    [Fact]
+    public void A_template_that_is_missing_or_is_no_fish_costs_a_line_and_leaves_nothing_behind()
+    {
+        Sit(files: [Listed(1102, "{}"), Listed(1202, "{}"), Variant(1203, "")]);
+
+        Array.ForEach([1102, 1103, 1202, 1203], kind => Table.InitFishNode(Wave(kind)));
+        World.Step();
+
+        Assert.Equal(["Not found FishNode component : Assets/Test/1102.prefab", "Not found FishNode : 1202"], World.Errors);
+        Assert.Equal(["Get fish path failed : 1103", "Fish kind 1203 has no row in the fish table."], World.Warnings);
+        Assert.Equal(1, Table.fishRoot.ChildCount);
+    }
+
+    [Fact]
+    public void A_portrait_table_prefers_portrait_templates()
+    {
+        Sit(portrait: true, files: [Variant($"{Small}_portrait", """ "tag": "tall" """), Variant($"{Boss}_portrait", """ "tag": "tall" """)]);
+
+        Assert.Equal(["tall", "tall", ""], new[] { Small, 1513, Big }.Select(kind => Spawn(kind).SceneObject.Tag));
+    }
+
+    [Fact]
+    public void The_table_takes_its_pooled_objects_with_it()
+    {
+        Sit();
+        var idle = Spawn();
+        Kill(idle, DieReason.EXIT);
+        Fire(2, at: Spawn(Big));
+
+        Table.SceneObject.Destroy();
+        World.Step();
+
+        Assert.Null(GameView.inst);
+        Assert.False(idle.IsAlive);
+        Assert.Empty(World.Errors);
+    }
+}

@@ -1,0 +1,133 @@
+namespace Fish.Tests;
+
+public sealed class ActionManagerTests : ActionTest
+{
+    [Fact]
+    public void An_action_starts_next_tick_at_zero_and_follows_scaled_time()
+    {
+        Target.RunAction(GAction.MoveBy(1, Vector2.UnitX));
+
+        List<float> seen = [];
+        foreach (var scale in new[] { 1, 1, 1, 0, 1, 1 })
+        {
+            Time.Scale = scale;
+            World.Step(seconds: 0.25);
+            seen.Add(Target.Transform.LocalPosition.X);
+        }
+
+        Assert.Equal([0, 0.25f, 0.5f, 0.5f, 0.75f, 1], seen);
+        Assert.Equal(0, GActionManager.inst.TargetCount);
+    }
+
+    [Fact]
+    public void Everything_that_ends_in_one_tick_leaves_in_that_tick()
+    {
+        var sprite = Target.AddComponent<SpriteRenderer>();
+        var doomed = Enumerable.Range(0, 20).Select(_ => new SceneObject("doomed")).ToList();
+        doomed.ForEach(each => each.RunAction(GAction.RepeatForever(GAction.DelayTime(1))));
+        World.Step();
+        doomed.ForEach(each => each.DestroyNow());
+
+        Array.ForEach([Count(), GAction.FlipX(), GAction.FlipY(), Count()], (GAction action) => Target.RunAction(action));
+        World.Step();
+        Assert.Equal(0, GActionManager.inst.TargetCount);
+        World.Step();
+
+        Assert.Equal((2, true, true), (Calls, sprite.FlipX, sprite.FlipY));
+        Assert.Single(Target.GetComponents<StopWhenDestroy>());
+    }
+
+    [Fact]
+    public void Stopping_ends_running_actions_and_misses_those_that_wait()
+    {
+        var move = GAction.MoveBy(1, Vector2.UnitX);
+        Target.RunAction(GAction.MoveBy(1, Vector2.UnitY));
+        Play(move, 0.25);
+
+        Target.StopAction(move);
+        World.StepSeconds(0.25);
+        Target.RunAction(Count());
+        Target.StopAllActions();
+        World.StepSeconds(1);
+
+        Near.Equal(new Vector2(0.25f, 0.5f), Target.Transform.LocalPosition.XY());
+        Assert.Equal(1, Calls);
+    }
+
+    [Fact]
+    public void A_failing_step_is_logged_each_tick_and_stops_no_other()
+    {
+        Target.RunAction(GAction.CallFunc(() => throw new InvalidOperationException("broken")));
+        Target.RunAction(Count());
+
+        World.Step(3);
+
+        Assert.Equal(1, Calls);
+        Assert.Equal(3, World.Errors.Count(error => error.StartsWith("GActionManager exception: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Clearing_from_inside_a_step_ends_the_tick_quietly()
+    {
+        Target.RunAction(GAction.CallFunc(GActionManager.ClearAll));
+        Target.RunAction(Count());
+        new SceneObject("other").RunAction(Count());
+
+        World.Step(2);
+        Assert.Equal(0, Calls);
+        Play(Count(), 0);
+
+        Assert.Equal(1, Calls);
+        Assert.Empty(World.Errors);
+    }
+
+    [Fact]
+    public void Running_on_a_destroyed_object_is_refused()
+    {
+        Target.DestroyNow();
+
+        Assert.Throws<ArgumentException>(() => Target.RunAction(Count()));
+        Assert.Throws<ArgumentException>(() => GActionManager.Run(null!, Count()));
+        World.Step();
+
+        Assert.Equal(0, Calls);
+        Assert.Empty(World.Warnings);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(12)]
+    public void A_button_shrinks_under_a_press_and_grows_back_however_short_it_was(int framesHeld)
+    {
+        var canvas = World.Instantiate("""
+            { "components": { "Canvas": {}, "CanvasRaycaster": {} },
+              "children": [{ "name": "button", "rect": { "size": 100 }, "components": { "Image": {}, "ButtonEffect": {} } }] }
+            """);
+        var button = canvas.Child("button")!.Transform;
+        World.Step();
+
+        World.Input.PressPointer(Screen.Size / 2);
+        World.Step(framesHeld);
+        if (framesHeld == 12)
+            Assert.Equal(new Vector3(0.95f, 0.95f, 1), button.LocalScale);
+        World.Input.ReleasePointer(Screen.Size / 2);
+        World.StepSeconds(0.5);
+
+        Assert.Equal(Vector3.One, button.LocalScale);
+    }
+
+    [Fact]
+    public void Running_actions_allocate_nothing()
+    {
+        Target.AddComponent<SpriteRenderer>();
+        Target.RunAction(GAction.RepeatForever(GAction.Sequence(
+            GAction.Spawn(GAction.RotateBy(0.1f, 90).Ease(EaseType.BackOut), GAction.FadeTo(0.05f, 0)),
+            GAction.Repeat(GAction.MoveBy(0.05f, Vector2.One), 2))));
+
+        // Until the frame-rate meter's window is full.
+        World.StepSeconds(31);
+
+        Assert.Equal(0, World.BytesAllocatedIn(20));
+    }
+}
