@@ -9,6 +9,8 @@ public sealed class Routine : Operation
     readonly int ownerDeactivations;
     object? awaited;
     int yieldedInFrame;
+    bool advancing;
+    bool stopped;
 
     internal Routine(Component owner, IEnumerator steps)
     {
@@ -18,26 +20,34 @@ public sealed class Routine : Operation
     }
 
     /// <summary>True once it has ended, failed, been stopped or lost its owner.</summary>
-    public override bool IsDone => frames.Count == 0 || !Owner.IsAlive || Owner.SceneObject.Deactivations != ownerDeactivations;
+    public override bool IsDone =>
+        stopped || frames.Count == 0 || !Owner.IsAlive || Owner.SceneObject.Deactivations != ownerDeactivations;
 
     internal Component Owner { get; }
 
+    /// <summary>Done, with nothing left to clean up.</summary>
+    internal bool IsSpent => frames.Count == 0;
+
+    /// <summary>Ends the routine and runs its pending <c>finally</c> blocks (at its next pause, if it stops itself).</summary>
     public void Stop()
     {
-        frames.Clear();
-        awaited = null;
+        (stopped, awaited) = (true, null);
+        while (!advancing && frames.TryPop(out var steps))
+            Log.Guard(steps, static abandoned => (abandoned as IDisposable)?.Dispose());
     }
 
     internal void Resume(bool endOfFrame)
     {
-        if (IsDone || endOfFrame != (awaited == Wait.EndOfFrame) || (!endOfFrame && yieldedInFrame == Time.FrameCount))
-            return;
-        Run();
+        if (IsDone)
+            Stop();
+        else if (endOfFrame == (awaited == Wait.EndOfFrame) && (endOfFrame || yieldedInFrame != Time.FrameCount))
+            Run();
     }
 
     /// <summary>Runs to the next pause, unless what it waits for is still under way.</summary>
     internal void Run()
     {
+        advancing = true;
         try
         {
             if (awaited is not Operation { IsDone: false })
@@ -45,9 +55,13 @@ public sealed class Routine : Operation
         }
         catch (Exception fault)
         {
-            Stop();
+            stopped = true;
             Log.Exception(fault, $"A routine of {Owner}");
         }
+
+        advancing = false;
+        if (IsDone)
+            Stop();
     }
 
     void Advance()

@@ -24,10 +24,10 @@ sealed class RoutineRunner
 
     public void StopAll(Component owner)
     {
-        foreach (var routine in routines)
+        for (int i = 0, count = routines.Count; i < count; i++)
         {
-            if (routine.Owner == owner)
-                routine.Stop();
+            if (routines[i].Owner == owner)
+                routines[i].Stop();
         }
     }
 
@@ -35,6 +35,6 @@ sealed class RoutineRunner
     {
         for (int i = 0, count = routines.Count; i < count; i++)
             routines[i].Resume(endOfFrame);
-        routines.RemoveAll(static routine => routine.IsDone);
+        routines.RemoveAll(static routine => routine.IsSpent);
     }
 }

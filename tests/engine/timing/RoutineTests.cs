@@ -77,6 +77,40 @@ public sealed class RoutineTests : IDisposable
         Assert.Contains("boom", Assert.Single(world.Errors));
     }
 
+    [Theory]
+    [InlineData("stopped")]
+    [InlineData("stops itself")]
+    [InlineData("owner destroyed")]
+    public void A_routine_that_is_cut_short_cleans_up_once_from_the_inside_out(string how)
+    {
+        var cleaned = new List<int>();
+        Routine? routine = null;
+
+        IEnumerator Nested(int depth)
+        {
+            try
+            {
+                yield return depth == 0 ? Nested(1) : null;
+                if (how == "stops itself")
+                    routine!.Stop();
+                yield return Wait.Seconds(60);
+            }
+            finally
+            {
+                cleaned.Add(depth);
+            }
+        }
+
+        routine = owner.StartRoutine(Nested(0));
+        if (how == "stopped")
+            routine.Stop();
+        else if (how == "owner destroyed")
+            owner.Destroy();
+        world.Step(3);
+
+        Assert.Equal([1, 0], cleaned);
+    }
+
     sealed class Owner : Component
     {
         public int Count { get; set; }
