@@ -8,13 +8,17 @@ sealed class LocalWorld(DataFolder data)
 {
     public void Publish()
     {
-        var content = GameContent.Convert(BuildOutputs.Content, new ConversionCache(BuildOutputs.ContentCache)).WithScript(BuildOutputs.Script);
+        var content = GameContent.Convert(BuildOutputs.Content, new ConversionCache(BuildOutputs.ContentCache))
+            .WithScript(BuildOutputs.Script)
+            .WithTablesChecked();
         var folder = new ReleaseFolder(Path.Join(data.Releases, new Fish.Settings().ContentVersion), data.Keys.Publisher);
         var release = folder.Publish(content);
         Console.WriteLine(release.IsNew ? $"published {release.Version}" : $"nothing has changed since {release.Version}");
     }
 
-    /// <summary>Starts the servers and writes the client's settings. The last port is kept if it can be, for clients still running.</summary>
+    /// <summary>
+    /// Starts the servers and writes the client's settings. The last port is kept if it can be, for clients still running.
+    /// </summary>
     public async Task<LocalServers> StartServersAsync()
     {
         var options = new ServerOptions(data.Keys.Servers, data.Servers, data.Releases, GameData.Load(BuildOutputs.Content), data.LastPort);

@@ -89,7 +89,10 @@ public sealed class ReleaseTests : IDisposable
 
         Assert.Equal(5, faults.Count);
         Assert.All(
-            ["fish/art/torn.svg: ", "fish/fishes/ghost.prefab, line 2: ", "\"1101\" already", "builtin/scenes/lost.scene, line 1: ", "base/package.json, line 1: "],
+            [
+                "fish/art/torn.svg: ", "fish/fishes/ghost.prefab, line 2: ", "\"1101\" already", "builtin/scenes/lost.scene, line 1: ",
+                "base/package.json, line 1: ",
+            ],
             expected => Assert.Contains(faults, fault => fault.Replace('\\', '/').Contains(expected)));
         Assert.False(Directory.Exists(content.Releases.PackageFolder));
     }
@@ -127,8 +130,22 @@ public sealed class ReleaseTests : IDisposable
     }
 
     [Fact]
-    public void The_repositorys_own_content_is_sound() =>
-        ContentCheck.Run(GameContent.Convert(Repository.PathOf("content"), new ConversionCache(Repository.PathOf("artifacts/content-cache"))));
+    public void The_repositorys_own_content_is_sound() => ContentCheck.Run(OwnContent().WithTablesChecked());
+
+    [Fact]
+    public void A_table_that_would_stop_the_games_start_is_not_published()
+    {
+        var own = OwnContent();
+        var fish = own.Base.Tree.Files["Assets/GameRes/Config/ct/ct_fish.txt"];
+        var header = File.ReadLines(fish).First();
+        content.Write("ct_fish.txt", $"{header}\n{string.Join('\t', header.Split('\t').Select(_ => "x"))}");
+        own.Base.Tree.Set("Assets/GameRes/Config/ct/ct_fish.txt", Path.Join(content.ContentFolder, "ct_fish.txt"));
+
+        Assert.StartsWith("ct_fish, line 2", Assert.Throws<PublishException>(() => content.Publish(own.WithTablesChecked())).Message);
+    }
+
+    static GameContent OwnContent() =>
+        GameContent.Convert(Repository.PathOf("content"), new ConversionCache(Repository.PathOf("artifacts/content-cache")));
 
     static string Drawing(int seed)
     {
@@ -139,5 +156,6 @@ public sealed class ReleaseTests : IDisposable
     }
 
     (string, DateTime)[] Snapshot() =>
-        [.. Directory.GetFiles(Path.Join(content.Releases.PackageFolder, ".."), "*", SearchOption.AllDirectories).Order().Select(file => (file, File.GetLastWriteTimeUtc(file)))];
+        [.. Directory.GetFiles(Path.Join(content.Releases.PackageFolder, ".."), "*", SearchOption.AllDirectories).Order()
+            .Select(file => (file, File.GetLastWriteTimeUtc(file)))];
 }

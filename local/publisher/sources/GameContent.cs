@@ -25,7 +25,7 @@ public sealed class GameContent
 
     public IReadOnlyList<PackageContent> Packages => [Base, Fish];
 
-    /// <summary>What could not be converted, and is therefore missing.</summary>
+    /// <summary>What has been found wrong so far. A source that could not be converted is missing from its tree.</summary>
     public IReadOnlyList<string> Faults => faults;
 
     /// <param name="folder">The folder that holds "builtin", "base" and "fish".</param>
@@ -41,6 +41,16 @@ public sealed class GameContent
 
         if (Path.ChangeExtension(assemblyPath, ".pdb") is var symbols && File.Exists(symbols))
             Base.Tree.Set(SymbolsLocation, symbols);
+        return this;
+    }
+
+    /// <summary>
+    /// Also counts it as a fault if the game could not start on these tables. This replaces the process's own configuration.
+    /// </summary>
+    public GameContent WithTablesChecked()
+    {
+        if (TableCheck.FirstFault(Base) is { } fault)
+            faults.Add(fault);
         return this;
     }
 
