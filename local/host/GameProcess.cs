@@ -6,7 +6,9 @@ namespace Pelvane.Host;
 /// <summary>Runs the game as a child process that never outlives the command.</summary>
 static class GameProcess
 {
-    static readonly TimeSpan GraceToExit = TimeSpan.FromSeconds(2);
+    const int TerminateSignal = 15;
+
+    static readonly TimeSpan GraceToExit = TimeSpan.FromSeconds(5);
 
     public static async Task<int> RunAsync(IEnumerable<string> arguments, CancellationToken stop)
     {
@@ -18,13 +20,19 @@ static class GameProcess
         }
         finally
         {
-            // Ctrl+C reaches the game as well, which then needs a moment to save its preferences.
+            // Asked first, so that it can save its preferences. On Windows, Ctrl+C has asked it already.
+            if (!game.HasExited && !OperatingSystem.IsWindows())
+                _ = SendSignal(game.Id, TerminateSignal);
             if (!game.WaitForExit(GraceToExit))
                 game.Kill(entireProcessTree: true);
         }
     }
 
+    [DllImport("libc", EntryPoint = "kill")]
+    static extern int SendSignal(int processId, int signal);
+
     /// <summary>The launcher of the runtime that runs this program, which need not be on the PATH.</summary>
     static string DotnetPath() =>
-        Path.GetFullPath(Path.Join(RuntimeEnvironment.GetRuntimeDirectory(), "../../..", OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet"));
+        Path.GetFullPath(
+            Path.Join(RuntimeEnvironment.GetRuntimeDirectory(), "../../..", OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet"));
 }
