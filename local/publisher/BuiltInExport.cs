@@ -5,7 +5,9 @@ namespace Pelvane.Publisher;
 /// <summary>The step of the game's build that puts the converted built-in content beside the executable.</summary>
 static class BuiltInExport
 {
-    /// <summary>Makes <paramref name="target"/> hold just the converted files of <paramref name="source"/>, touching only what differs.</summary>
+    /// <summary>
+    /// Makes <paramref name="target"/> hold just the converted files of <paramref name="source"/>, touching only what differs.
+    /// </summary>
     public static void Run(string source, string target, ConversionCache cache)
     {
         var faults = new List<string>();

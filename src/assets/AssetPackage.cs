@@ -44,7 +44,8 @@ public sealed class AssetPackage
     public PackageInitialization Initialize(PackageMode mode) => Begun(new PackageInitialization(this, mode));
 
     /// <param name="appendTimeStamp">Adds the time as a query, to get past caches on the way.</param>
-    public VersionRequest RequestVersion(bool appendTimeStamp, int timeoutSeconds) => Begun(new VersionRequest(this, appendTimeStamp, timeoutSeconds));
+    public VersionRequest RequestVersion(bool appendTimeStamp, int timeoutSeconds) =>
+        Begun(new VersionRequest(this, appendTimeStamp, timeoutSeconds));
 
     /// <param name="saveVersion">Records the version at once; otherwise <see cref="ManifestUpdate.SaveVersion"/> does it later.</param>
     public ManifestUpdate UpdateManifest(string version, bool saveVersion, int timeoutSeconds) =>

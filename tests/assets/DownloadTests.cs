@@ -48,7 +48,8 @@ public class DownloadTests : PackageTest
 
         Assert.Equal(1 + Limits.Retries, Content.RequestedBundles.Length);
         Assert.False(package.LoadRawFile(Bank).Succeeded);
-        Assert.Empty(Directory.GetDirectories(package.SandboxRoot).Where(folder => !folder.EndsWith("manifests", StringComparison.Ordinal)).SelectMany(Directory.GetFiles));
+        Assert.Empty(Directory.GetDirectories(package.SandboxRoot).Where(folder => !folder.EndsWith("manifests", StringComparison.Ordinal))
+            .SelectMany(Directory.GetFiles));
     }
 
     [Fact]
@@ -152,7 +153,8 @@ public class DownloadTests : PackageTest
         Assert.Equal(0.5f, clearing.Progress);
         Succeed(clearing);
 
-        Assert.Equal(Content.Manifest().Bundles.Select(bundle => bundle.FileName).Order(), Directory.GetFiles(package.CacheBundleRoot).Select(Path.GetFileName).Order());
+        var cached = Directory.GetFiles(package.CacheBundleRoot).Select(Path.GetFileName);
+        Assert.Equal(Content.Manifest().Bundles.Select(bundle => bundle.FileName).Order(), cached.Order());
         Assert.Equal("changed", package.Load<TextAsset>(Plain).Asset!.Text);
     }
 }

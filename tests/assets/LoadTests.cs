@@ -17,7 +17,7 @@ public class LoadTests : PackageTest
         Assert.Equal(TestReleases.Noise(2), File.ReadAllBytes(package.LoadRawFile("Assets/banks/music").FilePath));
         Assert.NotNull(package.Load<Template>("Assets/fish/shark").Asset!.Instantiate().Child("fin"));
 
-        Assert.Equal((true, true, false), (package.IsValidLocation(Shark), package.IsValidLocation("Assets/fish/shark"), package.IsValidLocation("Assets/fish")));
+        Assert.Equal([true, true, false], new[] { Shark, "Assets/fish/shark", "Assets/fish" }.Select(package.IsValidLocation));
         Assert.Contains("Assets/fish/whale", package.Load<Template>("Assets/fish/whale").Error);
         Assert.Empty(World.Errors);
     }
@@ -64,7 +64,8 @@ public class LoadTests : PackageTest
     {
         var package = Downloaded();
         var held = package.Load<Template>(Shark);
-        var (shown, unused, shark, body) = (Released<TextAsset>(Plain), Released<TextAsset>(Shifted), held.Asset!, Released<Template>(Body));
+        var (shown, unused, shark, body) =
+            (Released<TextAsset>(Plain), Released<TextAsset>(Shifted), held.Asset!, Released<Template>(Body));
         var holder = World.Instantiate("""{ "active": false }""");
         holder.AddComponent<Holder>().Keep(shown);
 

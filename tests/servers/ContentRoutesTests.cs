@@ -30,7 +30,8 @@ public sealed class ContentRoutesTests : IAsyncLifetime
 
         Assert.Equal("0123456789", await client.GetStringAsync(address));
 
-        using var part = await client.SendAsync(new HttpRequestMessage(HttpMethod.Get, address) { Headers = { Range = new RangeHeaderValue(7, null) } });
+        using var part =
+            await client.SendAsync(new HttpRequestMessage(HttpMethod.Get, address) { Headers = { Range = new RangeHeaderValue(7, null) } });
         Assert.Equal((HttpStatusCode.PartialContent, "789"), (part.StatusCode, await part.Content.ReadAsStringAsync()));
 
         using var head = await client.SendAsync(new HttpRequestMessage(HttpMethod.Head, address));

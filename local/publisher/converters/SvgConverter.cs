@@ -37,7 +37,8 @@ sealed class SvgConverter : IContentConverter
         var width = (int)MathF.Round(bounds.Width * scale);
         var height = (int)MathF.Round(bounds.Height * scale);
         if (width is < 1 or > MaxSidePixels || height is < 1 or > MaxSidePixels)
-            throw new InvalidDataException($"it would be {width} x {height} pixels, and a side must be 1 to {MaxSidePixels}; set \"scale\" in its sprite file");
+            throw new InvalidDataException(
+                $"it would be {width} x {height} pixels, and a side must be 1 to {MaxSidePixels}; set \"scale\" in its sprite file");
 
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         surface.Canvas.Clear(SKColors.Transparent);

@@ -24,7 +24,8 @@ public sealed class ReleaseFolder(string contentVersionFolder, PublisherKeys key
     public Release Publish(GameContent content)
     {
         var reads = ContentCheck.Run(content);
-        var bundles = content.Packages.ToDictionary(package => package.Name, package => Bundler.Pack(package, reads[package], keys.BundleKey));
+        var bundles =
+            content.Packages.ToDictionary(package => package.Name, package => Bundler.Pack(package, reads[package], keys.BundleKey));
         foreach (var bundle in bundles.Values.SelectMany(packed => packed).Where(bundle => !bundle.Record.Matches(PathOf(bundle.Record))))
             AtomicFile.Write(PathOf(bundle.Record), bundle.Bytes);
 
@@ -70,7 +71,9 @@ public sealed class ReleaseFolder(string contentVersionFolder, PublisherKeys key
         && ReadManifest(manifest.Package, manifest.Version)?.ToJson().SequenceEqual(manifest.ToJson()) == true;
 
     string? ReadVersion(string package) =>
-        File.Exists(VersionPath(package)) && File.ReadAllText(VersionPath(package)) is var version && PlainName.IsValid(version) ? version : null;
+        File.Exists(VersionPath(package)) && File.ReadAllText(VersionPath(package)) is var version && PlainName.IsValid(version)
+            ? version
+            : null;
 
     /// <summary>The versions that have a manifest here, newest first.</summary>
     List<string> Versions(string package)

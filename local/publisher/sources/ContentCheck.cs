@@ -48,7 +48,7 @@ sealed class ContentCheck
                 }
                 catch (ContentException broken)
                 {
-                    faults.AddRange(broken.Faults.Select(fault => $"{fault with { File = (tree.Exists(fault.File) ? tree : builtIn).SourceOf(fault.File) }}"));
+                    faults.AddRange(broken.Faults.Select(Describe));
                 }
                 catch (Exception e)
                 {
@@ -58,6 +58,8 @@ sealed class ContentCheck
         }
 
         return reads.ToLookup(pair => pair.Location, pair => pair.Read);
+
+        string Describe(ContentFault fault) => $"{fault with { File = (tree.Exists(fault.File) ? tree : builtIn).SourceOf(fault.File) }}";
     }
 
     static HashSet<string> Closure(ContentAsset asset)
@@ -82,7 +84,8 @@ sealed class ContentCheck
 
     sealed class Loader<T> : Loader where T : ContentAsset, IContentAsset<T>
     {
-        public override bool Takes(string location) => T.Extensions.Any(extension => location.EndsWith(extension, StringComparison.Ordinal));
+        public override bool Takes(string location) =>
+            T.Extensions.Any(extension => location.EndsWith(extension, StringComparison.Ordinal));
 
         public override ContentAsset Load(AssetStore store, string location) => store.Load<T>(location);
     }

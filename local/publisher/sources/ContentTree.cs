@@ -19,7 +19,8 @@ public sealed class ContentTree : IContentSource
 
     public bool Exists(string path) => files.ContainsKey(path);
 
-    public byte[] Read(string path) => File.ReadAllBytes(files.GetValueOrDefault(path) ?? throw new ContentException(path, 0, "there is no such file"));
+    public byte[] Read(string path) =>
+        File.ReadAllBytes(files.GetValueOrDefault(path) ?? throw new ContentException(path, 0, "there is no such file"));
 
     /// <summary>The file that an author edits to change what is at the location.</summary>
     internal string SourceOf(string location) => sources.GetValueOrDefault(location, location);

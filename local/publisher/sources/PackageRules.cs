@@ -43,7 +43,8 @@ sealed record PackageRules
     }
 
     /// <summary>The rule with the longest path that covers the location.</summary>
-    public BundleRule For(string location) => Rules.Where(rule => Covers(rule.Path, location)).MaxBy(rule => rule.Path.Length) ?? DefaultRule;
+    public BundleRule For(string location) =>
+        Rules.Where(rule => Covers(rule.Path, location)).MaxBy(rule => rule.Path.Length) ?? DefaultRule;
 
     public bool ListsTemplate(string location) => !UnlistedTemplates.Any(folder => Covers(folder, location));
 

@@ -43,7 +43,8 @@ public sealed class AssetHandle<T> : AssetHandle where T : ContentAsset, IConten
 {
     readonly bool mayDownload;
 
-    internal AssetHandle(AssetPackage package, string location, bool mayDownload) : base(package, location) => this.mayDownload = mayDownload;
+    internal AssetHandle(AssetPackage package, string location, bool mayDownload) : base(package, location) =>
+        this.mayDownload = mayDownload;
 
     /// <summary>Null unless the load succeeded and the handle is still valid.</summary>
     public T? Asset => (T?)Held;

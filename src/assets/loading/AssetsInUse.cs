@@ -50,6 +50,6 @@ static class AssetsInUse
             return false;
         if (type.Namespace?.Split('.')[0] is not ("System" or "Microsoft" or "Newtonsoft"))
             return true;
-        return type == typeof(object) || type == typeof(IEnumerator) || (type.IsGenericType && type.GenericTypeArguments.Any(CanHoldAssets));
+        return type == typeof(object) || type.IsInterface || type.GenericTypeArguments.Any(CanHoldAssets);
     }
 }

@@ -31,7 +31,9 @@ sealed class PackageCatalog : IContentSource
     public bool Exists(string path) => byPath.ContainsKey(path);
 
     public byte[] Read(string path) =>
-        byPath.TryGetValue(path, out var entry) ? Storage!.Read(entry.Bundle, entry.Asset) : throw new ContentException(path, 0, "there is no such file");
+        byPath.TryGetValue(path, out var entry)
+            ? Storage!.Read(entry.Bundle, entry.Asset)
+            : throw new ContentException(path, 0, "there is no such file");
 
     /// <summary>Whether a location, with or without its extension, names anything.</summary>
     public bool Knows(string location) => byPath.ContainsKey(location) || byStem.Contains(location);
@@ -40,7 +42,8 @@ sealed class PackageCatalog : IContentSource
     public IEnumerable<BundleRecord> BundlesFor(string location) => EntriesAt(location).SelectMany(WithNeeds);
 
     /// <summary>The bundle, and those that loading any of its assets reads.</summary>
-    public IEnumerable<BundleRecord> WithNeeds(BundleRecord bundle) => bundle.Assets.SelectMany(asset => WithNeeds(new Entry(bundle, asset)));
+    public IEnumerable<BundleRecord> WithNeeds(BundleRecord bundle) =>
+        bundle.Assets.SelectMany(asset => WithNeeds(new Entry(bundle, asset)));
 
     public bool IsMissing(BundleRecord bundle) => Storage!.Locate(bundle) is null;
 

@@ -1,7 +1,8 @@
 namespace Pelvane.Assets;
 
 /// <summary>Signed manifests and their bundles: those that came with the application and, in host mode, those in the cache.</summary>
-sealed class BundleStorage(string package, PackageCache cache, string publicKey, IBundleDecryption decryption, HostMode? host) : PackageStorage
+sealed class BundleStorage(string package, PackageCache cache, string publicKey, IBundleDecryption decryption, HostMode? host)
+    : PackageStorage
 {
     public override IRemoteAddresses? Remote => host?.Remote;
 
@@ -64,7 +65,9 @@ sealed class BundleStorage(string package, PackageCache cache, string publicKey,
         try
         {
             var bytes = ReadRange(path, bundle.Protection, asset);
-            return ContentHash.Of(bytes) == asset.Hash ? bytes : throw new InvalidDataException("it is damaged, or the bundle key is wrong");
+            return ContentHash.Of(bytes) == asset.Hash
+                ? bytes
+                : throw new InvalidDataException("it is damaged, or the bundle key is wrong");
         }
         catch (Exception e) when (e is InvalidDataException || Files.IsFault(e))
         {

@@ -26,5 +26,7 @@ public sealed class VersionRequest : RemoteQuery
     }
 
     void Accept(HttpTransfer answer) =>
-        Version = answer.Text is var text && PlainName.IsValid(text) ? text : throw new InvalidDataException("the version is not a plain name");
+        Version = answer.Text is var text && PlainName.IsValid(text)
+            ? text
+            : throw new InvalidDataException("the version is not a plain name");
 }

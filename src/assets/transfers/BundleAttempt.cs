@@ -1,6 +1,8 @@
 namespace Pelvane.Assets;
 
-/// <summary>One try at getting a bundle into the cache: a download or a copy beside it, then the check and the rename off the main thread.</summary>
+/// <summary>
+/// One try at getting a bundle into the cache: a download or a copy beside it, then the check and the rename off the main thread.
+/// </summary>
 sealed class BundleAttempt : IDisposable
 {
     readonly PackageCache cache;
@@ -9,7 +11,8 @@ sealed class BundleAttempt : IDisposable
     HttpTransfer? transfer;
     Task? admission;
 
-    BundleAttempt(PackageCache cache, BundleRecord bundle) => (this.cache, this.bundle, incomingPath) = (cache, bundle, cache.NewIncomingPath());
+    BundleAttempt(PackageCache cache, BundleRecord bundle) =>
+        (this.cache, this.bundle, incomingPath) = (cache, bundle, cache.NewIncomingPath());
 
     public long ReceivedBytes => transfer?.ReceivedBytes ?? 0;
 
@@ -19,7 +22,8 @@ sealed class BundleAttempt : IDisposable
     public static BundleAttempt Download(PackageCache cache, BundleRecord bundle, string url, TimeSpan stallTimeout)
     {
         var attempt = new BundleAttempt(cache, bundle);
-        attempt.transfer = new HttpTransfer(url) { SavePath = attempt.incomingPath, MaxBytes = bundle.Size, StallTimeout = stallTimeout }.Send();
+        attempt.transfer =
+            new HttpTransfer(url) { SavePath = attempt.incomingPath, MaxBytes = bundle.Size, StallTimeout = stallTimeout }.Send();
         return attempt;
     }
 

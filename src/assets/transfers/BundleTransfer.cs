@@ -2,7 +2,9 @@ namespace Pelvane.Assets;
 
 public delegate void TransferProgress(int totalCount, int doneCount, long totalBytes, long doneBytes);
 
-/// <summary>Brings bundles into a package's cache, several at a time. Its totals are known at once; nothing happens before <see cref="Start"/>.</summary>
+/// <summary>
+/// Brings bundles into a package's cache, several at a time. Its totals are known at once; nothing happens before <see cref="Start"/>.
+/// </summary>
 public abstract class BundleTransfer : PackageOperation
 {
     const int PromptRetries = 3;
@@ -53,7 +55,8 @@ public abstract class BundleTransfer : PackageOperation
     {
         if (started)
             throw new InvalidOperationException("The transfer has started.");
-        bundles.AddRange([.. wanted.ExceptBy(bundles.Select(bundle => bundle.Hash), bundle => bundle.Hash).Where(Package.Catalog.IsMissing)]);
+        bundles.AddRange(
+            [.. wanted.ExceptBy(bundles.Select(bundle => bundle.Hash), bundle => bundle.Hash).Where(Package.Catalog.IsMissing)]);
         TotalBytes = bundles.Sum(bundle => bundle.Size);
     }
 

@@ -16,7 +16,9 @@ public sealed class PackageDownloader : BundleTransfer
 
     /// <summary>Takes on the files of another downloader of the same package, before either has started.</summary>
     public void Combine(PackageDownloader other) =>
-        Add(other.Package == Package ? other.Bundles : throw new ArgumentException("The downloader belongs to another package.", nameof(other)));
+        Add(other.Package == Package
+            ? other.Bundles
+            : throw new ArgumentException("The downloader belongs to another package.", nameof(other)));
 
     private protected override BundleAttempt Attempt(BundleRecord bundle, int earlierFailures)
     {

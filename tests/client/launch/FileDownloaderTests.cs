@@ -117,9 +117,11 @@ public class FileDownloaderTests : ClientTest
         return downloader;
     }
 
-    FileDownloader General(HttpReply reply) => Sent(new FileGeneralDownloader(server.Route("/dif.bin", reply), Target, Md5, Body.Length, 30));
+    FileDownloader General(HttpReply reply) =>
+        Sent(new FileGeneralDownloader(server.Route("/dif.bin", reply), Target, Md5, Body.Length, 30));
 
-    FileDownloader Resuming(HttpReply reply) => Sent(new FileResumeDownloader(server.Route("/dif.bin", reply), Target, Md5, Body.Length, 30));
+    FileDownloader Resuming(HttpReply reply) =>
+        Sent(new FileResumeDownloader(server.Route("/dif.bin", reply), Target, Md5, Body.Length, 30));
 
     FileDownloader Run(FileDownloader downloader)
     {

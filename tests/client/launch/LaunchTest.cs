@@ -27,7 +27,10 @@ public abstract class LaunchTest : ClientTest
         Content.Write("base/GameRes/GameData/GameData.bytes", Script);
 
         Content.Write("fish/package.json", """
-            { "rules": [{ "path": "", "tags": ["base"], "protection": "stream" }, { "path": "GameRes/Scenes", "tags": ["login"] }, { "path": "optional" }] }
+            { "rules": [
+                { "path": "", "tags": ["base"], "protection": "stream" },
+                { "path": "GameRes/Scenes", "tags": ["login"] },
+                { "path": "optional" }] }
             """);
         Content.Write("fish/GameRes/Scenes/login.scene", "{}");
         Content.Write("fish/optional/boss.bytes", TestReleases.Noise(99));
@@ -53,14 +56,16 @@ public abstract class LaunchTest : ClientTest
     protected List<IMessage> Messages { get; } = [];
 
     /// <summary>The failures since the last launch, each of which would be a box on the screen.</summary>
-    protected string[] Boxes => [.. Messages.Select(message => message.GetType().Name).Where(name => name.EndsWith("Failed", StringComparison.Ordinal) || name == nameof(LowStorageSpace))];
+    protected string[] Boxes => [.. Messages.Select(message => message.GetType().Name)
+        .Where(name => name.EndsWith("Failed", StringComparison.Ordinal) || name == nameof(LowStorageSpace))];
 
     protected EResourceStates[] States => [.. Messages.OfType<StatesChange>().Select(change => change.CurrentStates)];
 
     /// <summary>The names of the files requested since the last launch.</summary>
     protected string[] Requested => [.. Content.Server.Requests.Skip(earlierRequests).Select(request => request.Path.Split('/')[^1])];
 
-    protected string[] RequestedBundles => [.. Requested.Where(name => name.EndsWith(BundleRecord.Extension, StringComparison.Ordinal)).Order()];
+    protected string[] RequestedBundles =>
+        [.. Requested.Where(name => name.EndsWith(BundleRecord.Extension, StringComparison.Ordinal)).Order()];
 
     protected static string FishText(string location) => FishPackage.Load<TextAsset>(location).Asset!.Text;
 
@@ -83,7 +88,8 @@ public abstract class LaunchTest : ClientTest
             BundleKey = Content.Keys.BundleKey,
         });
         World.World.Provide<INativeBridge>(Plugin);
-        World.Content.Add("scenes/launcher.scene", """{ "children": [{ "name": "GameLauncher", "components": { "GameLauncher": {} } }] }""");
+        World.Content.Add(
+            "scenes/launcher.scene", """{ "children": [{ "name": "GameLauncher", "components": { "GameLauncher": {} } }] }""");
         World.Content.Add("scenes/reload.scene", """{ "children": [{ "name": "reload", "components": { "GameReload": {} } }] }""");
         Scenes.Loaded += name =>
         {
@@ -128,7 +134,9 @@ public abstract class LaunchTest : ClientTest
         return condition();
     });
 
-    /// <summary>Installs the first release, then publishes one that changes a picture and the greeting; answers the first's version.</summary>
+    /// <summary>
+    /// Installs the first release, then publishes one that changes a picture and the greeting; answers the first's version.
+    /// </summary>
     protected string InstallThenPublishAgain()
     {
         LaunchIntoGame();

@@ -30,7 +30,8 @@ public class PatchTests : LaunchTest
     {
         LaunchIntoGame();
 
-        Assert.Equal([QueryDiffData, DownloadDiffConfig, DownloadDiffZip, MergeFiles, ImportFiles, MergeDone, CreateDownloader], States[3..10]);
+        Assert.Equal(
+            [QueryDiffData, DownloadDiffConfig, DownloadDiffZip, MergeFiles, ImportFiles, MergeDone, CreateDownloader], States[3..10]);
         Assert.Contains("dif.bin", Requested);
         Assert.Empty(RequestedBundles);
         Assert.Equal(1, Messages.OfType<MergeProgress>().Last().Progress);
@@ -84,7 +85,8 @@ public class PatchTests : LaunchTest
     public void Files_that_cannot_be_rebuilt_do_not_hinder_the_one_behind_them()
     {
         var blob = Content.Server.FileReply(ArchivePath).Body;
-        ServePatch($"[['gone=1', '{{old}}=1'], ['a', 3, 0], ['b', 2, 7], ['c', 4, 1], ['{{new}}', {blob.Length}, 1]]", [.. new byte[9], .. blob]);
+        ServePatch(
+            $"[['gone=1', '{{old}}=1'], ['a', 3, 0], ['b', 2, 7], ['c', 4, 1], ['{{new}}', {blob.Length}, 1]]", [.. new byte[9], .. blob]);
 
         LaunchIntoGame();
 
@@ -181,7 +183,8 @@ public class PatchTests : LaunchTest
         Assert.Equal("second", FishText(Greeting));
         var kept = Content.Manifest().Bundles.Where(bundle => bundle.Tags.Count > 0).Select(bundle => bundle.FileName)
             .Concat([Pelvane.Assets.PackageManifest.FileName("FishPackage", Content.Version), "install.stamp", "saved.version"]);
-        Assert.Equal(kept.Order(), Directory.GetFiles(FishPackage.SandboxRoot, "*", SearchOption.AllDirectories).Select(System.IO.Path.GetFileName).Order());
+        var found = Directory.GetFiles(FishPackage.SandboxRoot, "*", SearchOption.AllDirectories).Select(System.IO.Path.GetFileName);
+        Assert.Equal(kept.Order(), found.Order());
         Assert.False(Directory.Exists(Manager.MergeData.MergeTempDirectory) || Directory.Exists(Manager.MergeData.MergeOutputDirectory));
     }
 
@@ -189,7 +192,8 @@ public class PatchTests : LaunchTest
     void ServePatch(string plan, byte[] archive)
     {
         var cache = FishPackage.CacheBundleRoot.Replace('\\', '/');
-        plan = plan.Replace("{old}", oldBundle).Replace("{new}", NewBundle).Replace("{size}", $"{archive.Length}").Replace("{cache}", cache);
+        plan = plan.Replace("{old}", oldBundle).Replace("{new}", NewBundle).Replace("{size}", $"{archive.Length}")
+            .Replace("{cache}", cache);
         var entry = new JObject();
         foreach (var (key, path, body) in new[] { ("config", PlanPath, Encoding.UTF8.GetBytes(plan)), ("zip", ArchivePath, archive) })
         {

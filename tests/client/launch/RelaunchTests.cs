@@ -90,7 +90,8 @@ public class RelaunchTests : LaunchTest
             Assert.Equal(persistent, RootNames());
             Assert.Empty(Game.players);
             World.PumpUntil(() => socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0, "the old connection's end");
-            World.PumpUntil(() => { GC.Collect(); GC.WaitForPendingFinalizers(); return !oldScript.IsAlive; }, "the old script's unloading");
+            World.PumpUntil(
+                () => { GC.Collect(); GC.WaitForPendingFinalizers(); return !oldScript.IsAlive; }, "the old script's unloading");
             GameReload._reloading = false;
         }
 

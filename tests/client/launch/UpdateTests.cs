@@ -18,10 +18,14 @@ public class UpdateTests : LaunchTest
         LaunchIntoGame();
 
         Assert.Equal(
-            [ResourceInit, ResourceManifest, CheckAppVersion, QueryDiffData, MergeDone, CreateDownloader, DownloadWebFiles, ClearUnusedFiles, StartGame],
+            [
+                ResourceInit, ResourceManifest, CheckAppVersion, QueryDiffData, MergeDone, CreateDownloader, DownloadWebFiles,
+                ClearUnusedFiles, StartGame,
+            ],
             States);
         Assert.Equal(Everything.Select(bundle => bundle.FileName).Except([Content.BundleOf(Optional).FileName]).Order(), RequestedBundles);
-        Assert.Equal(2, Messages.OfType<DownloadProgress>().Count(progress => progress.CurrentDownloadCount == progress.TotalDownloadCount));
+        Assert.Equal(
+            2, Messages.OfType<DownloadProgress>().Count(progress => progress.CurrentDownloadCount == progress.TotalDownloadCount));
         Assert.Equal(("first", 100), (FishText(Greeting), HotScriptManager.Instance!.MultiplyBase));
         Assert.Empty(World.Errors);
 
@@ -42,7 +46,8 @@ public class UpdateTests : LaunchTest
         string[] expected = ["120221", "124002", "124002", "124002", "PLAYER_CURRENT_RES", "boot_download_begin", "boot_download_end"];
         World.PumpUntil(() => Records().Length == expected.Length);
         Assert.Equal(expected, Records().Select(record => (string)record["event"]!).Order(StringComparer.Ordinal));
-        Assert.Equal(Content.Version, (string?)Records().Single(record => (string?)record["event"] == "boot_download_end")["properties"]!["proj_param03"]);
+        var end = Records().Single(record => (string?)record["event"] == "boot_download_end");
+        Assert.Equal(Content.Version, (string?)end["properties"]!["proj_param03"]);
 
         JObject[] Records() => [.. Content.Server.Requests.Where(request => request.Method == "POST")
             .Select(request => JObject.Parse(request.Text[request.Text.IndexOf('{')..(request.Text.LastIndexOf('}') + 1)]))];
@@ -61,7 +66,8 @@ public class UpdateTests : LaunchTest
 
         Run(PlayModes.Simulation);
 
-        Assert.Equal((root ?? Content.Server.Url("/"), version, "http://accounts.example/"), (Global.cdnUrl2, Global.cdnVer, Global.sdkUrl));
+        Assert.Equal(
+            (root ?? Content.Server.Url("/"), version, "http://accounts.example/"), (Global.cdnUrl2, Global.cdnVer, Global.sdkUrl));
         Assert.Equal(root is null ? 1 : 0, World.Errors.Count);
     }
 
@@ -98,8 +104,11 @@ public class UpdateTests : LaunchTest
     [InlineData("bad manifest")]
     public void A_manifest_that_cannot_be_had_halts_the_update_until_the_retry(string trouble)
     {
-        var path = trouble == "bad manifest" ? TestReleases.PackagePath + PackageManifest.FileName("FishPackage", Content.Version) : FishVersionPath;
-        Content.Spoil(path, reply => trouble switch { "server down" => reply.Cut(), "bad version" => HttpReply.Ok("../x"), _ => reply.Corrupt() });
+        var path = trouble == "bad manifest"
+            ? TestReleases.PackagePath + PackageManifest.FileName("FishPackage", Content.Version)
+            : FishVersionPath;
+        Content.Spoil(
+            path, reply => trouble switch { "server down" => reply.Cut(), "bad version" => HttpReply.Ok("../x"), _ => reply.Corrupt() });
         Launch();
 
         Assert.Equal(nameof(ManifestUpdateFailed), RunToBox());
@@ -128,7 +137,8 @@ public class UpdateTests : LaunchTest
     [Fact]
     public void Ten_failing_files_make_one_box_and_its_button_counts_only_once()
     {
-        var paths = Enumerable.Range(0, 10).Select(i => TestReleases.PackagePath + Content.BundleOf($"Assets/folder{i}/text.txt").FileName).ToList();
+        var paths = Enumerable.Range(0, 10).Select(i => TestReleases.PackagePath + Content.BundleOf($"Assets/folder{i}/text.txt").FileName)
+            .ToList();
         paths.ForEach(path => Content.Spoil(path, reply => reply.Corrupt()));
         Launch();
 
@@ -162,7 +172,8 @@ public class UpdateTests : LaunchTest
     [Fact]
     public void A_newer_application_holds_the_update_until_its_prompt_is_closed()
     {
-        Content.Server.Route("/pelvane/api/hall/vorn_app_store", HttpReply.Ok("""{ "code": 0, "appStoreUrl": "http://store", "isGotoAppStore": true }"""));
+        Content.Server.Route(
+            "/pelvane/api/hall/vorn_app_store", HttpReply.Ok("""{ "code": 0, "appStoreUrl": "http://store", "isGotoAppStore": true }"""));
         LaunchIntoGame();
         GameDestroy.DestroyFramework();
         Global.serverUrl = Content.Server.Url("/");

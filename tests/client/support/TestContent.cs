@@ -36,7 +36,8 @@ static class TestContent
             var simulated = new Dictionary<string, string>(package.Tree.Files);
             foreach (var (path, text) in files.Where(file => file.Path.StartsWith(folder, StringComparison.Ordinal)))
             {
-                var file = simulated[AssetStore.PackageRoot + path[folder.Length..]] = System.IO.Path.Join(Application.DataFolder, "content", path);
+                var file = simulated[AssetStore.PackageRoot + path[folder.Length..]] =
+                    System.IO.Path.Join(Application.DataFolder, "content", path);
                 AtomicFile.CreateFolderFor(file);
                 File.WriteAllText(file, text);
             }

@@ -30,7 +30,8 @@ sealed class TestReleases : IDisposable
     public string Version { get; private set; } = "";
 
     /// <summary>The file names of the bundles requested so far, in order.</summary>
-    public string[] RequestedBundles => [.. Server.Requests.Select(request => request.Path.Split('/')[^1]).Where(name => name.EndsWith(BundleRecord.Extension, StringComparison.Ordinal))];
+    public string[] RequestedBundles => [.. Server.Requests.Select(request => request.Path.Split('/')[^1])
+        .Where(name => name.EndsWith(BundleRecord.Extension, StringComparison.Ordinal))];
 
     /// <summary>Bytes that, like a picture, do not compress.</summary>
     public static byte[] Noise(int seed, int length = 4000)

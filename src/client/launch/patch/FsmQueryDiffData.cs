@@ -111,7 +111,8 @@ public sealed class FsmQueryDiffData() : UpdateState(EResourceStates.QueryDiffDa
     }
 
     /// <summary>One entry of the patch index.</summary>
-    public sealed record DiffInfoWrapper(string PackageVersion, long ZipSize, string ZipMd5, long ConfigSize, string ConfigMd5, long StorageSpace)
+    public sealed record DiffInfoWrapper(
+        string PackageVersion, long ZipSize, string ZipMd5, long ConfigSize, string ConfigMd5, long StorageSpace)
     {
         internal static DiffInfoWrapper Read(JProperty property)
         {
@@ -123,7 +124,8 @@ public sealed class FsmQueryDiffData() : UpdateState(EResourceStates.QueryDiffDa
             long Size(string key) => entry[key] switch
             {
                 null => 0,
-                { Type: JTokenType.Integer or JTokenType.String } when long.TryParse(Text(key), CultureInfo.InvariantCulture, out var size) => size,
+                { Type: JTokenType.Integer or JTokenType.String }
+                    when long.TryParse(Text(key), CultureInfo.InvariantCulture, out var size) => size,
                 _ => throw new FormatException($"\"{key}\" of the entry \"{property.Name}\" is not a 64-bit integer."),
             };
         }

@@ -70,8 +70,9 @@ public static class LibC
         {
             var plan = MergePlan.Parse(File.ReadAllText(jsonFile), oldDir, new FileInfo(tarFile).Length);
             var present = plan.References.Select(reference => File.Exists(MergePlan.PathOf(reference, oldDir))).ToArray();
-            if (present.Contains(false))
-                GameLogger.LogWarning("merge - missing ref files: " + string.Join(',', present.Index().Where(p => !p.Item).Select(p => p.Index)));
+            var missing = string.Join(',', Enumerable.Range(0, present.Length).Where(index => !present[index]));
+            if (missing.Length > 0)
+                GameLogger.LogWarning("merge - missing ref files: " + missing);
 
             return new(
                 from file in plan.NewFiles
@@ -96,7 +97,9 @@ public static class LibC
     {
         while (!token.IsCancellationRequested && queue.TryDequeue(out var task))
         {
-            if (task is { oldfiles: not null, newfile: not null } && merge(oldDir, task.oldfiles, tarFile, task.tarpos, task.tarsize, task.newfile) != 0)
+            if (task is not { oldfiles: not null, newfile: not null })
+                continue;
+            if (merge(oldDir, task.oldfiles, tarFile, task.tarpos, task.tarsize, task.newfile) != 0)
                 Files.TryDelete(task.newfile);
         }
     }
@@ -106,7 +109,8 @@ public static class LibC
     {
         try
         {
-            var sources = oldfiles.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(reference => MergePlan.PathOf(reference, olddir));
+            var sources = oldfiles.Split(',', StringSplitOptions.RemoveEmptyEntries)
+                .Select(reference => MergePlan.PathOf(reference, olddir));
             BundleDelta.Merge(sources, tarfile, tarpos, tarsize, newfile);
             return 0;
         }

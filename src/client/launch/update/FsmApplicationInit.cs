@@ -33,8 +33,9 @@ public sealed class FsmApplicationInit() : UpdateState(EResourceStates.Applicati
             var answer = JObject.Parse(text);
             if ((int?)answer["code"] != 0)
                 return;
-            (Owner.AppURL, Owner.FoundNewApp, Owner.ForceInstall) =
-                ((string?)answer["appStoreUrl"] ?? "", (bool?)answer["isGotoAppStore"] ?? false, (bool?)answer["isForce"] ?? Owner.ForceInstall);
+            Owner.AppURL = (string?)answer["appStoreUrl"] ?? "";
+            Owner.FoundNewApp = (bool?)answer["isGotoAppStore"] ?? false;
+            Owner.ForceInstall = (bool?)answer["isForce"] ?? Owner.ForceInstall;
         }
         catch (Exception e) when (e is JsonException or FormatException or ArgumentException or OverflowException)
         {

@@ -63,7 +63,8 @@ public sealed class FsmManager : Singleton<FsmManager>
 
     protected override void OnCreate(object? parameters)
     {
-        PlayMode = (parameters as CreateParameters ?? throw new ArgumentException("The play mode is missing.", nameof(parameters))).PlayMode;
+        var given = parameters as CreateParameters ?? throw new ArgumentException("The play mode is missing.", nameof(parameters));
+        PlayMode = given.PlayMode;
         UpdateState[] states =
         [
             new FsmPrepare(), new FsmApplicationInit(), new FsmResourceInit(), new FsmResourceManifest(), new FsmCheckAppVersion(),

@@ -47,5 +47,6 @@ public abstract class WebRequestBase(string url) : IEnumerator, IDisposable
 
     /// <summary>Does nothing while a request is held.</summary>
     protected void Send(int timeout, HttpMethod method, HttpBody? body = null, string? savePath = null) =>
-        Transfer ??= new HttpTransfer(URL) { Method = method, Body = body, SavePath = savePath, Timeout = TimeSpan.FromSeconds(timeout) }.Send();
+        Transfer ??=
+            new HttpTransfer(URL) { Method = method, Body = body, SavePath = savePath, Timeout = TimeSpan.FromSeconds(timeout) }.Send();
 }
