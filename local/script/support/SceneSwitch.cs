@@ -1,0 +1,65 @@
+using System.Collections;
+using Pelvane.Assets;
+using Pelvane.Framework;
+
+namespace HotGame;
+
+/// <summary>Changes the scene behind a curtain that shows the progress of its download.</summary>
+static class SceneSwitch
+{
+    const float FadeSeconds = 0.25f;
+
+    /// <summary>A window manager may refuse the other shape; the scene then makes do with the one it has.</summary>
+    const float ReshapeSeconds = 1;
+
+    static SceneObject? curtain;
+
+    /// <summary>Fetches the bundles of a tag and opens the scene. It supersedes a switch that is under way.</summary>
+    public static void Open(string scene, string tag, bool portrait, Action? opened = null)
+    {
+        Cancel();
+        curtain = UIPopup.Load("ui_base", "loading", checkReduplicate: false) ?? throw new InvalidOperationException("The loading view is missing.");
+        Texts.Translate(curtain);
+        Singletons.StartRoutine(Switch(curtain, scene, tag, portrait, opened));
+    }
+
+    public static void Cancel()
+    {
+        curtain?.Destroy();
+        curtain = null;
+    }
+
+    static IEnumerator Switch(SceneObject shown, string scene, string tag, bool portrait, Action? opened)
+    {
+        var bar = shown.Part<Slider>("bar");
+        bool? fetched = null;
+        var bytes = Res.SyncGroups(progress => bar.Value = progress, succeeded => fetched = succeeded, tag);
+        bar.SceneObject.Active = bytes > 0;
+        yield return Wait.Until(() => fetched is not null);
+        if (curtain != shown)
+            yield break;
+
+        View.SetOrientation(supportLandscape: !portrait, supportPortrait: portrait);
+        var deadline = Time.RealNow + ReshapeSeconds;
+        yield return Wait.Until(() => Screen.Height > Screen.Width == portrait || Time.RealNow > deadline);
+        if (curtain != shown)
+            yield break;
+
+        var load = AssetPackages.Get(Game.FishPackageName).LoadScene($"Assets/GameRes/Scenes/{scene}");
+        yield return load;
+        if (curtain != shown)
+            yield break;
+
+        curtain = null;
+        shown.RunAction(GAction.Sequence(GAction.CanvasGroupAlphaFadeTo(FadeSeconds, 0), GAction.RemoveSelf()));
+        if (!load.Succeeded)
+        {
+            GameLogger.LogError($"The scene \"{scene}\" cannot be opened: {load.Error}");
+            Texts.Toast("loading_failed");
+            yield break;
+        }
+
+        Global.currentScene = scene;
+        opened?.Invoke();
+    }
+}
