@@ -1,0 +1,1 @@
+{ "Custom/Sharpen": { "sharpness": 1 } }
