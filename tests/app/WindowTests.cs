@@ -1,0 +1,89 @@
+using System.Diagnostics;
+
+namespace Pelvane.App.Tests;
+
+/// <summary>Starts the real executable on an X server of its own.</summary>
+public sealed class WindowTests : IDisposable
+{
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    static readonly string Game = Repository.PathOf($"artifacts/bin/Pelvane.App/{new DirectoryInfo(AppContext.BaseDirectory).Name}/pelvane.dll");
+
+    readonly TempFolder data = new();
+    readonly List<Process> started = [];
+    readonly Dictionary<string, string?> environment = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "none", ["SDL_AUDIO_DRIVER"] = "dummy" };
+
+    public WindowTests() => Assert.SkipUnless(OperatingSystem.IsLinux(), "These tests need Xvfb and xdotool.");
+
+    public void Dispose()
+    {
+        foreach (var process in started)
+        {
+            process.Kill();
+            process.Dispose();
+        }
+        data.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1136, 640, 56)]
+    [InlineData(710, 600, 35)]
+    public void A_real_click_presses_a_button_at_any_window_size(int width, int height, int buttonInset)
+    {
+        StartDisplay();
+        var game = StartGame("--scene", "effects");
+        var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "Pelvane");
+        Xdotool("windowsize", window, $"{width}", $"{height}");
+
+        // Nothing outside the game tells when its scene is up, so the close button is clicked until it answers.
+        var clock = Stopwatch.StartNew();
+        while (!game.WaitForExit(TimeSpan.FromMilliseconds(100)) && clock.Elapsed < Patience)
+            Xdotool("mousemove", "--window", window, $"{width - buttonInset}", $"{buttonInset}", "click", "1");
+
+        Assert.True(game.HasExited, "The click never closed the game.");
+        Assert.Equal((0, ""), (game.ExitCode, game.StandardError.ReadToEnd()));
+    }
+
+    [Theory]
+    [InlineData("There is no display", "--scene", "effects")]
+    [InlineData("scenes/nowhere: there is no such Scene", "--scene", "nowhere")]
+    [InlineData("missing.json cannot be used", "--settings", "missing.json")]
+    public void A_start_that_cannot_work_says_why_in_one_line(string reason, string option, string value) =>
+        AssertRefuses(StartGame(option, value), reason);
+
+    [Fact]
+    public void An_old_graphics_driver_is_named_in_one_line()
+    {
+        StartDisplay();
+        environment["MESA_GL_VERSION_OVERRIDE"] = "2.1";
+
+        AssertRefuses(StartGame("--scene", "effects"), "needs OpenGL 3.3");
+    }
+
+    static void AssertRefuses(Process game, string reason)
+    {
+        Assert.True(game.WaitForExit(Patience));
+        Assert.Contains(reason, Assert.Single(game.StandardError.ReadToEnd().TrimEnd().Split('\n')));
+        Assert.Equal(1, game.ExitCode);
+    }
+
+    void StartDisplay() =>
+        environment["DISPLAY"] = ":" + Start("Xvfb", "-displayfd", "1", "-noreset", "-screen", "0", "1920x1080x24").StandardOutput.ReadLine();
+
+    Process StartGame(params string[] options) => Start("dotnet", [Game, "--data", data.Path, .. options]);
+
+    string Xdotool(params string[] arguments)
+    {
+        var tool = Start("xdotool", arguments);
+        Assert.True(tool.WaitForExit(Patience), $"xdotool {arguments[0]} did not finish.");
+        return tool.StandardOutput.ReadToEnd().Trim();
+    }
+
+    Process Start(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
+        started.Add(Process.Start(start)!);
+        return started[^1];
+    }
+}
