@@ -18,8 +18,11 @@ static class SceneSwitch
     public static void Open(string scene, string tag, bool portrait, Action? opened = null)
     {
         Cancel();
+
+        // A relaunch is on offer or under way, and no scene may overtake it.
+        if (GameReload._reloading)
+            return;
         curtain = UIPopup.Load("ui_base", "loading", checkReduplicate: false) ?? throw new InvalidOperationException("The loading view is missing.");
-        Texts.Translate(curtain);
         Singletons.StartRoutine(Switch(curtain, scene, tag, portrait, opened));
     }
 

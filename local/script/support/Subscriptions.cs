@@ -1,5 +1,3 @@
-using Newtonsoft.Json.Linq;
-
 namespace HotGame;
 
 /// <summary>What one screen listens to, so that it can all be let go at once.</summary>
@@ -13,13 +11,15 @@ sealed class Subscriptions
         undo.Add(() => EventCenter.Ignore(name, listener));
     }
 
-    /// <summary>The listener gets a reply's "result", or a record as it is.</summary>
-    public void OnMessage(string command, Action<JObject> listener)
+    public void OnMessage(string key, Action<JObject> listener)
     {
-        Action<JObject> unwrap = message => listener(message["result"] as JObject ?? message);
-        NetCenter.inst.Listen(command, unwrap);
-        undo.Add(() => NetCenter.inst.Ignore(command, unwrap));
+        NetCenter.inst.Listen(key, listener);
+        undo.Add(() => NetCenter.inst.Ignore(key, listener));
     }
+
+    /// <summary>Listens for a JSON message's "result".</summary>
+    public void OnReply(string key, Action<JObject> listener) => OnMessage(key, message =>
+        listener(message["result"] as JObject ?? throw new InvalidDataException($"The message \"{key}\" has no result.")));
 
     public void OnBackKey(BackKey.Callback listener)
     {
