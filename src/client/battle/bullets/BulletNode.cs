@@ -53,8 +53,7 @@ public partial class BulletNode : PooledNode
 
     public void Init(
         int seatId, int bulletId, int weaponId, float interval, Vector2 ptView, string cannonFolder, string netAssetName,
-        FishNode? fishNode,
-        SpawnHandle? spawnHandle, string cannonFamily = BulletArt.CommonFamily)
+        FishNode? fishNode, SpawnHandle? spawnHandle, string cannonFamily = BulletArt.CommonFamily)
     {
         BeginLife(spawnHandle);
         isInPlay = true;
@@ -99,7 +98,8 @@ public partial class BulletNode : PooledNode
         enableCollide = true;
         var from = cachedTrans.LocalPosition.XY();
         var edge = View.IsPortrait
-            ? Position.GetCollisionEdgePosViewPortrait(from, moveDir) : Position.GetCollisionEdgePosView(from, moveDir);
+            ? Position.GetCollisionEdgePosViewPortrait(from, moveDir)
+            : Position.GetCollisionEdgePosView(from, moveDir);
         BeginLeg(edge, int.MaxValue);
     }
 

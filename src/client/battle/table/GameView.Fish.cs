@@ -121,6 +121,8 @@ public partial class GameView
         }
 
         handle = pool.Spawn(location, fishRoot);
+        if (!handle.Succeeded)
+            GameLogger.LogWarning($"fish spawn failed : {location} error : {handle.Error}");
         return PooledNode.On<FishNode>(handle.Object, handle, $"Not found FishNode component : {location}");
     }
 

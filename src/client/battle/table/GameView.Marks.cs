@@ -20,8 +20,8 @@ public partial class GameView
         if (fishId != 0)
             fishes.GetValueOrDefault(fishId)?.SetLockMark(isAnim);
         else
-            ForEachFish(fish => fish.SetLockMark(false), fish =>
-                fish.fishResId > FishNode.BigKindThreshold && fish.fishId != excludeFishId);
+            ForEachFish(fish => fish.SetLockMark(false),
+                only: fish => fish.fishResId > FishNode.BigKindThreshold && fish.fishId != excludeFishId);
     }
 
     public void ClearFishLockMark()
