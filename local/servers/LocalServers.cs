@@ -43,6 +43,7 @@ public sealed class LocalServers : IAsyncDisposable
         new AccountService(options.Keys, accounts, codes, options.Clock).Map(routes);
         routes.MapGameWeb(options.Keys, accounts, game);
         routes.MapCollector(Path.Join(options.StateFolder, "analytics.jsonl"));
+        routes.MapAgreement();
         routes.MapContent(options.ReleaseFolder);
     }
 }
