@@ -34,6 +34,12 @@ sealed class PreferenceStore : IDisposable
         }
     }
 
+    public void Clear()
+    {
+        changed |= values.Count > 0;
+        values.Clear();
+    }
+
     public void Save()
     {
         if (!changed)

@@ -22,5 +22,7 @@ public static class Preferences
 
     public static void Delete(string key) => Store[key] = null;
 
+    public static void DeleteAll() => Store.Clear();
+
     public static void Save() => Store.Save();
 }

@@ -17,6 +17,7 @@ public sealed partial class FsmPrepare : UpdateState
         Global.baseResourceVer = sdk.GetBasePackageVersion();
 
         Utils.InitLang();
+        ResourceWindow.Instance?.Initialize();
         Machine.ChangeTo<FsmResourceInit>();
     }
 

@@ -21,5 +21,7 @@ public sealed class FsmStartGame() : UpdateState(EResourceStates.StartGame)
         Global.inst.StartGame();
         if (script.StartGame())
             GameLauncher.LoadScene("login");
+        else
+            ResMessageBoxMgr.ShowMessageBox("正式版本请使用Release版本的程序集！", SceneObject.Find("main_canvas"));
     }
 }

@@ -1,0 +1,57 @@
+using Fish.Serialize;
+
+namespace Fish;
+
+/// <summary>The panel that asks the player to accept the agreement, with links to its three pages.</summary>
+public sealed class PrivacyView : Component
+{
+    // Places in the panel's object list. Those between are reserved for an in-game page view.
+    const int TipsEntry = 0;
+    const int FirstContentEntry = 7;
+    const int UpdateContentEntry = 8;
+
+    SceneObject privacyTips = null!;
+    SceneObject privacyContentNew = null!;
+    SceneObject privacyContextUpdate = null!;
+
+    public void ShowUserProtocolView() => Open(Global.protocolUrl);
+
+    public void ShowUserPrivacyView() => Open(Global.privacyUrl);
+
+    public void ShowChildPrivacy() => Open(Global.childPrivacyUrl);
+
+    public void ShowFirstPrivacyTips() => Show(changed: false);
+
+    public void ShowUpdatePrivacyTips() => Show(changed: true);
+
+    protected override void OnCreate()
+    {
+        var list = GetComponent<GameObjects>()!;
+        (privacyTips, privacyContentNew, privacyContextUpdate) = (list.value[TipsEntry], list.value[FirstContentEntry], list.value[UpdateContentEntry]);
+        list.Destroy();
+
+        Bind("content_normal/agrementbtn", ShowUserProtocolView);
+        Bind("content_update/agrementbtn", ShowUserProtocolView);
+        Bind("content_normal/privacybtn", ShowUserPrivacyView);
+        Bind("content_update/privacybtn", ShowUserPrivacyView);
+        Bind("content_normal/childPrivacy", ShowChildPrivacy);
+        Bind("content_update/child_privacybtn", ShowChildPrivacy);
+
+        void Bind(string path, Action open) => Utils.BindButton(Transform, "privacy_tip/Panel/" + path, open);
+    }
+
+    static void Open(string page)
+    {
+        var sdk = PlatformHost.Instance.sdkInterface;
+        sdk.openUrl($"{page}{SceneLauncher.FreshQuery}&{sdk.GetDeleteAccountParams()}");
+    }
+
+    void Show(bool changed)
+    {
+        // First, because the panel takes its objects from the list only when it wakes.
+        SceneObject.Active = true;
+        privacyTips.Active = true;
+        privacyContentNew.Active = !changed;
+        privacyContextUpdate.Active = changed;
+    }
+}
