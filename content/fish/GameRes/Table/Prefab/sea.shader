@@ -29,7 +29,7 @@ void main()
   vec2 shown = view / picture;
   shown /= max(shown.x, shown.y);
 
-  vec2 shake = clamp((WorldToClip * ObjectToWorld[3]).xy, -Overscan, Overscan);
+  vec2 shake = clamp(0.4 * (WorldToClip * ObjectToWorld[3]).xy, -Overscan, Overscan);
   vec2 at = (corner - shake) * shown * (1.0 - 1.2 * Overscan);
   paintingUv = portrait ? vec2(0.5 - 0.5 * at.y, 0.25 + 0.25 * at.x) : vec2(0.5 + 0.5 * at.x, 0.75 + 0.25 * at.y);
   place = vec2(at.x * picture.x / picture.y, at.y);

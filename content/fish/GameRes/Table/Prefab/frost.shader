@@ -1,0 +1,32 @@
+@shader Table/Frost
+// Lays a strip of frost along one edge of the view, whatever its shape. The way the quad is turned picks the edge;
+// the frost grows inwards with the sprite's opacity.
+@include shaders/include/base.glsl
+@queue transparent
+@blend one oneMinusSourceAlpha
+@property sampler2D _MainTex
+
+@vertex
+out vec2 uv;
+out float opacity;
+
+// The strip's height, as a share of the view's shorter side, once the frost is fully opaque.
+const float Reach = 0.13;
+
+void main()
+{
+  vec2 view = abs(vec2(WorldToClip[1][1], WorldToClip[0][0]));
+  vec2 along = normalize(ObjectToWorld[0].xy), inwards = normalize(ObjectToWorld[1].xy);
+  vec2 reach = 2.0 * Reach * inColor.a * min(view.x, view.y) / view;
+  gl_Position = vec4(along * (2.0 * inUv.x - 1.0) + inwards * (inUv.y * reach - 1.0), 0.0, 1.0);
+
+  // A short edge shows the middle of the strip instead of squeezing all of it.
+  uv = vec2(0.5 + (inUv.x - 0.5) * abs(dot(along, view)) / max(view.x, view.y), inUv.y);
+  opacity = inColor.a;
+}
+
+@fragment
+in vec2 uv;
+in float opacity;
+
+void main() { outColor = texture(_MainTex, uv) * opacity; }
