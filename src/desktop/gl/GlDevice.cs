@@ -15,6 +15,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
     public GlDevice(GlSurface surface)
     {
+        NativeHeap.KeepFreedMemory();
         (this.surface, gl) = (surface, surface.Gl);
         context = new GlContext(gl);
         states = new GlStateCache(gl);

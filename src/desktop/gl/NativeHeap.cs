@@ -1,0 +1,24 @@
+using System.Runtime.InteropServices;
+
+namespace Pelvane.Desktop;
+
+/// <summary>Keeps the C heap from handing memory back to the system between frames.</summary>
+/// <remarks>
+/// A software renderer allocates tens of kilobytes for every change of texture and frees them all when the frame is done.
+/// Faulting those pages in again made a frame of 500 mixed sprites nine times slower.
+/// </remarks>
+static unsafe class NativeHeap
+{
+    const int TrimThresholdOption = -1, MapThresholdOption = -3;
+    const int KeptBytes = 128 << 20, LargestHeapBlockBytes = 32 << 20;
+
+    public static void KeepFreedMemory()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "mallopt", out var address))
+            return;
+
+        var setOption = (delegate* unmanaged<int, int, int>)address;
+        setOption(TrimThresholdOption, KeptBytes);
+        setOption(MapThresholdOption, LargestHeapBlockBytes);
+    }
+}
