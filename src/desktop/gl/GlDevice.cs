@@ -77,6 +77,8 @@ sealed unsafe class GlDevice : IGraphicsDevice
         gl.DrawElements(PrimitiveType.Triangles, (uint)call.IndexCount, DrawElementsType.UnsignedInt, (void*)(call.FirstIndex * sizeof(int)));
     }
 
+    public void CopyFrom(RenderTexture source) => Blit(source, 0, 0);
+
     public bool Compiles(ShaderVariant variant) => GlProgram.Of(context, variant).IsSound;
 
     public byte[] ReadPixels(RenderTexture source)
@@ -109,7 +111,6 @@ sealed unsafe class GlDevice : IGraphicsDevice
     void Show(RenderTexture frame)
     {
         var (left, bottom) = surface.MarginsAround(frame.Width, frame.Height);
-        ReadFrom(frame);
         states.Open();
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
         if (surface.PixelSize != (frame.Width, frame.Height))
@@ -117,11 +118,18 @@ sealed unsafe class GlDevice : IGraphicsDevice
             gl.ClearColor(0, 0, 0, 1);
             gl.Clear(ClearBufferMask.ColorBufferBit);
         }
-        gl.BlitFramebuffer(
-            0, 0, frame.Width, frame.Height, left, bottom, left + frame.Width, bottom + frame.Height,
-            ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        Blit(frame, left, bottom);
         surface.Swap();
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, drawFramebuffer);
+    }
+
+    void Blit(RenderTexture source, int left, int bottom)
+    {
+        ReadFrom(source);
+        states.Open();
+        gl.BlitFramebuffer(
+            0, 0, source.Width, source.Height, left, bottom, left + source.Width, bottom + source.Height,
+            ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
     }
 
     void BindTexture(int unit, Texture? texture, bool minified)

@@ -9,7 +9,7 @@ namespace Pelvane.Desktop;
 /// </remarks>
 static unsafe class NativeHeap
 {
-    const int TrimThresholdOption = -1, MapThresholdOption = -3;
+    const int TrimThresholdOption = -1, TopPadOption = -2, MapThresholdOption = -3;
     const int KeptBytes = 128 << 20, LargestHeapBlockBytes = 32 << 20;
 
     public static void KeepFreedMemory()
@@ -20,5 +20,8 @@ static unsafe class NativeHeap
         var setOption = (delegate* unmanaged<int, int, int>)address;
         setOption(TrimThresholdOption, KeptBytes);
         setOption(MapThresholdOption, LargestHeapBlockBytes);
+
+        // Threads other than the first have heaps of their own, which only this keeps. Untouched, it costs no memory.
+        setOption(TopPadOption, KeptBytes);
     }
 }

@@ -65,6 +65,19 @@ public sealed class GlowTests : ClientTest
     }
 
     [Fact]
+    public void A_fish_that_has_moved_leaves_no_light_where_it_was()
+    {
+        var fish = AddFish(x: 12, y: 12);
+        AddGlow().downSample = 1;
+        var first = stage.Shoot();
+        for (var step = 1; step <= 3; step++)
+        {
+            fish.Transform.Position = new Vector3(12 + step % 3 * 12, 12 + step % 3 * 8, 0);
+            Assert.Equal(first.Count(color => color.G > 0), stage.Shoot().Count(color => color.G > 0));
+        }
+    }
+
+    [Fact]
     public void Without_its_effect_shader_the_picture_passes_through()
     {
         AddFish(x: 32);

@@ -15,4 +15,4 @@ void main()
 in vec2 uv;
 
 vec2 texelSize() { return 1.0 / vec2(textureSize(_MainTex, 0)); }
-vec4 source(vec2 at) { return textureLod(_MainTex, at, 0.0); }
+vec4 source(vec2 at) { return texture(_MainTex, at); }

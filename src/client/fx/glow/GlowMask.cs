@@ -16,6 +16,22 @@ sealed class GlowMask
 
     public bool AnythingGlows => marks.Exists(static mark => mark.Renderer.IsRunning);
 
+    /// <summary>The part of a camera's view, from 0 to 1, that holds everything that glows.</summary>
+    public Rect AreaSeenBy(Camera? camera)
+    {
+        if (camera is not { Orthographic: true })
+            return new Rect(0, 0, 1, 1);
+
+        Bounds? all = null;
+        foreach (var mark in marks)
+        {
+            if (mark.Renderer.IsRunning)
+                all = all?.Including(mark.Renderer.Bounds) ?? mark.Renderer.Bounds;
+        }
+        var seen = (all ?? default).Transformed(camera.WorldToClip);
+        return new Rect((seen.Min.XY() + Vector2.One) / 2, seen.Size.XY() / 2);
+    }
+
     /// <summary>Makes sure that there is a mask of the screen's size.</summary>
     /// <returns>Whether it is a new one, at which no buffer aims yet.</returns>
     public bool FitScreen()

@@ -4,6 +4,7 @@ namespace Fish;
 public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffect
 {
     const int BlurPass = 0, KeepOutsidePass = 1, CompositePass = 2;
+    const float BlurReachSteps = 3;
 
     static readonly PropertyId OffsetsId = "_offsets", BlurTexId = "_BlurTex", StrengthId = "_OutlineStrength";
 
@@ -62,19 +63,25 @@ public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffect
         var across = RenderTexture.Rent(source.Width / divisor, source.Height / divisor);
         var blurred = RenderTexture.Rent(across.Width, across.Height);
         var outside = RenderTexture.Rent(Screen.Width, Screen.Height);
-        for (var round = 0; round <= Math.Max(iteration, 0); round++)
+
+        // Only the pixels that the light can reach are worked on, and for the blur those that can reach them in turn.
+        var rounds = 1 + Math.Max(iteration, 0);
+        var reach = new Vector2(1 + rounds * (1 + BlurReachSteps * Math.Abs(samplerScale))) / across.Size;
+        var lit = Grown(mask.AreaSeenBy(GetComponent<Camera>()), reach);
+        for (var round = 0; round < rounds; round++)
         {
             material.SetVector(OffsetsId, new Vector4(0, samplerScale, 0, 0));
-            Rendering.Copy(round == 0 ? renderTexture! : blurred, across, material, BlurPass);
+            Rendering.Copy(round == 0 ? renderTexture! : blurred, across, material, BlurPass, area: Grown(lit, reach));
             material.SetVector(OffsetsId, new Vector4(samplerScale, 0, 0, 0));
-            Rendering.Copy(across, blurred, material, BlurPass);
+            Rendering.Copy(across, blurred, material, BlurPass, area: Grown(lit, reach));
         }
 
         material.SetTexture(BlurTexId, blurred);
-        Rendering.Copy(renderTexture!, outside, material, KeepOutsidePass);
+        Rendering.Copy(renderTexture!, outside, material, KeepOutsidePass, area: Grown(lit, Vector2.One / across.Size));
         material.SetTexture(BlurTexId, outside);
         material.SetFloat(StrengthId, outLineStrength);
-        Rendering.Copy(source, destination, material, CompositePass);
+        Rendering.Copy(source, destination);
+        Rendering.Copy(source, destination, material, CompositePass, area: lit);
         across.Return();
         blurred.Return();
         outside.Return();
@@ -107,4 +114,6 @@ public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffect
         base.OnDestroy();
         ownOutlineMaterial?.DestroyNow();
     }
+
+    static Rect Grown(Rect area, Vector2 margin) => Rect.FromCorners(area.Min - margin, area.Max + margin);
 }

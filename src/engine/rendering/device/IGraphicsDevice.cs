@@ -16,6 +16,9 @@ public interface IGraphicsDevice
 
     void Draw(ShaderVariant variant, in RenderState state, in DrawCall call);
 
+    /// <summary>Fills the target from a texture of its own size and format.</summary>
+    void CopyFrom(RenderTexture source);
+
     /// <summary>Compiles a variant on first request; a failure is logged once, with file and line.</summary>
     bool Compiles(ShaderVariant variant);
 

@@ -56,14 +56,23 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
         }
     }
 
-    public void Copy(Texture source, RenderTexture destination, Material? material, int pass, PropertyBlock? properties)
+    public void Copy(Texture source, RenderTexture destination, Material? material, int pass, PropertyBlock? properties, Rect? area = null)
     {
+        device.SetTarget(destination, null);
+        if (material is null && area is null && source is RenderTexture drawn && (drawn.Size, drawn.Format) == (destination.Size, destination.Format))
+        {
+            device.CopyFrom(drawn);
+            return;
+        }
+
         material ??= system.SharedMaterial("Hidden/Copy");
         if (pass < AllPasses || pass >= material.Shader.Passes.Count)
             throw new ArgumentOutOfRangeException(nameof(pass), $"The shader {material.Shader.Name} has no pass {pass}.");
 
-        device.SetTarget(destination, null);
-        DrawPasses(new DrawCall(new(source, properties, material, system.Globals), 0, 3) { Mesh = screenTriangle }, pass);
+        PixelRect? scissor = area is { } part
+            ? Viewpoint.Overlay(destination.Size).ToPixels(new Rect(part.Min * destination.Size, part.Size * destination.Size), 0)
+            : null;
+        DrawPasses(new DrawCall(new(source, properties, material, system.Globals), 0, 3) { Mesh = screenTriangle, Scissor = scissor }, pass);
     }
 
     void DrawPasses(in DrawCall call, int only)
