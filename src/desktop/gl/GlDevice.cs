@@ -2,7 +2,8 @@ using Silk.NET.OpenGL;
 
 namespace Pelvane.Desktop;
 
-/// <summary>Draws with OpenGL 3.3. A depth buffer is neither cleared nor attached until a draw needs it, which a scene of sprites never does.</summary>
+/// <summary>Draws with OpenGL 3.3.</summary>
+/// <remarks>A depth buffer is neither cleared nor attached until a draw needs it, which a scene of sprites never does.</remarks>
 sealed unsafe class GlDevice : IGraphicsDevice
 {
     readonly GlSurface surface;

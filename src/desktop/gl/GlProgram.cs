@@ -5,8 +5,11 @@ using Silk.NET.OpenGL;
 namespace Pelvane.Desktop;
 
 /// <summary>A compiled shader variant, which remembers its uniforms' values so that only changes reach the driver.</summary>
-sealed unsafe partial class GlProgram : GlObject
+sealed unsafe class GlProgram : GlObject
 {
+    /// <summary>Drivers write the place of an error as "0:12(5):", "0(12) :" or "ERROR: 0:12:".</summary>
+    const string PlacedError = @"\d+[:(](?<line>\d+)[^:]*:\s*(error:\s*)?(?<problem>.*)";
+
     record struct Uniform(PropertyId Id, int Location, UniformType Type, Matrix4x4 Value = default);
 
     readonly uint handle;
@@ -21,7 +24,8 @@ sealed unsafe partial class GlProgram : GlObject
             Attach(ShaderType.FragmentShader, variant.Fragment, variant.Name);
             Gl.LinkProgram(handle);
             if (Gl.GetProgram(handle, ProgramPropertyARB.LinkStatus) == 0)
-                throw variant.Fragment.FaultAt(int.MaxValue, $"the shader {variant.Name} does not link: {FirstError(Gl.GetProgramInfoLog(handle))}");
+                throw variant.Fragment.FaultAt(
+                    int.MaxValue, $"the shader {variant.Name} does not link: {FirstError(Gl.GetProgramInfoLog(handle))}");
         }
         catch (ContentException fault)
         {
@@ -79,10 +83,6 @@ sealed unsafe partial class GlProgram : GlObject
         return lines.FirstOrDefault(line => line.Contains("error", StringComparison.OrdinalIgnoreCase)) ?? lines.FirstOrDefault("");
     }
 
-    /// <summary>Drivers write the place of an error as "0:12(5):", "0(12) :" or "ERROR: 0:12:".</summary>
-    [GeneratedRegex(@"\d+[:(](?<line>\d+)[^:]*:\s*(error:\s*)?(?<problem>.*)")]
-    private static partial Regex PlacedError { get; }
-
     void Attach(ShaderType type, ShaderStage stage, string name)
     {
         var shader = Gl.CreateShader(type);
@@ -96,7 +96,7 @@ sealed unsafe partial class GlProgram : GlObject
             return;
 
         var error = FirstError(Gl.GetShaderInfoLog(shader));
-        var (line, problem) = PlacedError.Match(error) is { Success: true, Groups: var parts }
+        var (line, problem) = Regex.Match(error, PlacedError) is { Success: true, Groups: var parts }
             ? (int.Parse(parts["line"].Value, CultureInfo.InvariantCulture), parts["problem"].Value)
             : (int.MaxValue, error);
         throw stage.FaultAt(line, $"the shader {name} does not compile: {problem}");

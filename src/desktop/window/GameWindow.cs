@@ -87,5 +87,6 @@ public sealed unsafe class GameWindow
         Screen.Resize((int)size.X, (int)size.Y);
     }
 
-    static Vector2 Fitted(Vector2 size, Vector2 room) => Vector2.Max(Vector2.Round(size * Math.Min(room.X / size.X, room.Y / size.Y)), Vector2.One);
+    static Vector2 Fitted(Vector2 size, Vector2 room) =>
+        Vector2.Max(Vector2.Round(size * Math.Min(room.X / size.X, room.Y / size.Y)), Vector2.One);
 }

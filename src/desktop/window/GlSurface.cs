@@ -28,7 +28,8 @@ sealed unsafe class GlSurface : IDisposable
         {
             var reason = SDL_GetError();
             SDL_DestroyWindow(Window);
-            throw new DesktopException($"The game needs OpenGL 3.3, which this system does not offer ({reason}). Install or update the graphics driver.");
+            throw new DesktopException(
+                $"The game needs OpenGL 3.3, which this system does not offer ({reason}). Install or update the graphics driver.");
         }
 
         SDL_GL_SetSwapInterval(1);
@@ -70,11 +71,14 @@ sealed unsafe class GlSurface : IDisposable
 
         // Left to itself, SDL would settle for a driver that shows nothing. Other systems always have a display to hide a window on.
         if (OperatingSystem.IsLinux())
-            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, visible ? "x11,wayland" : "offscreen", visible ? SDL_HintPriority.SDL_HINT_NORMAL : SDL_HintPriority.SDL_HINT_OVERRIDE);
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11,wayland");
+        if (OperatingSystem.IsLinux() && !visible)
+            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen", SDL_HintPriority.SDL_HINT_OVERRIDE);
         if (!visible)
             SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
-            throw new DesktopException($"There is no display to open a window on ({SDL_GetError()}). Start the game from a desktop, or under xvfb-run.");
+            throw new DesktopException(
+                $"There is no display to open a window on ({SDL_GetError()}). Start the game from a desktop, or under xvfb-run.");
     }
 }

@@ -19,9 +19,8 @@ public static class Rendering
     /// <summary>Fills a texture from another one, which a material's shader sees as its main texture; by default through every pass.</summary>
     /// <param name="area">From 0 to 1; the rest of the destination stays as it is.</param>
     public static void Copy(
-        Texture source, RenderTexture destination, Material? material = null, int pass = Painter.AllPasses,
-        PropertyBlock? properties = null, Rect? area = null) =>
-        RenderSystem.Current.Painter?.Copy(source, destination, material, pass, properties, area);
+        Texture source, RenderTexture destination, Material? material = null, int pass = Painter.AllPasses, Rect? area = null) =>
+        RenderSystem.Current.Painter?.Copy(source, destination, material, pass, area);
 
     /// <summary>Runs a command buffer now, as seen by the camera at work.</summary>
     public static void Execute(CommandBuffer buffer)

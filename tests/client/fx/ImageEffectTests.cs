@@ -165,6 +165,23 @@ public sealed class ImageEffectTests : ClientTest
         stage.Shoot().Expect(41, 32, Color.Gray);
     }
 
+    [Fact]
+    public void A_border_covers_exactly_the_outermost_pixels()
+    {
+        stage.Camera.SceneObject.AddComponent<Bordered>();
+
+        Assert.Equal(4 * 63, stage.Shoot().Count(color => color == Color.White));
+    }
+
+    sealed class Bordered : PostEffect.CameraEffect, IImageEffect
+    {
+        public void ProcessImage(RenderTexture source, RenderTexture destination)
+        {
+            Rendering.Copy(source, destination);
+            DrawBorder(destination, Material.DefaultCanvas);
+        }
+    }
+
     SceneObject AddEffect(string effect, string fields)
     {
         stage.Camera.Enabled = false;

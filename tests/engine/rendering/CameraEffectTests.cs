@@ -12,7 +12,8 @@ public sealed class CameraEffectTests : IDisposable
     [Fact]
     public void Image_effects_chain_over_earlier_cameras_and_a_failing_one_is_passed_over()
     {
-        world.Content.Add("rotate.shader", "@shader Rotate\n@include shaders/include/screen\n@fragment\nvoid main() { outColor = source(uv).brga; }");
+        world.Content.Add(
+            "rotate.shader", "@shader Rotate\n@include shaders/include/screen\n@fragment\nvoid main() { outColor = source(uv).brga; }");
         var rotate = new Material(AssetStore.BuiltIn.Load<Shader>("rotate"));
         stage.Camera.Background = Color.Red;
         var second = stage.AddCamera();

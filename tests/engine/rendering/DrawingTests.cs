@@ -45,7 +45,9 @@ public sealed class DrawingTests : IDisposable
             (false, true) => Color.Blue,
             _ => Color.White,
         });
-        world.Content.Add("sheet.sprite", """{ "scale": 2, "pixelsPerUnit": 1, "pivot": [0, 0], "frames": { "columns": 2, "rows": 2, "count": 3 } }""");
+        world.Content.Add("sheet.sprite", """
+            { "scale": 2, "pixelsPerUnit": 1, "pivot": [0, 0], "frames": { "columns": 2, "rows": 2, "count": 3 } }
+            """);
         var sprite = world.Instantiate("""{ "position": [30, 30, 0], "components": { "SpriteRenderer": { "sprite": "sheet" } } }""")
             .GetComponent<SpriteRenderer>()!;
 
@@ -69,6 +71,7 @@ public sealed class DrawingTests : IDisposable
         var trimmed = stage.Shoot();
 
         sprite.Material = new Material(Material.DefaultSprite);
+        sprite.Material.SetTag("Coverage", "Quad");
         var whole = stage.Shoot();
 
         Assert.InRange(whole.Count(color => color.R > 0.5f), 150, 220);

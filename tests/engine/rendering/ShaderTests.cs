@@ -58,8 +58,10 @@ public sealed class ShaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a.material", "{ \"shader\": \"Sprites/Default\",\n \"properties\": { \"_Colour\": 1 } }", "a.material, line 2: the shader Sprites/Default has no property _Colour")]
-    [InlineData("a.mesh", "{ \"positions\": [0, 1],\n \"submeshes\": [[0, 1, 2]] }", "a.mesh, line 2: a triangle names a vertex beyond the 2 given")]
+    [InlineData("a.material", "{ \"shader\": \"Sprites/Default\",\n \"properties\": { \"_Colour\": 1 } }",
+        "a.material, line 2: the shader Sprites/Default has no property _Colour")]
+    [InlineData("a.mesh", "{ \"positions\": [0, 1],\n \"submeshes\": [[0, 1, 2]] }",
+        "a.mesh, line 2: a triangle names a vertex beyond the 2 given")]
     [InlineData("a.profile", "{\n \"Bloom\": { \"glare\": 1 } }", "a.profile, line 2: Bloom has no setting \"glare\"")]
     [InlineData("a.png", "text", "a.png: this is not a PNG image")]
     public void Other_broken_assets_say_what_is_wrong_and_where(string file, string text, string message)
@@ -68,7 +70,8 @@ public sealed class ShaderTests : IDisposable
         var store = AssetStore.BuiltIn;
 
         Assert.Equal(message, Assert.Throws<ContentException>(() =>
-            store.TryLoad<Material>("a") ?? store.TryLoad<Mesh>("a") ?? store.TryLoad<PostProcessProfile>("a") ?? (object?)store.TryLoad<Sprite>("a")).Message);
+            store.TryLoad<Material>("a") ?? store.TryLoad<Mesh>("a")
+            ?? store.TryLoad<PostProcessProfile>("a") ?? (object?)store.TryLoad<Sprite>("a")).Message);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 @shader Sprites/Default
 @include ../include/sprite.glsl
+@tag Coverage Sprite
 
 @fragment
 void main() { outColor = spriteColor(); }

@@ -2,6 +2,7 @@
 @shader Sprites/OutLight
 @include ../include/sprite.glsl
 @include ../include/outlight.glsl
+@tag Coverage Sprite
 
 @fragment
 void main() { outColor = spriteColor(); }

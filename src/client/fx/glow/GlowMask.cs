@@ -2,7 +2,7 @@ using Fish.Serialize;
 
 namespace Fish;
 
-/// <summary>The renderers that glow, each with the breathing it had when it was taken in, and the screen-sized mask they are drawn into.</summary>
+/// <summary>The renderers that glow, with their breathing, and the screen-sized mask they are drawn into.</summary>
 sealed class GlowMask
 {
     static readonly PropertyId TextureId = "_OUTLIGHT_TEXTURE", StrengthId = "_OUTLIGHT_STRENGTH", SpeedId = "_OUTLIGHT_SPEED";

@@ -1,6 +1,6 @@
 namespace Fish;
 
-/// <summary>Surrounds marked fish with a breathing light: their mask is blurred, and what spills over their edge is added to the picture.</summary>
+/// <summary>Surrounds marked fish with a breathing light: what spills over the edge of their blurred mask.</summary>
 public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffect
 {
     const int BlurPass = 0, KeepOutsidePass = 1, CompositePass = 2;

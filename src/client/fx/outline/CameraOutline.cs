@@ -62,7 +62,8 @@ public sealed partial class CameraOutline : Component, IPreRenderHook
         }
 
         (objectInfoMaterial, copyMaterial, expandMaterial) = (Create(ObjectInfo, "ObjectInfo"), Create(Copy, "Copy"), Create(Expand, "Expand"));
-        (blurMaterial, finalMaterial, clearStencilMaterial) = (Create(Blur, "Blur"), Create(Final, "Final"), Create(ClearStencil, "ClearStencil"));
+        (blurMaterial, finalMaterial) = (Create(Blur, "Blur"), Create(Final, "Final"));
+        clearStencilMaterial = Create(ClearStencil, "ClearStencil");
         (targetCamera, blitMesh) = (camera, new Mesh { Name = "Outline boxes" });
         SetupRenderers();
         SetupBlitMesh();

@@ -7,7 +7,8 @@ public sealed class CameraBloom1() : ShaderCameraEffect("Custom/CustomBloom1")
 
     public enum BlurType { Standard, Sgx }
 
-    const int CombinePass = 0, KeepBrightPass = 1, BlurPass = 2, QuickBlurPass = 4, DownsamplePass = 6, CalmDownsamplePass = 7, CalmKeepBrightPass = 8;
+    const int CombinePass = 0, KeepBrightPass = 1, BlurPass = 2, QuickBlurPass = 4;
+    const int DownsamplePass = 6, CalmDownsamplePass = 7, CalmKeepBrightPass = 8;
 
     static readonly PropertyId BloomId = "_Bloom";
 

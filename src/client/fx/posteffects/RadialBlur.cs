@@ -30,7 +30,8 @@ public sealed class RadialBlurV2Renderer : StackRenderer<RadialBlur>
     public override void Render(in StackContext context)
     {
         var sheet = context.Sheet(shader);
-        sheet.SetVector(Params, new Vector4(Settings.BlurRadius.Value * StepPerRadius, Settings.RadialCenterX.Value, Settings.RadialCenterY.Value, 0));
+        var step = Settings.BlurRadius.Value * StepPerRadius;
+        sheet.SetVector(Params, new Vector4(step, Settings.RadialCenterX.Value, Settings.RadialCenterY.Value, 0));
         context.Commands.Copy(context.Source, context.Destination, sheet, (int)Settings.QualityLevel.Value);
     }
 }

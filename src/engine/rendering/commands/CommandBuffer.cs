@@ -41,9 +41,9 @@ public sealed class CommandBuffer(string name = "") : IShaderProperties
     public void DrawMesh(Mesh mesh, in Matrix4x4 toWorld, Material material, int submesh = 0) =>
         commands.Add(new(CommandKind.DrawMesh) { Subject = mesh, Value = new(toWorld), Material = material, Number = submesh });
 
-    /// <summary>Like <see cref="Rendering.Copy"/>; the destination stays the target. The properties are read when the buffer runs.</summary>
-    public void Copy(TargetId source, TargetId destination, Material? material = null, int pass = Painter.AllPasses, PropertyBlock? properties = null) =>
-        commands.Add(new(CommandKind.Copy) { Other = source, Target = destination, Material = material, Number = pass, Subject = properties });
+    /// <summary>Like <see cref="Rendering.Copy"/>; the destination stays the target. The material is read when the buffer runs.</summary>
+    public void Copy(TargetId source, TargetId destination, Material? material = null, int pass = Painter.AllPasses) =>
+        commands.Add(new(CommandKind.Copy) { Other = source, Target = destination, Material = material, Number = pass });
 }
 
 enum CommandKind { SetValue, SetTexture, SetKeyword, GetTemporary, ReleaseTemporary, SetTarget, SetViewport, Clear, DrawRenderer, DrawMesh, Copy }

@@ -19,7 +19,7 @@ sealed class CommandRunner
             foreach (ref readonly var command in CollectionsMarshal.AsSpan(buffer.commands))
                 Run(command);
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
             Log.Error($"The command buffer \"{buffer.Name}\" was cut short: {e.Message}");
         }
@@ -48,8 +48,9 @@ sealed class CommandRunner
                 break;
             case CommandKind.GetTemporary:
                 Release(command.Id);
-                temporaries[command.Id] = RenderTexture.Rent(command.Area.Width, command.Area.Height, (TextureFormat)command.Number, command.Flag);
-                system.Globals.SetTexture(command.Id, temporaries[command.Id]);
+                var rented = RenderTexture.Rent(command.Area.Width, command.Area.Height, (TextureFormat)command.Number, command.Flag);
+                temporaries[command.Id] = rented;
+                system.Globals.SetTexture(command.Id, rented);
                 break;
             case CommandKind.ReleaseTemporary:
                 Release(command.Id);
@@ -67,8 +68,7 @@ sealed class CommandRunner
                 Draw(command);
                 break;
             case CommandKind.Copy:
-                Painter.Copy(
-                    Resolve(command.Other).Color, Resolve(command.Target).Color, command.Material, command.Number, (PropertyBlock?)command.Subject);
+                Painter.Copy(Resolve(command.Other).Color, Resolve(command.Target).Color, command.Material, command.Number);
                 break;
         }
     }

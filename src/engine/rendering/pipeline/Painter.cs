@@ -56,10 +56,11 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
         }
     }
 
-    public void Copy(Texture source, RenderTexture destination, Material? material, int pass, PropertyBlock? properties, Rect? area = null)
+    public void Copy(Texture source, RenderTexture destination, Material? material, int pass, Rect? area = null)
     {
         device.SetTarget(destination, null);
-        if (material is null && area is null && source is RenderTexture drawn && (drawn.Size, drawn.Format) == (destination.Size, destination.Format))
+        if (material is null && area is null
+            && source is RenderTexture drawn && (drawn.Size, drawn.Format) == (destination.Size, destination.Format))
         {
             device.CopyFrom(drawn);
             return;
@@ -72,7 +73,7 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
         PixelRect? scissor = area is { } part
             ? Viewpoint.Overlay(destination.Size).ToPixels(new Rect(part.Min * destination.Size, part.Size * destination.Size), 0)
             : null;
-        DrawPasses(new DrawCall(new(source, properties, material, system.Globals), 0, 3) { Mesh = screenTriangle, Scissor = scissor }, pass);
+        DrawPasses(new DrawCall(new(source, null, material, system.Globals), 0, 3) { Mesh = screenTriangle, Scissor = scissor }, pass);
     }
 
     void DrawPasses(in DrawCall call, int only)

@@ -21,8 +21,8 @@ public sealed class PostProcessProfile : ContentAsset, IContentAsset<PostProcess
             var effect = (StackEffect)Activator.CreateInstance(type)!;
             foreach (var setting in (entry.Value as JObject ?? throw file.Fault(entry, "this must be an object: { ... }")).Properties())
             {
-                var parameter = Array.Find(effect.Parameters, known => known.Name.Equals(setting.Name, StringComparison.OrdinalIgnoreCase)).Parameter
-                    ?? throw file.Fault(setting, $"{entry.Name} has no setting \"{setting.Name}\"");
+                var known = Array.Find(effect.Parameters, each => each.Name.Equals(setting.Name, StringComparison.OrdinalIgnoreCase));
+                var parameter = known.Parameter ?? throw file.Fault(setting, $"{entry.Name} has no setting \"{setting.Name}\"");
                 parameter.Read(setting.Value, file);
             }
             profile.Effects.Add(effect);

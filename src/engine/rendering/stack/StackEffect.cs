@@ -26,4 +26,4 @@ public sealed class RegisteredEffectAttribute(Type renderer, StackStage stage, s
 }
 
 /// <summary>The order in which the stack runs its effects.</summary>
-public enum StackStage { BeforeStack, Focus, Light, AfterStack }
+public enum StackStage { Focus, Light, AfterStack }

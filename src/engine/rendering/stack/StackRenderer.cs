@@ -1,7 +1,8 @@
 namespace Pelvane.Engine;
 
 /// <summary>What a stack effect is told each time it runs.</summary>
-public readonly record struct StackContext(CommandBuffer Commands, TargetId Source, TargetId Destination, int Width, int Height, TextureFormat Format)
+public readonly record struct StackContext(
+    CommandBuffer Commands, TargetId Source, TargetId Destination, int Width, int Height, TextureFormat Format)
 {
     /// <summary>The stack's own material of a shader, for the values that an effect sends it.</summary>
     public Material Sheet(Shader shader) => PostProcessing.Current.Sheet(shader);
