@@ -30,4 +30,7 @@ public class BackKey : Component
         _callbacks.RemoveAll(callback => callback.Target is EngineObject { IsAlive: false });
         _callbacks.LastOrDefault()?.Invoke();
     }
+
+    // The static still refers to this object, and would keep the old script alive through a relaunch.
+    protected override void OnDestroy() => _callbacks.Clear();
 }
