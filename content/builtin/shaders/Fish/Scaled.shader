@@ -2,6 +2,7 @@
 // A lit model in vertex colours. Its texture coordinates count scales where y is above 0 and fin rays where it is below.
 @include ../include/base.glsl
 @include ../include/overlay.glsl
+@include ../include/outlight.glsl
 @keywords PLAIN
 @queue transparent
 @tag RenderType Opaque
