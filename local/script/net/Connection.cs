@@ -59,6 +59,7 @@ static class Connection
         if (!IsOpen)
             return;
         IsOpen = false;
+        TableFlow.Abandon();
         HangUp("connection_lost");
     }
 

@@ -54,6 +54,7 @@ static class SceneSwitch
             yield break;
 
         curtain = null;
+        shown.Part<CanvasGroup>().BlocksPointer = false;
         shown.RunAction(GAction.Sequence(GAction.CanvasGroupAlphaFadeTo(FadeSeconds, 0), GAction.RemoveSelf()));
         if (!load.Succeeded)
         {

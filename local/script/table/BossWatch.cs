@@ -1,0 +1,49 @@
+namespace HotGame;
+
+/// <summary>Announces the boss, makes it glow, reports its end, and plays the music that suits the table.</summary>
+sealed class BossWatch
+{
+    const string BossEnd = "EVT_BOSS_END";
+    const int LeastQualityForGlow = 1;
+
+    readonly SceneObject banner;
+    string music = "";
+
+    public BossWatch(SceneObject banner, Subscriptions subscriptions)
+    {
+        this.banner = banner;
+        subscriptions.OnEvent(Events.TRACK_COMING, _ => Announce());
+        subscriptions.OnEvent(Events.FISH_NEW, args =>
+        {
+            if (FishKinds.IsBoss((int)args[1]) && Options.Quality >= LeastQualityForGlow)
+                UI.perspectiveCamera?.GetComponent<OutlinePostEffectCmdBuffer>()?.addOutLightFish();
+        });
+        subscriptions.OnEvent(Events.FISH_DIE, args =>
+        {
+            if (FishKinds.IsBoss((int)args[1]))
+                EventCenter.Trigger(BossEnd, args[0]);
+        });
+    }
+
+    static FishWave? ComingBoss => Game.fishManager.fishes.Find(static wave => FishKinds.IsBoss(wave.fishResId));
+
+    public void Update(bool isFurious)
+    {
+        var hasBoss = ComingBoss is not null || GameView.inst!.fishList.Exists(static fish => FishKinds.IsBoss(fish.fishResId));
+        var wanted = hasBoss ? "bgm_boss" : isFurious ? "bgm_table_fury" : "bgm_table";
+        if (wanted != music)
+            Audio.PlayMusic(music = wanted);
+    }
+
+    void Announce()
+    {
+        // A late joiner also hears of a boss that is already there, or has gone.
+        if (ComingBoss is not { } boss || boss.enterTime < Utils.GetServerTimeElapse(boss.frozenTime))
+            return;
+
+        banner.Part<Label>("strip/name").Text = Texts.Get($"table_boss_{boss.fishResId}");
+        banner.Part<Label>("strip/prize").Text = Texts.Format("table_boss_coming", FishKinds.Multiple(boss.fishResId));
+        banner.Part<Animator>().Play("show");
+        Audio.PlayEffect("se_boss_warning");
+    }
+}

@@ -1,0 +1,55 @@
+namespace HotGame;
+
+/// <summary>Shows hits and the server's catches: the flash, the fish's death, and the start of its payout.</summary>
+sealed class Catches(Seating seating, Payouts payouts)
+{
+    const int GoldItem = 101;
+    const int BigWinMultiple = 35;
+
+    public void Listen(Subscriptions subscriptions)
+    {
+        subscriptions.OnEvent(Events.EVT_FISH_NODE_BULLET_HIT, args => Flash((int)args[0]));
+        subscriptions.OnMessage("catch_success", OnCatch);
+        subscriptions.OnMessage("turret_catch_success", OnCatch);
+    }
+
+    static void Flash(int fishId)
+    {
+        GameView.inst!.GetFishByFishId(fishId)?.bone?.RunAction(GAction.Flash());
+        Audio.PlayEffect("se_hit");
+    }
+
+    void OnCatch(JObject message)
+    {
+        var (table, seat, fishId) = (GameView.inst!, seating.NamedIn(message), (int)message["fishId"]!);
+        var prize = message["items"]!.Where(item => (int)item["itemId"]! == GoldItem).Sum(item => (long)item["count"]!);
+        var (view, kind, at) = (table.GetFishByFishId(fishId), table.GetFishResID(fishId), Position.UI2View(table.GetFishPosUI(fishId)));
+
+        // A rival's bullet may have missed on this screen.
+        if (!seat.IsOwn)
+            table.BulletDie(seat.Id, (int)message["bulletId"]!);
+        table.FishDie(fishId, FishKinds.IsBoss(kind) ? DieReason.BOSS_CATCH : DieReason.CATCH, seat.Id, message["items"], (float)message["dirx"]!, (float)message["diry"]!);
+        if (view is null)
+        {
+            seat.Counter.Gold += prize;
+            return;
+        }
+
+        var multiple = FishKinds.Multiple(kind);
+        var isBigWin = multiple >= BigWinMultiple;
+        var size = FishKinds.IsBoss(kind) ? "boss" : isBigWin ? "big" : "small";
+        WorldEffects.Burst($"catch_{size}", at);
+        if (seat.IsOwn || isBigWin)
+            Audio.PlayEffect($"se_catch_{size}");
+        if (isBigWin)
+            seat.Celebrate(prize);
+
+        if (FishKinds.IsBoss(kind))
+            Deaths.Thrash(view);
+        else if (isBigWin)
+            Deaths.Spin(view);
+        else
+            Deaths.Struggle(view);
+        payouts.Pay(seat, prize, multiple, at);
+    }
+}

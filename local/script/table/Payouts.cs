@@ -1,0 +1,57 @@
+namespace HotGame;
+
+/// <summary>A prize on its way: the number that pops up over the fish, and the coins that burst out and fly to the seat.</summary>
+sealed class Payouts(SceneObject root)
+{
+    const int MostCoins = 28;
+    const float PopUpSeconds = 1.3f;
+    const float BurstSeconds = 0.4f, RestSeconds = 0.2f, StaggerSeconds = 0.04f, FlightSeconds = 0.5f;
+    const float GoldenAngle = 2.4f;
+
+    /// <summary>Keeps a number on the screen whole.</summary>
+    static readonly Vector2 PopUpMargin = new(90, 90);
+
+    readonly Transform coinLayer = root.Part("coins").Transform, prizeLayer = root.Part("prizes").Transform;
+
+    /// <param name="at">Where the fish was, in the world.</param>
+    public void Pay(Seat seat, long prize, int multiple, Vector2 at)
+    {
+        var origin = Position.View2UI(at);
+        var coins = Math.Min(2 + multiple / 4, MostCoins);
+        seat.Counter.Win(prize);
+        for (var i = 0; i < coins; i++)
+            Toss(seat, origin, i, share: prize * (i + 1) / coins - prize * i / coins);
+        if (seat.IsOwn)
+            root.After(BurstSeconds + RestSeconds + FlightSeconds, () => Audio.PlayEffect(coins > MostCoins / 3 ? "se_coins_shower" : "se_coins"));
+
+        if (WorldEffects.Borrow(seat.IsOwn ? "prize_own" : "prize_rival", prizeLayer, PopUpSeconds) is not { } popUp)
+            return;
+        var limit = new Vector2(Position.halfUIWidth, Position.halfUIHeight) - PopUpMargin;
+        popUp.Transform.LocalPosition = Vector2.Clamp(origin, -limit, limit).WithZ();
+        popUp.Transform.LocalScale = new Vector3(1 + 0.6f * coins / MostCoins);
+        popUp.Transform.SiblingIndex = prizeLayer.ChildCount - 1;
+        popUp.Part<Label>("text").Text = $"+{Utils.GetGainNumberString(prize)}";
+    }
+
+    void Toss(Seat seat, Vector2 origin, int index, long share)
+    {
+        var rest = RestSeconds + index * StaggerSeconds;
+        if (WorldEffects.Borrow("flying_coin", coinLayer, BurstSeconds + rest + FlightSeconds) is not { } coin)
+            return;
+
+        // Laid out like a sunflower's seeds, any number of coins makes an even heap.
+        var (sin, cos) = MathF.SinCos(index * GoldenAngle + Rng.Range(-0.4f, 0.4f));
+        var winner = seat.Player.userId;
+        coin.Transform.LocalPosition = origin.WithZ();
+        coin.Part<Animator>().Play("spin", Rng.Value);
+        coin.RunAction(GAction.Sequence(
+            GAction.MoveBy(BurstSeconds, new Vector2(cos, sin) * 28 * MathF.Sqrt(index + 1)).Ease(EaseType.BackOut),
+            GAction.DelayTime(rest),
+            GAction.MoveTo(FlightSeconds, seat.Counter.Inlet, worldPosition: true).Ease(EaseType.QuadIn)));
+        root.After(BurstSeconds + rest + FlightSeconds, () =>
+        {
+            if (seat.Player.userId == winner)
+                seat.Counter.Receive(share);
+        });
+    }
+}

@@ -1,0 +1,47 @@
+namespace HotGame;
+
+/// <summary>Replays the other players' shots. They are for show: only their shooter's client reports what they hit.</summary>
+sealed class RivalShots(Seating seating)
+{
+    /// <summary>Nothing announces a turret but its shots, so it stands for this long after each.</summary>
+    const float TurretLingerSeconds = 2;
+
+    public void Listen(Subscriptions subscriptions)
+    {
+        subscriptions.OnMessage("fire_broadcast", shot => Replay(shot, Game.bulletManager.queues));
+        subscriptions.OnMessage("turret_fire_broadcast", shot =>
+        {
+            seating.NamedIn(shot).TurretUntil = Time.Now + TurretLingerSeconds;
+            Replay(shot, Game.bulletManager.turrets);
+        });
+    }
+
+    /// <summary>The point that a shooter aimed at, as this player sees the canvas.</summary>
+    static Vector2 PointOf(float x, float y)
+    {
+        if (!View.IsPortrait)
+            return Position.Percent2ValueUI(x, y);
+
+        // A portrait shot's height is a fraction of the playfield in its shooter's view, which is this one upside down.
+        var theirs = Game.seatId == 1 ? new Vector2(-x, -y) : new Vector2(x, y);
+        var playfield = Position.uiHeight - Const.DESIGN_HEIGHT_DIFF_PORTRAIT - 2 * Const.DESIGN_HEIGHT_PORTRAIT_TOP;
+        return -new Vector2(theirs.X * Position.uiWidth, theirs.Y * playfield + Const.DESIGN_HEIGHT_DIFF_PORTRAIT / 2f);
+    }
+
+    void Replay(JObject shot, BulletQueue[] queues)
+    {
+        var seat = seating.NamedIn(shot);
+        seat.Counter.Gold = (long)shot["gold"]!;
+        seat.SetWeapon((int)shot["weaponId"]!);
+
+        // Bullets that missed here but hit at their shooter's would fill the queue, and silence the gun.
+        var queue = queues[seat.Id - 1];
+        if (queue.GetReadyLength() + queue.GetFireCount() >= BulletQueue.maxBullet)
+            GameView.inst!.bulletList.Find(bullet => bullet.seatId == seat.Id && queue.firedQueue.ContainsKey(bullet.bulletId))?.Die(hasEffect: false);
+
+        var (weapon, point) = (seat.Weapon, PointOf((float)shot["x"]!, (float)shot["y"]!));
+        var target = GameView.inst!.fishes.ContainsKey(seat.Player.lockFishId) ? seat.Player.lockFishId : 0;
+        queue.CacheTurret(
+            seat.Id, (int)shot["bulletId"]!, seat.IsFurious, weapon.weaponId, weapon.multiple, weapon.weaponCost, 0, target, point, (int?)shot["bulletType"] ?? 0);
+    }
+}

@@ -1,0 +1,25 @@
+namespace HotGame;
+
+/// <summary>The way to a table, and the way off it when the connection has gone.</summary>
+static class TableFlow
+{
+    public const int LandscapeRoom = 1, PortraitRoom = 2;
+
+    const string BundleTag = "table";
+
+    static TableView? OpenTable => ScriptBehaviour.Of<TableView>(SceneObject.Find("/main_canvas"));
+
+    /// <summary>Fetches what the table needs, opens its scene and asks for a seat.</summary>
+    public static void Enter(int roomId)
+    {
+        var portrait = roomId == PortraitRoom;
+        SceneSwitch.Open(portrait ? "game_portrait" : "game", BundleTag, portrait, () => OpenTable?.AskForSeat(roomId));
+    }
+
+    /// <summary>Stops the table, or the way to it, without a word to the server or the lobby.</summary>
+    public static void Abandon()
+    {
+        SceneSwitch.Cancel();
+        OpenTable?.Stop();
+    }
+}
