@@ -27,9 +27,10 @@ sealed partial class Drawing
     }
 
     /// <summary>The area shown, in the drawing's own units.</summary>
-    public SKRect ViewBox => root.Attribute("viewBox")?.Value.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries) is [var x, var y, var width, var height]
-        ? SKRect.Create(Number(x), Number(y), Number(width), Number(height))
-        : SKRect.Create(Size);
+    public SKRect ViewBox =>
+        root.Attribute("viewBox")?.Value.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries) is [var x, var y, var w, var h]
+            ? SKRect.Create(Number(x), Number(y), Number(w), Number(h))
+            : SKRect.Create(Size);
 
     /// <summary>The elements at the top level, from back to front.</summary>
     public IEnumerable<XElement> Parts => root.Elements().Where(element => !IsDefinitions(element));
@@ -49,7 +50,8 @@ sealed partial class Drawing
 
         foreach (var lender in lenders)
         {
-            var source = conversion.ReadBeside(lender) ?? throw new InvalidDataException($"it refers to \"{lender}\", which is not beside it");
+            var source = conversion.ReadBeside(lender)
+                ?? throw new InvalidDataException($"it refers to \"{lender}\", which is not beside it");
             root.AddFirst(Parse(source).Elements().Where(IsDefinitions));
         }
 
@@ -68,9 +70,10 @@ sealed partial class Drawing
         return surface;
     }
 
-    /// <summary>The same page showing only some of its <see cref="Parts"/>. The rest become definitions, which those may still use.</summary>
+    /// <summary>The same page showing only some parts. The rest become definitions, which those may still use.</summary>
     public Drawing Only(IReadOnlyCollection<XElement> parts) => new(new XElement(
-        root.Name, root.Attributes(), root.Elements().Where(IsDefinitions), new XElement(root.Name.Namespace + "defs", Parts.Except(parts)), parts));
+        root.Name, root.Attributes(), root.Elements().Where(IsDefinitions),
+        new XElement(root.Name.Namespace + "defs", Parts.Except(parts)), parts));
 
     public SKImage Rasterise(float scale)
     {

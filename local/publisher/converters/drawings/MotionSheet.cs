@@ -42,7 +42,8 @@ sealed class MotionSheet : IDisposable
             var id = MovingId(rest[0]);
             var neighbours = rest.TakeWhile(part => MovingId(part) == id).ToList();
             rest.RemoveRange(0, neighbours.Count);
-            layers.Add(new Layer(drawing.Only(neighbours).Rasterise(scale * Oversampling), [.. motion.Sways.Where(sway => sway.Part is null || sway.Part == id)]));
+            var image = drawing.Only(neighbours).Rasterise(scale * Oversampling);
+            layers.Add(new Layer(image, [.. motion.Sways.Where(sway => sway.Part is null || sway.Part == id)]));
         }
     }
 
