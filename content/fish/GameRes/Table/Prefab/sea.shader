@@ -50,9 +50,9 @@ float caustics()
 {
   float nearness = abs(place.y);
   vec2 ground = vec2(place.x, 2.6) / (nearness + 0.75);
-  float first = textureLod(_Caustics, ground * 0.72 + drift.xy, 0.0).r;
-  float second = textureLod(_Caustics, ground.yx * 0.55 + drift.zw, 0.0).r;
-  return (0.3 * (first + second) + 1.3 * first * second) * min(nearness * 1.5, 1.0);
+  float first = textureLod(_Caustics, ground * 0.95 + drift.xy, 0.0).r;
+  float second = textureLod(_Caustics, ground.yx * 0.7 + drift.zw, 0.0).r;
+  return (0.5 * (first + second) + 0.9 * first * second) * clamp(nearness * 1.9 - 0.1, 0.0, 1.0);
 }
 
 float shafts()
@@ -67,6 +67,6 @@ void main()
 {
   vec3 paint = textureLod(_Painting, paintingUv, 0.0).rgb;
   float surface = max(place.y - 0.45, 0.0);
-  vec3 light = caustics() * (place.y < 0.0 ? 0.5 : surface * 0.8) * (paint + paint.g * vec3(0.45, 0.2, 0.0));
-  outColor = vec4(paint + light + shafts() * paint.g * vec3(0.14, 0.22, 0.2), 1.0);
+  vec3 light = caustics() * (place.y < 0.0 ? 0.62 : surface * 0.55) * (paint + paint.g * vec3(0.45, 0.2, 0.0));
+  outColor = vec4(paint + light + shafts() * paint.g * vec3(0.1, 0.2, 0.2), 1.0);
 }
