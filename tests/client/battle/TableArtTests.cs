@@ -1,0 +1,61 @@
+using Pelvane.Assets;
+
+namespace Fish.Tests;
+
+public sealed class TableArtTests : ClientTest
+{
+    const string Effects = "GameRes/Table/Prefab/";
+
+    /// <summary>How long a net or a catch effect stays out of its pool.</summary>
+    const double PooledSeconds = 2;
+
+    public TableArtTests()
+    {
+        TestContent.Mount();
+        World.EnableGraphics();
+        World.Instantiate("""{ "position": [0, 0, -18], "components": { "Camera": { "background": "#000000" } } }""");
+    }
+
+    [Theory]
+    [InlineData(284, 160)]
+    [InlineData(160, 284)]
+    [InlineData(480, 120)]
+    [InlineData(200, 200)]
+    public void The_sea_and_its_frost_reach_every_edge_of_the_window(int width, int height)
+    {
+        Screen.Resize(width, height);
+        Show(Effects + "backdrop");
+        World.Step();
+        Assert.Equal(width * height, LitPixels());
+
+        Show(Effects + "freeze_cover");
+        World.StepSeconds(1);
+        var frozen = World.Screenshot();
+        (int X, int Y)[] edges = [(0, height / 2), (width - 1, height / 2), (width / 2, 0), (width / 2, height - 1)];
+        Assert.All(edges, edge => Assert.True(frozen.GetPixel(edge.X, edge.Y).R > 0.6f));
+        Assert.Empty(World.Errors);
+    }
+
+    [Theory]
+    [InlineData(Effects + "catch_small")]
+    [InlineData(Effects + "catch_big")]
+    [InlineData(Effects + "catch_boss")]
+    [InlineData("Fishes/Cannon/Prefab/1/net_1")]
+    public void A_pooled_effect_is_over_in_time_and_plays_again_when_reused(string template)
+    {
+        Screen.Resize(284, 160);
+        var effect = Show(template);
+        World.StepSeconds(PooledSeconds);
+        Assert.Equal(0, LitPixels());
+
+        effect.Active = false;
+        effect.Active = true;
+        World.StepSeconds(0.15);
+        Assert.True(LitPixels() > 100);
+    }
+
+    static SceneObject Show(string template) =>
+        AssetPackages.Get("FishPackage").Load<Template>(AssetStore.PackageRoot + template).Asset!.Instantiate();
+
+    int LitPixels() => World.Screenshot().Count(color => color.B > 0);
+}
