@@ -6,6 +6,7 @@ namespace HotGame;
 static class Texts
 {
     const float ToastSeconds = 2;
+    const string GuestPrefix = "玩家";
 
     static readonly Dictionary<Label, string> KeysByLabel = [];
     static Dictionary<string, Dictionary<string, string>> rows = [];
@@ -18,6 +19,10 @@ static class Texts
         rows.TryGetValue(key.Replace('\n', '|'), out var row) ? row[Options.Language].Replace('|', '\n') : key;
 
     public static string Format(string key, params object[] values) => string.Format(CultureInfo.InvariantCulture, Get(key), values);
+
+    /// <summary>A player's name; the one that the server gives a guest, "玩家" and a number, is translated.</summary>
+    public static string PlayerName(string name) =>
+        name.StartsWith(GuestPrefix, StringComparison.Ordinal) ? Format("player_name", name[GuestPrefix.Length..]) : name;
 
     /// <summary>Translates the marked labels at and below an object, whose texts are keys, now and whenever the language changes.</summary>
     public static void Translate(SceneObject root)
