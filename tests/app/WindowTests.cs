@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Pelvane.App.Tests;
 
@@ -40,6 +41,19 @@ public sealed class WindowTests : IDisposable
             Xdotool("mousemove", "--window", window, $"{width - buttonInset}", $"{buttonInset}", "click", "1");
 
         Assert.True(game.HasExited, "The click never closed the game.");
+        Assert.Equal((0, ""), (game.ExitCode, game.StandardError.ReadToEnd()));
+    }
+
+    [Fact]
+    public void Closing_the_window_ends_the_game_without_an_error()
+    {
+        StartDisplay();
+        var game = StartGame();
+        var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "Pelvane");
+
+        WindowManager.AskToClose(environment["DISPLAY"]!, nint.Parse(window, CultureInfo.InvariantCulture));
+
+        Assert.True(game.WaitForExit(Patience), "The game outlived its window.");
         Assert.Equal((0, ""), (game.ExitCode, game.StandardError.ReadToEnd()));
     }
 
