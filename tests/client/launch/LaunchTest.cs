@@ -21,9 +21,7 @@ public abstract class LaunchTest : ClientTest
 
     protected LaunchTest()
     {
-        var tables = Repository.PathOf("content/base");
-        foreach (var file in Directory.GetFiles(tables, "*", SearchOption.AllDirectories))
-            Content.Write($"base/{System.IO.Path.GetRelativePath(tables, file)}", File.ReadAllBytes(file));
+        CopyRealContent("base");
         Content.Write("base/GameRes/GameData/GameData.bytes", Script);
 
         Content.Write("fish/package.json", """
@@ -77,6 +75,14 @@ public abstract class LaunchTest : ClientTest
         device.Dispose();
     }
 
+    /// <param name="folder">Below the repository's "content".</param>
+    protected void CopyRealContent(string folder)
+    {
+        var root = Repository.PathOf("content");
+        foreach (var file in Directory.GetFiles(System.IO.Path.Join(root, folder), "*", SearchOption.AllDirectories))
+            Content.Write(System.IO.Path.GetRelativePath(root, file), File.ReadAllBytes(file));
+    }
+
     /// <summary>Starts a new process on the device, as far as the moment before the launcher wakes.</summary>
     protected void Boot()
     {
@@ -88,14 +94,20 @@ public abstract class LaunchTest : ClientTest
             BundleKey = Content.Keys.BundleKey,
         });
         World.World.Provide<INativeBridge>(Plugin);
-        World.Content.Add(
-            "scenes/launcher.scene", """{ "children": [{ "name": "GameLauncher", "components": { "GameLauncher": {} } }] }""");
-        World.Content.Add("scenes/reload.scene", """{ "children": [{ "name": "reload", "components": { "GameReload": {} } }] }""");
+        SetScenes();
         Scenes.Loaded += name =>
         {
             if (name == "launcher")
                 Listen();
         };
+    }
+
+    /// <summary>Bare scenes, with neither the privacy gate nor the window.</summary>
+    protected virtual void SetScenes()
+    {
+        World.Content.Add(
+            "scenes/launcher.scene", """{ "children": [{ "name": "GameLauncher", "components": { "GameLauncher": {} } }] }""");
+        World.Content.Add("scenes/reload.scene", """{ "children": [{ "name": "reload", "components": { "GameReload": {} } }] }""");
     }
 
     protected void Launch()
@@ -160,6 +172,8 @@ public abstract class LaunchTest : ClientTest
     void Hear(IMessage message)
     {
         Messages.Add(message);
+        if (ResourceWindow.Instance is not null)
+            return;
         if (message is FoundUpdateFiles)
             Manager.HandleOperation(EResourceOperation.BeginDownloadWebFiles);
         else if (message is FoundDiffFiles)

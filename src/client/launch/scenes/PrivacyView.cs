@@ -27,7 +27,9 @@ public sealed class PrivacyView : Component
     protected override void OnCreate()
     {
         var list = GetComponent<GameObjects>()!;
-        (privacyTips, privacyContentNew, privacyContextUpdate) = (list.value[TipsEntry], list.value[FirstContentEntry], list.value[UpdateContentEntry]);
+        privacyTips = list.value[TipsEntry];
+        privacyContentNew = list.value[FirstContentEntry];
+        privacyContextUpdate = list.value[UpdateContentEntry];
         list.Destroy();
 
         Bind("content_normal/agrementbtn", ShowUserProtocolView);

@@ -52,6 +52,7 @@ public sealed partial class ResourceWindow
             }
             else
             {
+                GameLogger.LogWarning("The new-app prompt cannot be loaded : " + load.Error);
                 load.Release();
                 yield return Wait.Seconds(PromptDelaySeconds);
             }

@@ -33,7 +33,8 @@ public sealed partial class ResourceWindow : Component
         On<DownloadProgress>(message => ShowDownload(message.CurrentDownloadSizeBytes, message.TotalDownloadSizeBytes));
         On<DiffDownloadProgress>(message => ShowDownload((long)message.CurrentDownloadBytes, message.TotalDownloadBytes));
         On<MergeProgress>(message => ShowShare("MergeFiles", message.Progress));
-        On<ImportProgress>(message => ShowShare("ImportFiles", message.TotalCount >= 1 ? (float)message.CurrentCount / message.TotalCount : null));
+        On<ImportProgress>(message =>
+            ShowShare("ImportFiles", message.TotalCount >= 1 ? (float)message.CurrentCount / message.TotalCount : null));
         On<ClearCacheProgress>(message => _bootTips.Text = Invariant($"{GetLang("StartGame")} ({message.Progress}%)"));
 
         OnFailure<ResourceInitFailed>(EResourceOperation.TryInitResource);
