@@ -42,6 +42,7 @@ static class SceneSwitch
         if (curtain != shown)
             yield break;
 
+        var wasPortrait = View.IsPortrait;
         View.SetOrientation(supportLandscape: !portrait, supportPortrait: portrait);
         var deadline = Time.RealNow + ReshapeSeconds;
         yield return Wait.Until(() => Screen.Height > Screen.Width == portrait || Time.RealNow > deadline);
@@ -60,6 +61,7 @@ static class SceneSwitch
         {
             GameLogger.LogError($"The scene \"{scene}\" cannot be opened: {load.Error}");
             Texts.Toast("loading_failed");
+            View.SetOrientation(supportLandscape: !wasPortrait, supportPortrait: wasPortrait);
             yield break;
         }
 

@@ -11,6 +11,9 @@ sealed class Payouts(SceneObject root)
     /// <summary>Keeps a number on the screen whole.</summary>
     static readonly Vector2 PopUpMargin = new(90, 90);
 
+    static readonly Vector2 PopUpSize = new(90, 28);
+    static readonly float[] NearestLines = [0, 34, -34, 68, -68];
+
     readonly Transform coinLayer = root.Part("coins").Transform, prizeLayer = root.Part("prizes").Transform;
 
     /// <param name="at">Where the fish was, in the world.</param>
@@ -26,11 +29,19 @@ sealed class Payouts(SceneObject root)
 
         if (WorldEffects.Borrow(seat.IsOwn ? "prize_own" : "prize_rival", prizeLayer, PopUpSeconds) is not { } popUp)
             return;
-        var limit = new Vector2(Position.halfUIWidth, Position.halfUIHeight) - PopUpMargin;
-        popUp.Transform.LocalPosition = Vector2.Clamp(origin, -limit, limit).WithZ();
+        popUp.Transform.LocalPosition = FreePlaceNear(origin, popUp.Transform).WithZ();
         popUp.Transform.LocalScale = new Vector3(1 + 0.6f * coins / MostCoins);
         popUp.Transform.SiblingIndex = prizeLayer.ChildCount - 1;
         popUp.Part<Label>("text").Text = $"+{Utils.GetGainNumberString(prize)}";
+    }
+
+    /// <summary>The nearest line above or below a point where no other number stands, or else the point itself.</summary>
+    Vector2 FreePlaceNear(Vector2 point, Transform popUp)
+    {
+        var limit = new Vector2(Position.halfUIWidth, Position.halfUIHeight) - PopUpMargin;
+        var others = prizeLayer.Children.ToArray().Where(other => other != popUp && other.SceneObject.Active).ToList();
+        var places = NearestLines.Select(line => Vector2.Clamp(point + new Vector2(0, line), -limit, limit)).ToList();
+        return places.FirstOrDefault(place => !others.Exists(other => Vector2.LessThanOrEqualAll(Vector2.Abs(other.LocalPosition.XY() - place), PopUpSize)), places[0]);
     }
 
     void Toss(Seat seat, Vector2 origin, int index, long share)

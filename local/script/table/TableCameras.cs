@@ -3,17 +3,19 @@ using System.Globalization;
 namespace HotGame;
 
 /// <summary>Keeps the three cameras and the table's coordinates in step with the window, and shakes the picture.</summary>
-sealed class TableCameras(RectTransform canvas)
+sealed class TableCameras
 {
     const float CanvasUnitsPerWorldUnit = 100;
     const float ShakeTurnsPerSecond = 11;
 
-    Transform rig = null!;
-    float perspectiveDistance;
+    readonly RectTransform canvas;
+    readonly Transform rig;
+    readonly float perspectiveDistance;
     float shakeSeconds, shakeLeft, shakeReach;
 
-    public void Start(Subscriptions subscriptions)
+    public TableCameras(RectTransform canvas, Subscriptions subscriptions)
     {
+        this.canvas = canvas;
         rig = Parts.Root("cameras").Transform;
         UI.perspectiveCamera = rig.SceneObject.Part<Camera>("Camera_PerspectiveEffect");
         perspectiveDistance = -UI.perspectiveCamera.Transform.LocalPosition.Z;

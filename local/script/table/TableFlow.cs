@@ -13,13 +13,26 @@ static class TableFlow
     public static void Enter(int roomId)
     {
         var portrait = roomId == PortraitRoom;
-        SceneSwitch.Open(portrait ? "game_portrait" : "game", BundleTag, portrait, () => OpenTable?.AskForSeat(roomId));
+        BackKey.RegisterBackKey(TurnBack);
+        SceneSwitch.Open(portrait ? "game_portrait" : "game", BundleTag, portrait, () =>
+        {
+            BackKey.DelBackKey(TurnBack);
+            OpenTable?.AskForSeat(roomId);
+        });
     }
 
     /// <summary>Stops the table, or the way to it, without a word to the server or the lobby.</summary>
     public static void Abandon()
     {
+        BackKey.DelBackKey(TurnBack);
         SceneSwitch.Cancel();
         OpenTable?.Stop();
+    }
+
+    /// <summary>A download is retried for ever, so the player needs a way out of it.</summary>
+    static void TurnBack()
+    {
+        Abandon();
+        EventCenter.Trigger(ScriptEvents.TableLeft);
     }
 }

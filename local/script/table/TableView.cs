@@ -3,7 +3,7 @@ namespace HotGame;
 /// <summary>The script behind the scene "game": takes a seat, runs the table's parts while it is held, and gives it up.</summary>
 sealed class TableView : ScriptBehaviour
 {
-    TableCameras cameras = null!;
+    CanvasGroup hudGroup = null!;
     Action? playFrame;
 
     public void AskForSeat(int roomId)
@@ -19,6 +19,7 @@ sealed class TableView : ScriptBehaviour
     {
         Subscriptions.Clear();
         playFrame = null;
+        hudGroup.BlocksPointer = false;
         Game.playing = Game.isFrozen = Game.IsPortrait = false;
         Game.players.Clear();
         Game.fishManager.Clear();
@@ -27,7 +28,7 @@ sealed class TableView : ScriptBehaviour
         UI.perspectiveCamera = null;
     }
 
-    protected override void OnCreate() => cameras = new TableCameras(SceneObject.RectTransform!);
+    protected override void OnCreate() => hudGroup = Part<CanvasGroup>("RootUI");
 
     protected override void OnUpdate() => playFrame?.Invoke();
 
@@ -41,10 +42,10 @@ sealed class TableView : ScriptBehaviour
         Game.lastFirePtUI = default;
         Utils.SetServerTime((long)table["serverTimeMs"]! / 1000.0, (long)table["startTime"]! / 1000.0);
         (UI.canvas, UI.view) = (SceneObject.Transform, Part("View").Transform);
-        cameras.Start(Subscriptions);
         Game.playing = true;
 
-        var hud = Part("RootUI");
+        var hud = hudGroup.SceneObject;
+        var cameras = new TableCameras(SceneObject.RectTransform!, Subscriptions);
         var seating = new Seating(hud.Part("player"), table, Subscriptions);
         var boss = new BossWatch(Part("View/boss_banner"), Subscriptions);
         var sea = new Sea(table, Subscriptions);
@@ -69,7 +70,6 @@ sealed class TableView : ScriptBehaviour
     void Leave()
     {
         Stop();
-        SceneObject.Part<CanvasGroup>("RootUI").Interactable = false;
         Connection.Send("leave_table");
         EventCenter.Trigger(ScriptEvents.TableLeft);
     }
