@@ -11,6 +11,8 @@ sealed class LobbyView : ScriptBehaviour
     {
         Audio.PlayMusic("bgm_lobby");
         OnClick("settings", SettingsWindow.Open);
+        OnClick("reef", () => TableFlow.Enter(TableFlow.LandscapeRoom));
+        OnClick("trench", () => TableFlow.Enter(TableFlow.PortraitRoom));
         ShowPlayer();
 
         Subscriptions.OnEvent(ScriptEvents.LanguageChanged, _ => ShowPlayer());

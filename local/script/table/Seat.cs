@@ -61,7 +61,8 @@ sealed class Seat
 
         ShowTaken(true);
         Controls.Active = root.Part("taken/panel/own").Active = IsOwn;
-        root.Part<Label>("taken/panel/name").Text = Texts.Format(IsOwn ? "table_you" : "table_player", Player.userId);
+        var name = Texts.PlayerName((string)player["name"]!);
+        root.Part<Label>("taken/panel/name").Text = IsOwn ? Texts.Format("table_you", name) : name;
         Counter.Reset((long)player["gold"]!);
         SetWeapon((int)player["gLv"]!);
     }
