@@ -57,6 +57,15 @@ public static class Maths
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
         axis == default ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * DegreesToRadians);
 
+    /// <summary>The shortest turn from one direction to another; none if either is zero.</summary>
+    public static Quaternion RotationBetween(Vector3 from, Vector3 to)
+    {
+        var axis = Vector3.Cross(from.Normalized(), to.Normalized()).Normalized();
+
+        // Opposite directions leave the axis open: any that is square to them will do.
+        return AngleAxis(Angle(from, to), axis != default ? axis : Vector3.Transform(Vector3.UnitX, LookRotation(from, Vector3.UnitY)));
+    }
+
     /// <summary>The rotation that points z along <paramref name="forward"/> and y as near to <paramref name="up"/> as it can.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
