@@ -10,6 +10,9 @@ public static class ComponentTypes
 
     static ComponentTypes() => Register(typeof(Component).Assembly);
 
+    /// <summary>Every type of the registered assemblies.</summary>
+    public static IEnumerable<Type> All => Registered.SelectMany(assembly => assembly.GetTypes());
+
     /// <summary>Makes an assembly's classes known for the rest of the process, so never give it one that is to be unloaded.</summary>
     public static void Register(Assembly assembly)
     {
