@@ -1,4 +1,4 @@
 {
-  "DepthOfField": { "focusDistance": 4.6, "aperture": 1.8, "focalLength": 70 },
-  "Bloom": { "intensity": 3 }
+  "DepthOfField": { "focusDistance": 4.6, "aperture": 1.6, "focalLength": 70 },
+  "Bloom": { "intensity": 1 }
 }
