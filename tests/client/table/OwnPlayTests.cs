@@ -1,0 +1,220 @@
+namespace Fish.Tests;
+
+/// <summary>One player at a table: the real script and content against the real server.</summary>
+public sealed class OwnPlayTests : TableSession
+{
+    static readonly Vector2 Ahead = new(0, 100);
+
+    static GameView Table => GameView.inst!;
+
+    static int LockedFish => Game.players[Me.userId].lockFishId;
+
+    string ShownGold => Player.Text(Player.SeatId, "panel/gold");
+
+    [Fact]
+    public void A_click_fires_one_shot_at_the_chosen_weapons_cost_and_a_button_fires_none()
+    {
+        Player.Sit(Landscape);
+        for (var level = 1; level < 4; level++)
+            Click(Player.SeatPath(1, "own/plus"));
+        var costs = new List<long>();
+        NetCenter.inst.Listen("fire_response", response => costs.Add((long)response["gold"]!));
+
+        Player.Press(Ahead);
+        Play(0.15);
+        Player.Release();
+        Play(1);
+
+        Assert.Equal([50], costs);
+        Assert.Equal("50", Player.Text(1, "cost/text"));
+    }
+
+    [Theory]
+    [InlineData(Landscape)]
+    [InlineData(Portrait)]
+    public void Once_the_coins_have_landed_the_counter_shows_the_servers_gold(int room)
+    {
+        Player.Sit(room);
+        Player.TestCommand("testCrackShot", "subAction", "set");
+        var (cannon, turret) = (0, 0);
+        NetCenter.inst.Listen("catch_success", _ => cannon++);
+        NetCenter.inst.Listen("turret_catch_success", _ => turret++);
+        Click("skill_group/lock");
+        Click("skill_group/turret");
+        Player.Press(Ahead);
+
+        PlayUntil(() => cannon > 3 && turret > 0);
+        Player.Release();
+        Play(0.1);
+        Click("skill_group/turret");
+        PlayUntil(() => Table.bulletList.Count == 0, maxSeconds: 60);
+        Play(4);
+
+        Assert.Equal(Utils.GetGainNumberString(Player.ServerGold()), ShownGold);
+        Assert.Empty(TablePlayer.Hud("effect_upper_root").GetAllInChildren<Graphic>());
+    }
+
+    [Fact]
+    public void The_lock_takes_the_clicked_fish_and_moves_on_when_it_is_caught()
+    {
+        Player.Sit(Landscape);
+        Player.TestCommand("testCrackShot", "subAction", "set");
+        Click("skill_group/lock");
+        Play(0.1);
+        var chosen = Player.Fishes().Where(fish => fish.Key != LockedFish && Table.GetFishAtPosition(fish.Value) == fish.Key).MinBy(fish => fish.Value.Length()).Key;
+
+        Player.Press(Table.GetFishPosUI(chosen));
+        Play(0.05);
+        Player.Release();
+        Assert.Equal(chosen, LockedFish);
+
+        PlayUntil(() => !Table.fishes.ContainsKey(chosen), maxSeconds: 1.5);
+        Play(0.05);
+        Assert.NotNull(Table.fishes[LockedFish].GetInChildren<FishAnchor>()!.GetLockMark());
+        Click("skill_group/lock");
+        Assert.Equal(0, LockedFish);
+    }
+
+    [Fact]
+    public void Fury_doubles_the_rate_of_fire_and_cannot_be_had_again_at_once()
+    {
+        Player.Sit(Landscape);
+        Click("skill_group/lock");
+        var calm = ShotsInOneSecond();
+
+        Click("skill_group/fury");
+        Assert.InRange(ShotsInOneSecond(), 2 * calm - 1, 2 * calm + 1);
+        Assert.True(Player.Shows(1, "guns/aura"));
+
+        Play(10);
+        Click("skill_group/fury");
+        Assert.False(Player.Shows(1, "guns/aura"));
+        Assert.Equal("19", TablePlayer.Hud("skill_group/fury/seconds").GetComponent<Label>()!.Text);
+        Assert.Contains("19", MessageTip.Inst!.GetInChildren<Label>()!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_player_who_runs_dry_steps_down_to_the_cheapest_weapon_and_is_topped_up()
+    {
+        Player.Sit(Landscape);
+        for (var level = 1; level < 9; level++)
+            Click(Player.SeatPath(1, "own/plus"));
+        var toppedUp = false;
+        NetCenter.inst.Listen("gold_gift", _ => toppedUp = true);
+
+        // Every shot is wasted as soon as it has left.
+        Player.Press(Ahead);
+        PlayUntil(() =>
+        {
+            Table.BulletDie(1, 0);
+            return toppedUp || (Player.ServerGold() == 500 && SpendAnOddAmount());
+        });
+        Player.Release();
+        Play(1.5);
+
+        Assert.InRange(Player.ServerGold(), 1_900, 2_000);
+        Assert.Equal(Utils.GetGainNumberString(Player.ServerGold()), ShownGold);
+        Assert.Equal("10", Player.Text(1, "cost/text"));
+
+        bool SpendAnOddAmount()
+        {
+            NetCenter.inst.FireVerify(Me.userId, Game.tableId, 1, weaponId: 1, 0, 0, bulletId: 80);
+            return false;
+        }
+    }
+
+    [Fact]
+    public void The_boss_is_announced_shakes_the_screen_and_ends_when_it_is_caught()
+    {
+        Player.Sit(Landscape);
+        var heard = new HeardEvents("EVT_BOSS_END");
+        Player.TestCommand("test_tide", "groupType", "boss_1501");
+        Play(0.5);
+        Assert.NotNull(SceneObject.Find("/main_canvas/View/boss_banner/strip"));
+        PlayUntil(() => Camera.Main!.Transform.Position.X != 0);
+
+        Player.TestCommand("testCrackShot", "subAction", "set");
+        Click("skill_group/lock");
+        PlayUntil(() => Table.GetFishResID(LockedFish) == 1501 || Reselect());
+        Player.Press(Ahead);
+        PlayUntil(() => !Table.fishList.Exists(fish => fish.fishResId == 1501), maxSeconds: 2);
+        Player.Release();
+        Play(0.5);
+
+        Assert.Single(heard);
+        Assert.Equal("3,000", TablePlayer.Hud("player/seat1/big_win/rosette/amount").GetComponent<Label>()!.Text);
+        Play(4);
+        Assert.Equal(0, Camera.Main!.Transform.Position.X);
+
+        bool Reselect()
+        {
+            Click("skill_group/lock");
+            Click("skill_group/lock");
+            return false;
+        }
+    }
+
+    [Fact]
+    public void A_resized_window_keeps_the_cannon_on_its_seat_and_the_shot_on_the_pointer()
+    {
+        Player.Sit(Landscape);
+        Screen.Resize(900, 800);
+        Play(0.3);
+
+        Player.World.Click(new Vector2(700, 600));
+        PlayUntil(() => Player.Bullet(1) is not null, maxSeconds: 0.2);
+
+        var (at, heading) = Player.Bullet(1)!.Value;
+        var target = Camera.Main!.ScreenToWorld(new Vector3(700, 600, 10)).XY();
+        Assert.InRange(Maths.Angle(heading, target - at), 0, 0.5f);
+        Assert.InRange(Vector2.Distance(TablePlayer.Hud("player/seat1").Transform.Position.XY(), Position.UI2View(Position.GetBatteryPositionUI(1))), 0, 0.01f);
+    }
+
+    [Fact]
+    public void Escape_leaves_for_the_lobby_and_the_next_table_starts_clean()
+    {
+        Player.Sit(Portrait);
+        Click("skill_group/freeze");
+        Player.Press(Ahead);
+        Play(0.5);
+        Player.Release();
+
+        Player.World.PressKey(Key.Escape);
+        Player.World.PumpUntil(() => Global.currentScene == "lobby");
+        Play(0.5);
+        Assert.False(View.IsPortrait);
+        Player.Sit(Landscape);
+        var before = Player.Fishes();
+        Play(1);
+
+        Assert.NotEqual(before, Player.Fishes());
+        Assert.Empty(Table.bulletList);
+        Assert.NotEqual("", TablePlayer.Hud("skill_group/freeze/seconds").GetComponent<Label>()!.Text);
+        foreach (var part in new[] { "effect_upper_root", "dock_v2", "player", "skill_group", "dock_game", "dock_game_fixed" })
+            Assert.NotNull(TablePlayer.Hud(part));
+    }
+
+    [Fact]
+    public void A_frame_in_which_nothing_comes_or_goes_allocates_nothing()
+    {
+        Player.Sit(Landscape);
+        Click("skill_group/lock");
+        Play(5);
+
+        // Fish come and go in some frames, and the server ticks on this thread in every fourth.
+        Assert.Contains(0, Enumerable.Range(0, 10).Select(_ => Player.World.BytesAllocatedIn(2)));
+    }
+
+    int ShotsInOneSecond()
+    {
+        var shots = 0;
+        Action<object[]> count = _ => shots++;
+        EventCenter.Listen(Events.FIRE_BATTERY, count);
+        Player.Press(Ahead);
+        Play(1);
+        Player.Release();
+        Play(0.25);
+        EventCenter.Ignore(Events.FIRE_BATTERY, count);
+        return shots;
+    }
+}

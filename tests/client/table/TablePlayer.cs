@@ -1,0 +1,101 @@
+using System.Runtime.Loader;
+using Newtonsoft.Json.Linq;
+using Pelvane.App;
+using Pelvane.Assets;
+using Pelvane.Framework;
+
+namespace Fish.Tests;
+
+/// <summary>A whole client with the real script, signed in at a real server. Points are canvas units, as its player sees them.</summary>
+public sealed class TablePlayer : ClientTest
+{
+    static readonly OtherProcess[] Elsewhere = [new(), new(), new()];
+
+    int replies;
+
+    public new TestWorld World => base.World;
+
+    public int SeatId { get; private set; }
+
+    /// <summary>A player with a copy of the whole client to itself, statics and all. Its members can be reached only by name.</summary>
+    public static dynamic InOtherProcess(int index) =>
+        Activator.CreateInstance(Elsewhere[index].LoadFromAssemblyName(typeof(TablePlayer).Assembly.GetName()).GetType(typeof(TablePlayer).FullName!)!)!;
+
+    public static SceneObject Hud(string path) => SceneObject.Find("/main_canvas")!.Child($"RootUI/{path}")!;
+
+    public void SignIn(string serverUrl, IReadOnlyList<BigInteger> rsaModuli)
+    {
+        Settings.Use(TestDeployment.SharedSettings with { ServerUrl = serverUrl, CollectorHost = serverUrl.TrimEnd('/'), RsaModuli = rsaModuli });
+        World.World.Provide<INativeBridge>(new DesktopPlugin());
+        TestContent.Mount();
+        Spawners.Create(AssetPackages.Get(Game.FishPackageName));
+        Singletons.Initialize();
+        Asset.InitAsset();
+        Global.inst.StartGame();
+        PlatformHost.Instance.sdkInterface.ListenForReplies();
+        Assert.True(Singletons.Create<HotScriptManager>().StartGame());
+        HotScriptManager.Instance!.GameAssemblyTypes.Single(type => type.Name == "Connection").GetMethod("Open")!.Invoke(null, null);
+        World.PumpUntil(() => Global.currentScene == "lobby");
+        NetCenter.inst.Listen("user_info", _ => replies++);
+    }
+
+    public void Sit(int roomId)
+    {
+        World.Click(SceneObject.Find(roomId == 1 ? "/main_canvas/reef" : "/main_canvas/trench")!);
+        World.PumpUntil(() => Game.playing);
+        SeatId = Game.seatId;
+    }
+
+    /// <summary>Plays one frame, and then waits, with the clock stopped, until the server has answered all that it sent.</summary>
+    public void Step()
+    {
+        World.Step();
+        ServerGold();
+    }
+
+    public long ServerGold()
+    {
+        var (expected, gold) = (replies + 1, 0L);
+        Action<JObject> note = reply => gold = (long)reply["result"]!["gold"]!;
+        NetCenter.inst.Listen("user_info", note);
+        NetCenter.inst.Send(new JObject { ["cmd"] = "user_info", ["params"] = new JObject() });
+        World.PumpUntil(() => replies == expected);
+        NetCenter.inst.Ignore("user_info", note);
+        return gold;
+    }
+
+    public void TestCommand(string action, string name, string value) =>
+        NetCenter.inst.Send(new JObject { ["cmd"] = "table_call", ["params"] = new JObject { ["action"] = action, [name] = value } });
+
+    public void Press(Vector2 point) => World.Input.PressPointer(Position.UI2Screen(point));
+
+    public void Release() => World.Input.ReleasePointer(Input.PointerPosition);
+
+    /// <summary>Clicks a part of the HUD in the next frame.</summary>
+    public void Click(string path)
+    {
+        World.Input.PressPointer(TestWorld.ScreenPositionOf(Hud(path)));
+        World.Input.ReleasePointer(TestWorld.ScreenPositionOf(Hud(path)));
+    }
+
+    /// <summary>A part of a seat, by its path below the seat's "taken".</summary>
+    public string SeatPath(int seatId, string path) => $"player/seat{Position.GetRelativeSeat(seatId)}/taken/{path}";
+
+    public bool Shows(int seatId, string path) => Hud(SeatPath(seatId, path)).ActiveInHierarchy;
+
+    public string Text(int seatId, string path) => Hud(SeatPath(seatId, path)).GetComponent<Label>()!.Text;
+
+    /// <summary>The fish on the screen by id, in the table's orientation.</summary>
+    public Dictionary<int, Vector2> Fishes() => GameView.inst!.GetFishesInScreen().ToDictionary(fish => fish.fishId, fish => fish.Transform.LocalPosition.XY());
+
+    /// <summary>Where the newest bullet of a seat is and which way it flies, in the table's orientation.</summary>
+    public (Vector2 At, Vector2 Heading)? Bullet(int seatId) =>
+        GameView.inst!.bulletList.FindLast(bullet => bullet.seatId == seatId) is { } newest ? (newest.Transform.LocalPosition.XY(), newest.moveDir) : null;
+
+    /// <summary>Loads the project's assemblies once more, and shares the libraries.</summary>
+    sealed class OtherProcess : AssemblyLoadContext
+    {
+        protected override System.Reflection.Assembly? Load(System.Reflection.AssemblyName name) =>
+            name.Name!.StartsWith("pelvane", StringComparison.OrdinalIgnoreCase) ? LoadFromAssemblyPath(Default.LoadFromAssemblyName(name).Location) : null;
+    }
+}

@@ -1,0 +1,64 @@
+namespace Fish.Tests;
+
+/// <summary>The real servers and up to four clients, all on clocks that move together.</summary>
+public abstract class TableSession : IDisposable
+{
+    protected const int Landscape = 1, Portrait = 2;
+
+    readonly TestDeployment servers;
+
+    protected TableSession()
+    {
+        servers = new TestDeployment(Player.World.Clock);
+        Player.SignIn(Settings.Current.ServerUrl, Settings.Current.RsaModuli);
+    }
+
+    protected TablePlayer Player { get; } = new();
+
+    /// <summary>The other <see cref="TablePlayer"/>s, as they came.</summary>
+    protected List<dynamic> Rivals { get; } = [];
+
+    public void Dispose()
+    {
+        string[] errors = [.. Player.World.Errors, .. Rivals.SelectMany(rival => (IReadOnlyList<string>)rival.World.Errors)];
+        Rivals.ForEach(rival => rival.Dispose());
+        Player.Dispose();
+        servers.Dispose();
+        GC.SuppressFinalize(this);
+        Assert.Empty(errors);
+    }
+
+    /// <summary>The rival's clock starts where the player's did, so it is as wrong as the player has been playing long.</summary>
+    protected dynamic SeatRival(int roomId)
+    {
+        var rival = TablePlayer.InOtherProcess(Rivals.Count);
+        Rivals.Add(rival);
+        rival.SignIn(Settings.Current.ServerUrl, Settings.Current.RsaModuli);
+        rival.Sit(roomId);
+        return rival;
+    }
+
+    protected void Play(double seconds)
+    {
+        for (var frames = Math.Round(seconds / TestWorld.FrameSeconds); frames > 0; frames--)
+        {
+            Player.Step();
+            Rivals.ForEach(rival => rival.Step());
+        }
+    }
+
+    protected void PlayUntil(Func<bool> condition, double maxSeconds = 20)
+    {
+        for (var left = maxSeconds; !condition(); left -= TestWorld.FrameSeconds)
+        {
+            Assert.True(left > 0, "Played in vain.");
+            Play(TestWorld.FrameSeconds);
+        }
+    }
+
+    protected void Click(string path)
+    {
+        Player.Click(path);
+        Play(TestWorld.FrameSeconds);
+    }
+}
