@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using System.Text;
 using CsCheck;
 using static Fish.Tests.Wire;
@@ -110,6 +111,20 @@ public sealed class NetSocketTests : ConnectionTest
         Assert.Contains(Assert.Single(Heard), new[] { "socket_closed", Events.SOCKET_CONNECT_ERROR });
     }
 
+    [Fact]
+    public void A_write_that_fails_while_the_peer_is_still_there_is_an_error_and_not_a_close()
+    {
+        var socket = Connect()!;
+        SystemSocketOf(socket)!.Shutdown(SocketShutdown.Send);
+
+        Net.SendHotMessage("lost");
+        AwaitEnd(socket);
+
+        Assert.Equal([Events.SOCKET_CONNECT_ERROR], Heard);
+        Assert.Single(World.Warnings, line => line.StartsWith("Close socket by SendOnce Exception ", StringComparison.Ordinal));
+        Assert.Null(Net.netSocket);
+    }
+
     [Theory]
     [InlineData("127.0.0.1", 1)]
     [InlineData("127.0.0.1", 70000)]
@@ -210,6 +225,10 @@ public sealed class NetSocketTests : ConnectionTest
         peer?.Dispose();
         listener.Dispose();
     }
+
+    // Nothing that a peer can do fails a write without failing the read as well.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "socket")]
+    static extern ref Socket? SystemSocketOf(NetSocket connection);
 
     NetSocket? Connect(string seed = "1234")
     {
