@@ -62,7 +62,8 @@ public abstract class BattleTest : TableTest
     /// <summary>The template of a fish kind or a mark, which the manifest will list.</summary>
     protected static (string Path, string Text) Listed(object name, string json) => ($"fish/Test/{name}.prefab", json);
 
-    protected static (string Path, string Text) Variant(object name, string changes) => Listed(name, $$"""{ "extends": "./fish", {{changes}} }""");
+    protected static (string Path, string Text) Variant(object name, string changes) =>
+        Listed(name, $$"""{ "extends": "./fish", {{changes}} }""");
 
     /// <summary>Loads the content, with these files over it, and sits down at a table whose server has been up for 200 days.</summary>
     protected void Sit(int seatId = 1, bool portrait = false, params (string Path, string Text)[] files)
@@ -180,7 +181,8 @@ public abstract class BattleTest : TableTest
                 .Select(id => $"key={id} item_id={id} frag_id=0 fury_type={(id == LaserCannon ? 1 : 0)}")]),
             Listed("fish", FishTemplate),
             .. new[] { Small, Flipper, Big, Boss }.Select(kind => Variant(kind, "")),
-            .. "lock_mark lock_mark_perspective match_mark target_mark".Split(' ').Select(mark => Listed(mark, """{ "children": [{ "name": "face" }] }""")),
+            .. "lock_mark lock_mark_perspective match_mark target_mark".Split(' ')
+                .Select(mark => Listed(mark, """{ "children": [{ "name": "face" }] }""")),
             .. Shot("Cannon/Prefab/0", "fury"), .. Shot("Cannon/Prefab/0", "empty"), .. Shot("Cannon/Prefab/1", "1"),
             .. Shot($"Cannon/Prefab/{Cannon}", $"{Cannon}"), .. Shot($"Cannon/Prefab/{Cannon}", $"{Cannon}_fury"),
             .. Shot($"Cannon/PrefabMars/{MarsCannon}", $"{MarsCannon}"), .. Shot($"Turret/Prefab/{Turret}", $"{Turret}"),

@@ -155,9 +155,29 @@ public sealed class BulletTests : BattleTest
         Table.BulletDie(2, 81);
 
         Assert.Equal(
-            ["""ROTATE_BATTERY 1002 {"X":1.0,"Y":2.0}""", "FIRE_BATTERY 1002", "PLAYER_FIRE 1002", """ROTATE_BATTERY 1002 {"X":3.0,"Y":4.0}""", "TURRET_FIRE 1002 5"],
+            [
+                """ROTATE_BATTERY 1002 {"X":1.0,"Y":2.0}""", "FIRE_BATTERY 1002", "PLAYER_FIRE 1002",
+                """ROTATE_BATTERY 1002 {"X":3.0,"Y":4.0}""", "TURRET_FIRE 1002 5",
+            ],
             heard);
         Assert.Equal(["7100"], Nets());
+    }
+
+    [Theory]
+    [InlineData("Desktop", 2)]
+    [InlineData("iPhone7,2", 1)]
+    public void A_slow_device_tests_hits_on_every_other_frame(string model, int framesWithHits)
+    {
+        Application.DeviceModel = model;
+        Sit();
+        Place(2.272f, -2.5f);
+        var frames = new HashSet<long>();
+        EventCenter.Listen(Events.INNER_BULLET_HIT_FISH, _ => frames.Add(Time.FrameCount));
+
+        for (var shot = 0; shot < 3; shot++)
+            Fire(2, new Vector2(227.2f, 0));
+
+        Assert.Equal(framesWithHits, frames.Count);
     }
 
     [Fact]

@@ -12,7 +12,8 @@ public sealed class CannonDownloadTests : LaunchTest
         Content.Write("base/GameRes/Config/ct/ct_weapon.txt", TableTest.Rows("ct_weapon", "bullet_speed=1000").Text);
         Content.Publish();
         LaunchIntoGame();
-        var table = World.Instantiate("""{ "components": { "GameView": { "fishRoot": ".", "bulletRoot": "." } } }""").GetComponent<GameView>()!;
+        var table = World.Instantiate("""{ "components": { "GameView": { "fishRoot": ".", "bulletRoot": "." } } }""")
+            .GetComponent<GameView>()!;
         Game.players[1] = new Player { seatId = 1, cannonId = 7001 };
 
         string Fire()

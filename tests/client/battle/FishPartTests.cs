@@ -18,7 +18,9 @@ public sealed class FishPartTests : BattleTest
                 { "time": 0.4, "method": "Boss_1525_Run" }, { "time": 0.5, "method": "Boss_1506_Shake1", "argument": 2 },
                 { "time": 0.9, "method": "PlayBulletTimeEffect", "argument": 0.5 }] } } }
             """);
-        var boss = World.Instantiate("""{ "components": { "Animator": { "animations": "boss" }, "AnimationEvents": {}, "AnimationCallback": {} } }""");
+        var boss = World.Instantiate("""
+            { "components": { "Animator": { "animations": "boss" }, "AnimationEvents": {}, "AnimationCallback": {} } }
+            """);
         var animator = boss.GetComponent<Animator>()!;
         boss.GetComponent<AnimationCallback>()!.SetCallback2(() => heard.Add("slot 2"));
 
@@ -78,7 +80,9 @@ public sealed class FishPartTests : BattleTest
     public void A_mask_tells_its_own_material_where_the_targets_are(float width, float expectedX)
     {
         var target = World.Instantiate("""{ "position": [8, 6, 1] }""").Transform;
-        var mask = World.Instantiate($$"""{ "scale": [{{width}}, 3], "components": { "SpriteRenderer": {}, "FishMask": { "target2": "." } } }""");
+        var mask = World.Instantiate($$"""
+            { "scale": [{{width}}, 3], "components": { "SpriteRenderer": {}, "FishMask": { "target2": "." } } }
+            """);
         mask.GetComponent<FishMask>()!.target1 = target;
 
         World.Step();
@@ -91,7 +95,8 @@ public sealed class FishPartTests : BattleTest
     public void A_swimming_model_rocks_and_keeps_its_heading()
     {
         var model = World.Instantiate("""
-            { "rotation": 30, "components": { "SwimAnimation": { "swimAngle": [10, 40, 99], "swimSpeed": [2, 1.5, 9], "swimCurve": [[0, 0], [1, 1]] } } }
+            { "rotation": 30,
+              "components": { "SwimAnimation": { "swimAngle": [10, 40, 99], "swimSpeed": [2, 1.5, 9], "swimCurve": [[0, 0], [1, 1]] } } }
             """);
 
         World.StepSeconds(0.5);
@@ -105,7 +110,8 @@ public sealed class FishPartTests : BattleTest
     {
         var bar = World.Instantiate("""
             { "rect": { "size": [200, 20] }, "components": { "Slider": { "fill": "area/fill", "value": 1 } }, "children": [
-              { "name": "area", "rect": { "stretch": 0 }, "children": [{ "name": "fill", "rect": { "stretch": 0 }, "components": { "BloodSlider": {} } }] }] }
+              { "name": "area", "rect": { "stretch": 0 }, "children": [
+                { "name": "fill", "rect": { "stretch": 0 }, "components": { "BloodSlider": {} } }] }] }
             """, new SceneObject("canvas").AddComponent<Canvas>().Transform);
 
         bar.GetComponent<Slider>()!.Value = 0.25f;

@@ -137,5 +137,6 @@ public sealed class FishQueryTests : BattleTest
 
     /// <summary>A shape at (1, 0), turned a quarter and doubled in size.</summary>
     FishCollider Shape(string components) =>
-        World.Instantiate($$"""{ "position": [1, 0, 0], "rotation": 90, "scale": 2, "components": {{components}} }""").GetComponent<FishCollider>()!;
+        World.Instantiate($$"""{ "position": [1, 0, 0], "rotation": 90, "scale": 2, "components": {{components}} }""")
+            .GetComponent<FishCollider>()!;
 }

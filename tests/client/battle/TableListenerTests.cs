@@ -106,6 +106,28 @@ public sealed class TableListenerTests : BattleTest
     }
 
     [Fact]
+    public void The_end_of_a_freeze_reaches_every_fish_whatever_the_components_that_it_wakes_do()
+    {
+        Sit();
+        var (waking, victim, last) = (Spawn(Big, Rightwards), Spawn(Small, Rightwards), Spawn(Big, Rightwards));
+        Table.Freeze();
+        waking.SceneObject.Active = false;
+        waking.SceneObject.AddComponent<Waker>().Woken = () =>
+        {
+            Kill(waking);
+            Kill(victim, DieReason.EXIT);
+            Spawn(Big);
+        };
+
+        Table.Unfreeze(ServerClock, ServerClock);
+
+        Assert.Equal([false, false, true], new[] { waking, victim, last }.Select(fish => fish.controller!.isMoving));
+        Assert.False(victim.SceneObject.Active);
+        Assert.Empty(World.Errors);
+        AssertRegistriesAgree();
+    }
+
+    [Fact]
     public void A_template_that_is_missing_or_is_no_fish_costs_a_line_and_leaves_nothing_behind()
     {
         Sit(files: [Listed(1102, "{}"), Listed(1104, "{"), Listed(1202, "{}"), Variant(1203, "")]);
@@ -122,7 +144,7 @@ public sealed class TableListenerTests : BattleTest
     [Fact]
     public void A_portrait_table_prefers_portrait_templates()
     {
-        Sit(portrait: true, files: [Variant($"{Small}_portrait", """ "tag": "tall" """), Variant($"{Boss}_portrait", """ "tag": "tall" """)]);
+        Sit(portrait: true, files: [.. new[] { Small, Boss }.Select(kind => Variant($"{kind}_portrait", """ "tag": "tall" """))]);
 
         Assert.Equal(["tall", "tall", ""], new[] { Small, 1513, Big }.Select(kind => Spawn(kind).SceneObject.Tag));
     }
@@ -141,5 +163,12 @@ public sealed class TableListenerTests : BattleTest
         Assert.Null(GameView.inst);
         Assert.False(idle.IsAlive);
         Assert.Empty(World.Errors);
+    }
+
+    sealed class Waker : Component
+    {
+        internal Action? Woken;
+
+        protected override void OnEnable() => Woken?.Invoke();
     }
 }

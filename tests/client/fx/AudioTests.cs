@@ -29,6 +29,19 @@ public sealed class AudioTests : ClientTest
     }
 
     [Fact]
+    public void A_clip_plays_a_sound_file_at_its_object_and_a_sound_name_from_nowhere()
+    {
+        Init();
+        var boss = new SceneObject("boss") { Transform = { Position = Vector3.UnitX } }.AddComponent<AnimationEvents>();
+
+        boss.playAudioEffectStr("se_boss_roar");
+        boss.playAudioEffect("Sounds/se_boss_roar.wav");
+
+        var playing = SceneObject.FindComponents<SoundEventEmitter>().Where(emitter => emitter.IsPlaying());
+        Assert.Equal([0, 1], playing.Select(emitter => emitter.Transform.Position.X).Order());
+    }
+
+    [Fact]
     public void Music_is_not_restarted_by_its_own_name_and_outlasts_an_unknown_one()
     {
         Assert.Null(Audio.PlayMusic("bgm_lobby"));
