@@ -32,7 +32,8 @@ sealed unsafe class GlSurface : IDisposable
                 $"The game needs OpenGL 3.3, which this system does not offer ({reason}). Install or update the graphics driver.");
         }
 
-        SDL_GL_SetSwapInterval(1);
+        // The frame limiter sets the pace. Waiting for the display would bend its rate, and can halt a hidden window's game.
+        SDL_GL_SetSwapInterval(0);
         Gl = GL.GetApi(name => SDL_GL_GetProcAddress(name));
     }
 
