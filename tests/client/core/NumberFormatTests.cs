@@ -78,7 +78,7 @@ public class NumberFormatTests : ClientTest
         var diamond = Utils.GetItem("user:diamond")!;
 
         Assert.Equal((102, "icon_diamond", Config.Str("string_zuanshi")), (diamond.itemId, diamond.icon, diamond.itemName));
-        Assert.NotNull(Config.GetItem(101));
+        Assert.Equal((101, 3511), (Utils.GetItem("user:chip")!.itemId, Utils.GetItem("item:random_crystal")!.itemId));
         Assert.Equivalent(Config.GetItem(101), Utils.GetItem("item:10101"));
         Assert.All(["item:1", "item:10", "item:1x", "item:199999999999", "item:2101", ""], name => Assert.Null(Utils.GetItem(name)));
     }
