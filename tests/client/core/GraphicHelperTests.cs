@@ -15,10 +15,12 @@ public class GraphicHelperTests : ClientTest
         stage.Camera.Background = new Color(0, 0, 0, 1);
         top = World.Instantiate("""
             { "rect": {}, "components": { "Canvas": {}, "CanvasRaycaster": {} }, "children": [
-                { "name": "a", "rect": { "position": [-15, 0], "size": 10 }, "components": { "Image": { "color": "#ff0000" } }, "children": [
+                { "name": "a", "rect": { "position": [-15, 0], "size": 10 }, "components": { "Image": { "color": "#ff0000" } },
+                  "children": [
                     { "name": "child", "rect": { "position": [10, 0], "size": 10 }, "components": { "Image": { "color": "#ff0000" } } },
                     { "name": "bare", "rect": {}, "children": [
-                        { "name": "button", "rect": { "position": [20, 0], "size": 10 }, "components": { "Image": { "color": "#ff0000" } } } ] } ] },
+                        { "name": "button", "rect": { "position": [20, 0], "size": 10 },
+                          "components": { "Image": { "color": "#ff0000" } } } ] } ] },
                 { "name": "bystander", "rect": { "position": [15, 0], "size": 10 }, "components": { "Image": { "color": "#ff0000" } } } ] }
             """).Child("a")!.GetComponent<Image>()!;
     }

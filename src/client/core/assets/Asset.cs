@@ -52,7 +52,8 @@ public static partial class Asset
     public static Font? LoadFntEx(string assetPath) => Load<Font>(GamePackage, assetPath, "加载字体资源失败 : ")?.Asset;
 
     public static string GetSoundAssetPath(string fileName) =>
-        (fileName.EndsWith("_Base", StringComparison.Ordinal) ? "Assets/GameRes/Audio_Tavra_Base/" : "Assets/GameRes/Audio_Tavra/") + fileName;
+        (fileName.EndsWith("_Base", StringComparison.Ordinal) ? "Assets/GameRes/Audio_Tavra_Base/" : "Assets/GameRes/Audio_Tavra/")
+        + fileName;
 
     /// <summary>A sound bank's handle, even a failed one. The caller releases it.</summary>
     public static RawFileHandle LoadSoundObject(string fileName)

@@ -55,8 +55,11 @@ public sealed partial class Utils
     /// <summary>Gives a sorting node to each object at or below the root that has a renderer but no particle system.</summary>
     public static void _AddSortingNode(Transform root)
     {
-        foreach (var node in Subtree(root).Where(node => node.GetComponent<Renderer>() != null && node.GetComponent<ParticleSystem>() == null))
-            node.GetOrAddComponent<SortingNode>();
+        foreach (var node in Subtree(root))
+        {
+            if (node.GetComponent<Renderer>() != null && node.GetComponent<ParticleSystem>() == null)
+                node.GetOrAddComponent<SortingNode>();
+        }
     }
 
     static void SetMaterial(Graphic graphic, Material? material, bool recurse)
