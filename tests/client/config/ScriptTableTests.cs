@@ -13,6 +13,7 @@ public class ScriptTableTests : TableTest
 
         Assert.Equal(6, Assert.Single(held).PrivilegeId);
         Assert.Equal([6], CfgVipPrivilege.GetTable(3)!.PrivilegeList);
+        Assert.Equal([[6], [6]], [CfgCannonAddition.GetTable(1)!.PrivilegeList, CfgWingAddition.GetTable(1)!.PrivilegeList]);
         Assert.Equal([6], CfgForgeGlobalPrivilege.GetTable(1)!.PrivilegeList);
         Assert.Equal([6, 9], CfgBossMapping._map1[1]);
         Assert.Equal(new Dictionary<int, int> { [6] = 1, [9] = 1, [8] = 2 }, CfgBossMapping._map2);
@@ -22,10 +23,14 @@ public class ScriptTableTests : TableTest
             Serve(
                 Rows("ct_item_privilege", $"PrivilegeID={privilege}"),
                 Rows("ct_vip_privilege", $"key=3 PrivilegeID={privilege}_x", "key=03 PrivilegeID=99"),
+                Rows("ct_cannon", $"PrivilegeID={privilege}"),
+                Rows("ct_wing", $"PrivilegeID={privilege}"),
                 Rows("ct_forge_global_privilege", $"PrivilegeID={privilege}"),
                 Rows("ct_boss_mapping", $"fishResIdKey={privilege},9", "fishResIdKey=9,,8"));
             CfgItemPrivilege.LoadData();
             CfgVipPrivilege.LoadData();
+            CfgCannonAddition.LoadData();
+            CfgWingAddition.LoadData();
             CfgForgeGlobalPrivilege.LoadData();
             CfgBossMapping.LoadData();
         }

@@ -1,3 +1,5 @@
+using Pelvane.Assets;
+
 namespace Fish.Tests;
 
 public class SheetTests : TableTest
@@ -32,6 +34,18 @@ public class SheetTests : TableTest
 
         Assert.Equal("ct_absent: the asset is missing", fault.Message);
         Assert.Equal(["加载配置资源失败 : Assets/GameRes/Config/ct/ct_absent"], World.Errors);
+    }
+
+    [Fact]
+    public void The_files_with_readers_of_their_own_are_named_too_when_they_are_missing()
+    {
+        AssetPackages.Create("BasePackage").Initialize(new SimulationMode(new Dictionary<string, string>()));
+
+        AssertFault(Config.Init, "cj_public", 0, null);
+        AssertFault(() => _ = ConfigLanguageLocalize.Instance, "ct_language_localize", 0, null);
+        AssertFault(Config.ConfigAchievementJump.LoadData, "ct_achievement_jump", 0, null);
+        AssertFault(Config.CfgAtlas.LoadData, "Assets/GameRes/Config/atlas_ext", 0, null);
+        Assert.Equal(4, World.Errors.Count);
     }
 
     [Theory]
