@@ -72,6 +72,19 @@ public class AssetTests : ClientTest
     }
 
     [Fact]
+    public void An_instance_that_dies_as_it_wakes_is_a_failed_load()
+    {
+        ComponentTypes.Register(typeof(Mayfly).Assembly);
+        var before = OpenHandles;
+
+        Assert.Null(Asset.LoadPrefabEx(null, "Assets/Test/mayfly"));
+
+        Assert.Equal(["加载预制体资源失败 : Assets/Test/mayfly"], World.Errors);
+        Assert.Empty(World.Infos);
+        Assert.Equal(before, OpenHandles);
+    }
+
+    [Fact]
     public void Texts_come_from_the_base_package_and_bytes_from_the_game_package()
     {
         var before = OpenHandles;
@@ -132,6 +145,7 @@ public class AssetTests : ClientTest
             ("fish/Test/crab.prefab", """{ "position": [1, 2, 0], "children": [{ "name": "claw" }] }"""),
             ("fish/Test/asleep.prefab", """{ "extends": "./crab", "active": false }"""),
             ("fish/Test/broken.prefab", """{ "components": { "NoSuchType": {} } }"""),
+            ("fish/Test/mayfly.prefab", """{ "components": { "Mayfly": {} } }"""),
             ("fish/GameRes/Config/blob.bytes", "bytes"),
             ("fish/GameRes/UIPanel/Font/test.fontsettings", "Some Family"),
             ("base/GameRes/Test/path.txt", "top"),
@@ -139,5 +153,10 @@ public class AssetTests : ClientTest
             ("base/GameRes/Test/json/cj_x.txt", "json"),
             ("base/GameRes/Test/tracks/paths.txt", "track"));
         Asset.InitAsset();
+    }
+
+    public sealed class Mayfly : Component
+    {
+        protected override void OnCreate() => SceneObject.DestroyNow();
     }
 }

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Pelvane.Assets;
 
 namespace Fish.Tests;
@@ -13,7 +14,8 @@ public class ResTests : ClientTest
 
     public ResTests()
     {
-        content.Write("fish/package.json", """{ "rules": [{ "path": "sharks", "tags": ["boss"] }, { "path": "whales", "tags": ["boss"] }] }""");
+        content.Write(
+            "fish/package.json", """{ "rules": [{ "path": "sharks", "tags": ["boss"] }, { "path": "whales", "tags": ["boss"] }] }""");
         content.Write("fish/sharks/shark.bytes", TestReleases.Noise(1));
         content.Write("fish/whales/whale.bytes", TestReleases.Noise(2));
         content.Write("fish/crabs/crab.bytes", TestReleases.Noise(3));
@@ -28,8 +30,7 @@ public class ResTests : ClientTest
             new FsmResourceInit.DefaultDeliveryQueryServices(),
             new GameDecryptionServices(),
             ClearManifestsOnNewInstall: false));
-        var update = package.UpdateManifest(content.Version, saveVersion: true, timeoutSeconds: 30);
-        World.PumpUntil(() => update.IsDone);
+        FetchManifest(content.Version);
     }
 
     [Fact]
@@ -72,7 +73,29 @@ public class ResTests : ClientTest
         Assert.Equal(0, Res.GetNeedDownloadTotalSize("FishPackage"));
     }
 
+    [Fact]
+    public void A_size_beyond_32_bits_is_never_taken_for_nothing_to_fetch()
+    {
+        const long FourGiB = 1L << 32;
+        var huge = content.Manifest() with { Version = "huge", Bundles = [content.BundleOf(Whale) with { Size = FourGiB }] };
+        using var key = ECDsa.Create();
+        key.ImportPkcs8PrivateKey(content.Keys.SigningKey, out _);
+        content.Server.Route(TestReleases.PackagePath + PackageManifest.FileName(huge.Package, huge.Version), HttpReply.Ok(huge.Sign(key)));
+        FetchManifest(huge.Version);
+
+        Assert.Equal(FourGiB, Res.GetDownloadTotalSize(null, ["boss"]));
+        Assert.Equal(
+            [int.MaxValue, int.MaxValue, int.MaxValue],
+            [Res.CheckGroups(null, ["boss"]), Res.SyncGroups(null, null, "boss"), Res.SyncResources(null, null, null, [Whale])]);
+    }
+
     protected override void TearDown() => content.Dispose();
+
+    void FetchManifest(string version)
+    {
+        var update = AssetPackages.Get("FishPackage").UpdateManifest(version, saveVersion: true, timeoutSeconds: 30);
+        World.PumpUntil(() => update.IsDone);
+    }
 
     long SizeOf(params string[] locations) => locations.Sum(location => content.BundleOf(location).Size);
 }

@@ -24,4 +24,19 @@ public class RollingNumberTests : ClientTest
 
         Assert.Equal(expected.Prepend("before"), shown.Distinct());
     }
+
+    [Theory]
+    [InlineData(0.025)]
+    [InlineData(0.3)]
+    public void A_count_ends_on_its_goal_when_frames_do_not_match_its_steps(double frameSeconds)
+    {
+        _ = Global.inst;
+        var labels = Enumerable.Range(0, 40).Select(_ => new SceneObject("score").AddComponent<Label>()).ToArray();
+        for (var times = 1u; times <= labels.Length; times++)
+            Utils.RollNumber(0.1f, labels[times - 1], 7, 1000, times);
+
+        World.Step(80, frameSeconds);
+
+        Assert.All(labels, label => Assert.Equal("1,000", label.Text));
+    }
 }

@@ -75,6 +75,22 @@ public class MessageTests : UITest
         Assert.True(MessageTip.Inst.Exists());
     }
 
+    [Fact]
+    public void Copied_text_goes_to_the_plugin_and_a_toast_says_so_for_two_seconds()
+    {
+        var plugin = new RecordingPlugin();
+        World.World.Provide<INativeBridge>(plugin);
+
+        Utils.CopyToClipboard("pelvane-official");
+
+        Assert.Contains(plugin.Calls, call => call.Contains("pelvane-official"));
+        var toast = Assert.Single(SceneObject.FindComponents<MessageTip>());
+        World.StepSeconds(1.9);
+        Assert.Equal(Config.Str("string_guanzhugongzhonghao"), toast.GetInChildren<Label>()!.Text);
+        World.StepSeconds(0.2);
+        Assert.False(toast.IsAlive);
+    }
+
     [Theory]
     [InlineData(true, "game", "message_tips_portrait")]
     [InlineData(true, "lobby", "message_tips")]
