@@ -6,7 +6,7 @@ public sealed class EventDescription
     readonly SoundSystem system;
     readonly SoundBank bank;
     readonly long sampleOffset;
-    short[][]? samples;
+    byte[][]? samples;
 
     internal EventDescription(SoundSystem system, SoundBank bank, EventDefinition definition, long sampleOffset)
     {

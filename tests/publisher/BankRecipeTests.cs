@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Pelvane.Sound;
 
 namespace Pelvane.Publisher.Tests;
@@ -58,7 +57,15 @@ public sealed class BankRecipeTests
         var bank = recipe.Synthesise();
         using var stream = new MemoryStream(bank);
         var sound = Assert.Single(BankFile.ReadEvents(stream));
-        return (sound, MemoryMarshal.Cast<byte, short>(bank.AsSpan((int)stream.Position)).ToArray());
+        var reader = new SampleReader(sound.Layers[0], bank[(int)stream.Position..]);
+        var samples = new short[sound.Layers[0].Frames];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            reader.MoveTo(i);
+            samples[i] = (short)reader.Current.X;
+        }
+
+        return (sound, samples);
     }
 
     static int RisingCrossings(Span<short> samples)

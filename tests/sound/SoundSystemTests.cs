@@ -18,7 +18,11 @@ public sealed class SoundSystemTests : IDisposable
         new("crowd", [Layer]) { MaxVoices = 1000 },
         new("hum", [Layer]) { Loops = true, FadeOutSeconds = 0.4f },
         new("fish", [Layer]) { Loops = true, Is3D = true },
-        new("engine", [Layer, Layer with { Parameter = 0 }]) { Loops = true, Parameters = [new("load", SeekSeconds: 1), new("speed", Semitones: 12)] },
+        new("engine", [Layer, Layer with { Parameter = 0 }])
+        {
+            Loops = true,
+            Parameters = [new("load", SeekSeconds: 1), new("speed", Semitones: 12)],
+        },
     }.Select(sound => (sound, sound.Layers.Select(_ => ToneSamples()).ToArray()))]);
 
     readonly TestWorld world = new();
@@ -158,7 +162,7 @@ public sealed class SoundSystemTests : IDisposable
         Assert.False(SoundSystem.Current.LoadBank("missing", folder["missing"]).Succeeded);
         Assert.All(new[] { 0, 5, 30, Bank.Length - 1 }, length => Assert.False(Load(Bank[..length]).Succeeded));
 
-        int headerLength = Bank.Length - 6 * Frames * sizeof(short);
+        int headerLength = Bank.Length - 6 * (int)SampleCoding.SizeOf(Layer);
         for (int i = 0; i < headerLength; i++)
         {
             byte[] damaged = [.. Bank];

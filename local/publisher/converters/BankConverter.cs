@@ -7,7 +7,7 @@ sealed class BankConverter : IContentConverter
 {
     public string Extension => ".bank";
 
-    public int Revision => 1;
+    public int Revision => 2;
 
     public void Convert(Conversion conversion)
     {

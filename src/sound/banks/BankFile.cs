@@ -1,16 +1,15 @@
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Pelvane.Sound;
 
-/// <summary>The bank format: a signature, the event definitions, then every layer's 16-bit samples in the same order.</summary>
+/// <summary>The bank format: a signature, the event definitions, then every layer's packed samples in the same order.</summary>
 public static class BankFile
 {
     public const int SampleRate = 32000;
 
     const int MaxCount = 4096;
 
-    static ReadOnlySpan<byte> Signature => "PVSB0001"u8;
+    static ReadOnlySpan<byte> Signature => "PVSB0002"u8;
 
     public static byte[] Write(IReadOnlyList<(EventDefinition Definition, short[][] Samples)> events)
     {
@@ -20,8 +19,8 @@ public static class BankFile
         writer.Write(events.Count);
         foreach (var (definition, _) in events)
             WriteEvent(writer, definition);
-        foreach (var layer in events.SelectMany(sound => sound.Samples))
-            writer.Write(MemoryMarshal.AsBytes(layer.AsSpan()));
+        foreach (var (layer, samples) in events.SelectMany(sound => sound.Definition.Layers.Zip(sound.Samples)))
+            SampleEncoder.Write(writer, layer, samples);
         return stream.ToArray();
     }
 
@@ -34,8 +33,8 @@ public static class BankFile
         {
             Require(reader.ReadBytes(Signature.Length).AsSpan().SequenceEqual(Signature), "it is not a sound bank");
             var events = ReadList(reader, ReadEvent);
-            long samples = events.SelectMany(sound => sound.Layers).Sum(layer => layer.SampleCount);
-            Require(stream.Length - stream.Position == samples * sizeof(short), "its samples do not match its events");
+            long size = events.SelectMany(sound => sound.Layers).Sum(SampleCoding.SizeOf);
+            Require(stream.Length - stream.Position == size, "its samples do not match its events");
             return events;
         }
         catch (Exception error) when (error is EndOfStreamException or FormatException)

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Pelvane.Sound;
 
 /// <summary>A loaded bank. Its file stays open, so an event's samples are read only once it is needed.</summary>
@@ -15,7 +13,7 @@ sealed class SoundBank : IDisposable
         foreach (var definition in definitions)
         {
             Events.TryAdd(definition.Path, new EventDescription(system, this, definition, offset));
-            offset += definition.Layers.Sum(layer => layer.SampleCount) * sizeof(short);
+            offset += definition.Layers.Sum(SampleCoding.SizeOf);
         }
     }
 
@@ -38,14 +36,14 @@ sealed class SoundBank : IDisposable
         }
     }
 
-    public short[][] ReadSamples(EventDefinition definition, long offset)
+    public byte[][] ReadSamples(EventDefinition definition, long offset)
     {
         file.Position = offset;
-        var layers = new short[definition.Layers.Count][];
+        var layers = new byte[definition.Layers.Count][];
         for (int i = 0; i < layers.Length; i++)
         {
-            layers[i] = new short[definition.Layers[i].SampleCount];
-            file.ReadExactly(MemoryMarshal.AsBytes(layers[i].AsSpan()));
+            layers[i] = new byte[SampleCoding.SizeOf(definition.Layers[i])];
+            file.ReadExactly(layers[i]);
         }
 
         return layers;

@@ -12,7 +12,7 @@ sealed class Voice
     const float FullVolumeDistanceUnits = 8;
     const float SampleScale = 1f / 32768;
 
-    readonly short[][] samples;
+    readonly SampleReader[] readers;
     readonly float[] values;
     readonly float[] targets;
     readonly Vector2[] layerGains;
@@ -25,10 +25,12 @@ sealed class Voice
     bool resting;
     volatile PlaybackState state;
 
-    public Voice(EventDefinition definition, short[][] samples)
+    public Voice(EventDefinition definition, byte[][] samples)
     {
         Definition = definition;
-        this.samples = samples;
+        readers = new SampleReader[samples.Length];
+        for (int i = 0; i < readers.Length; i++)
+            readers[i] = new SampleReader(definition.Layers[i], samples[i]);
         values = new float[definition.Parameters.Count];
         for (int i = 0; i < values.Length; i++)
             values[i] = definition.Parameters[i].Default;
@@ -51,6 +53,8 @@ sealed class Voice
     {
         detuneSemitones = detune;
         position = 0;
+        foreach (var reader in readers)
+            reader.Rewind();
         fade = 1;
         fadeSeconds = 0;
         begun = resting = false;
@@ -100,11 +104,11 @@ sealed class Voice
             fade = Math.Max(fade - seconds / fadeSeconds, 0);
         resting = Paused;
         var gain = resting ? Vector2.Zero : placement * (Volume * fade * SampleScale);
-        for (int i = 0; i < samples.Length; i++)
+        for (int i = 0; i < readers.Length; i++)
         {
             var layer = Definition.Layers[i];
             var target = layer.Parameter == LayerDefinition.Always ? gain : gain * values[layer.Parameter];
-            MixLayer(mix, layer, samples[i], step, begun ? layerGains[i] : target, target);
+            MixLayer(mix, layer.Frames, readers[i], step, begun ? layerGains[i] : target, target);
             layerGains[i] = target;
         }
 
@@ -136,12 +140,13 @@ sealed class Voice
         return Math.Clamp(semitones, -Range, Range);
     }
 
-    void MixLayer(Span<Vector2> mix, LayerDefinition layer, short[] data, double step, Vector2 gain, Vector2 endGain)
+    void MixLayer(Span<Vector2> mix, int frames, SampleReader reader, double step, Vector2 gain, Vector2 endGain)
     {
+        // A silent layer keeps up too, or it would have the whole piece to unpack when it comes in.
+        reader.MoveTo((int)position);
         if (gain == Vector2.Zero && endGain == Vector2.Zero)
             return;
         var gainStep = (endGain - gain) / mix.Length;
-        int channels = layer.Channels, frames = layer.Frames;
         bool loops = Definition.Loops;
         double at = position;
         for (int i = 0; i < mix.Length; i++, at += step)
@@ -154,11 +159,10 @@ sealed class Voice
             }
 
             int frame = (int)at;
-            int next = frame + 1 < frames ? frame + 1 : loops ? 0 : frame;
+            reader.MoveTo(frame);
+            var next = loops || frame + 1 < frames ? reader.Next : reader.Current;
             gain += gainStep;
-            mix[i] += Vector2.Lerp(FrameAt(frame), FrameAt(next), (float)(at - frame)) * gain;
+            mix[i] += Vector2.Lerp(reader.Current, next, (float)(at - frame)) * gain;
         }
-
-        Vector2 FrameAt(int frame) => new(data[frame * channels], data[frame * channels + channels - 1]);
     }
 }
