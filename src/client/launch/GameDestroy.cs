@@ -9,7 +9,7 @@ public static class GameDestroy
     static readonly string[] PersistentObjects =
     [
         "ChannelUtil", "GameLauncher", "Global", "NetMonitor", "BackKey", "Utils", "ManualUpdateManager",
-        "TavraSound.TavraSound3D_poolParent", "UIManager",
+        AudioManager.PoolParentName, "UIManager",
     ];
 
     public static void DestroyAll()

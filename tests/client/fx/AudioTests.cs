@@ -11,7 +11,8 @@ public sealed class AudioTests : ClientTest
 
     public AudioTests() => output = RecordingOutput.Connect();
 
-    static List<SoundEmitter3D> Pooled => SceneObject.Find(AudioManager.PoolParentName)!.GetAllInChildren<SoundEmitter3D>(includeInactive: true);
+    static List<SoundEmitter3D> Pooled =>
+        SceneObject.Find(AudioManager.PoolParentName)!.GetAllInChildren<SoundEmitter3D>(includeInactive: true);
 
     [Fact]
     public void Every_name_of_the_map_is_heard_without_clipping()
@@ -22,7 +23,8 @@ public sealed class AudioTests : ClientTest
         {
             var emitter = Audio.PlayEffect(item.soundName)!;
             Assert.True(output.Listen(2).Max(frame => Math.Abs(frame.X)) is > 0.05f and < 0.95f, item.soundName);
-            Assert.True(item._event.paramName == "" || emitter.EventDescription!.FindParameter(item._event.paramName) != null, item.soundName);
+            var parameter = item._event.paramName;
+            Assert.True(parameter == "" || emitter.EventDescription!.FindParameter(parameter) != null, item.soundName);
             emitter.Stop();
             output.Listen(2);
         }
@@ -96,7 +98,8 @@ public sealed class AudioTests : ClientTest
         Init((MapFile, """
             { "bankNames": ["TableMusic"], "soundEvents": [
               { "soundName": "calm", "_event": { "eventName": "event:/music/table" } },
-              { "soundName": "to fury", "_event": { "eventName": "event:/music/table", "isTransition": true, "paramName": "fury", "paramValue": 1 } },
+              { "soundName": "to fury",
+                "_event": { "eventName": "event:/music/table", "isTransition": true, "paramName": "fury", "paramValue": 1 } },
               { "soundName": "fury", "_event": { "eventName": "music/table", "paramName": "fury", "paramValue": 1 } } ] }
             """));
 
@@ -138,6 +141,22 @@ public sealed class AudioTests : ClientTest
     }
 
     [Fact]
+    public void A_stopped_3D_sound_fades_where_it_was_while_its_emitter_goes_back_to_the_pool()
+    {
+        Init();
+        var boss = new SceneObject("boss") { Transform = { Position = new Vector3(-5, 0, 0) } };
+        var emitter = Audio.PlayEffect("se_boss_roar", true, boss)!;
+        output.Listen(0.3);
+
+        emitter.Stop();
+        World.Step(3);
+
+        var tail = output.Level();
+        Assert.False(emitter.SceneObject.Active);
+        Assert.True(tail.X > 2 * tail.Y);
+    }
+
+    [Fact]
     public void The_eleventh_sound_grows_the_pool_and_every_emitter_returns_to_it_as_new()
     {
         Init();
@@ -152,7 +171,8 @@ public sealed class AudioTests : ClientTest
         Audio.RecycleSound3D(emitters[0].SceneObject);
 
         Assert.Equal(11, Pooled.Count);
-        Assert.All(Pooled, idle => Assert.True(idle is { AllowFadeout: true, SceneObject.Active: false } && idle.Transform.Position == default));
+        Assert.All(Pooled,
+            idle => Assert.True(idle is { AllowFadeout: true, SceneObject.Active: false } && idle.Transform.Position == default));
         Assert.Equal(12, Enumerable.Range(0, 12).Select(_ => Audio.PlayEffect("se_boss_roar", true, boss)).Distinct().Count());
     }
 

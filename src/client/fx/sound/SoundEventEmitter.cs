@@ -64,6 +64,8 @@ public class SoundEventEmitter : Component
 
     public void Stop()
     {
+        // The fade stays where the sound was, since a pooled emitter moves on at once.
+        EventInstance?.Detach();
         EventInstance?.Stop(AllowFadeout);
         ReleaseInstance();
     }
