@@ -3,7 +3,11 @@ using System.Diagnostics;
 using Pelvane.App;
 using Pelvane.Desktop;
 
-var settings = new Option<FileInfo?>("--settings") { Description = "The JSON file with the servers' addresses and keys.", HelpName = "FILE" };
+var settings = new Option<FileInfo?>("--settings")
+{
+    Description = "The JSON file with the servers' addresses and keys.",
+    HelpName = "FILE",
+};
 var scene = new Option<string>("--scene")
 {
     Description = "The built-in scene to start in.",

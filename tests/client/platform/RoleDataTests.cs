@@ -60,6 +60,23 @@ public sealed class RoleDataTests : PlatformTest
         Assert.Equal((verified, adult, maySwitch), (Global.verified, Certificate.inst.isAudit, Roles.ShowSwitchRole()));
     }
 
+    [Fact]
+    public void The_scripts_certification_data_is_kept_and_its_game_data_only_for_the_hall()
+    {
+        var record = Certificate.inst;
+
+        record.SetCertificationData(isVerified: true, isAudit: false, lastValidConclusion: 4, disableGuest: 2);
+        record.SetGameData(9999, 1, 2, 1, 0, 1);
+        record.SetGameData(28, 0, 1, 0, 1, 0);
+
+        Assert.True(record is { isCertification: true, isAudit: false, certificationComplete: false, disableGuestAccount: true });
+        Assert.Equal([true, false, true, false, true],
+        [
+            record.isNeedBindNumber, Certificate.login_auth_tip, Certificate.recharge_auth_tip, Certificate.game_adult,
+            Certificate.new_certification,
+        ]);
+    }
+
     static string Role(string id) => $"{{user_id:{id},name:'n',purl:'',token:'t',regist_time:50}}";
 
     static string Reply(params string[] roles) => $"{{result:{{code:0,data:[{string.Join(',', roles)}]}}}}";

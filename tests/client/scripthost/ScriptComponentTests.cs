@@ -18,7 +18,10 @@ public sealed class ScriptComponentTests : ClientTest
         Assert.All([0, -1, 2], index => Assert.Null(behaviour.GetCacheObject(index)));
         Assert.Null(behaviour.GetCacheObject("x"));
         Assert.Equal(
-            ["Not found cached game object by index: -1", "Not found cached game object by index: 2", "Not found cached game object by name: x"],
+            [
+                "Not found cached game object by index: -1", "Not found cached game object by index: 2",
+                "Not found cached game object by name: x",
+            ],
             World.Warnings);
     }
 

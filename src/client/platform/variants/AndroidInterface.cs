@@ -22,6 +22,11 @@ public sealed partial class AndroidInterface : SDKInterface
             if ((string?)message?["action"] == SurveyAction)
                 ShowError("恭喜您完成了实名认证");
         });
+
+        // Expected replies that the player need not hear of.
+        ListenFor(SdkEvents.MSG_THIRD_EXTEND_FAILED, _ => { });
+        ListenFor(SdkEvents.MSG_SHANYAN_PREGET_COMPLETE, _ => { });
+
         ListenFor(SdkEvents.NATIVE_SCREEN_SIZE_CHANGED, _ =>
         {
             var size = GetDisplayMetrics();
@@ -97,6 +102,7 @@ public sealed partial class AndroidInterface : SDKInterface
     public override void showSDKAuthView(string sdk) =>
         Send("thirdExtend", ("sdk", sdk), ("param", new JObject { ["action"] = SurveyAction }));
     public override void OneKeyCertificate() => frameworkHelper.Call("oneKeyCertificate", Global.jwttoken);
+    public override void ShowYidunCaptcha(Action<string?, string?>? done) => ShowYidunCaptcha("", done);
     public override void ShowYidunLiveDetect() => frameworkHelper.Call("showYidunLiveDetect");
 
     public override void loginByType(string typeName)
