@@ -46,6 +46,7 @@ void main() { outColor = premultiplied(_ShadowColor) * _Alpha; }
 @property float _HitColorChannel 0  // 0: the overlay is added; otherwise it multiplies
 @property vec4 _OverlayColor 1 1 1 1
 @property float _OverlayMultiple 0
+uniform float AmbientIntensity, ReflectionIntensity;
 uniform mat4 _Wolrd2HV, _RotateMatrix;
 uniform sampler2D _NHxRoughness;
 
@@ -75,8 +76,8 @@ void main()
   mirrored.yz = turned(mirrored.yz, turn.x);
   mirrored.zx = turned(mirrored.zx, turn.y);
 
-  light = vec3(mix(max(dot(normal, sun), 0.0), 1.0, _Ambient))
-    + _Reflection * Sky * max(dot(mirrored, Sun), 0.0)
+  light = vec3(mix(max(dot(normal, sun), 0.0), 1.0, _Ambient * AmbientIntensity))
+    + _Reflection * ReflectionIntensity * Sky * max(dot(mirrored, Sun), 0.0)
     + _CustomLightIntensity * _CustomLightColor.rgb * max(dot(normal, _CustomLightDirection.xyz), 0.0);
   capUv = 0.5 + 0.5 * turned((mat3(_Wolrd2HV) * normal).xy, _MatCapRotate * _isMatCapRotateActive);
   glossUv = vec2(dot(normal, normalize(sun - CameraForward * 1.001)), _Roughness);

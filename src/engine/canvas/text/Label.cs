@@ -127,10 +127,10 @@ public class Label : Graphic
             var box = Rect.FromCorners((pen + glyph.Box.Min) / scale, (pen + glyph.Box.Max) / scale);
             if (layer == Layer.Face)
             {
-                mesh.AddQuad(box, glyph.Uv, FaceColor(character, box.Max.Y), FaceColor(character, box.Min.Y));
+                mesh.AddQuad(box, glyph.Uv, font.Ink(FaceColor(character, box.Max.Y)), font.Ink(FaceColor(character, box.Min.Y)));
                 continue;
             }
-            var color = (layer == Layer.Shadow ? ShadowColor : OutlineColor) * Shade;
+            var color = font.Ink(layer == Layer.Shadow ? ShadowColor : OutlineColor) * Shade;
             mesh.AddQuad(box, glyph.Uv, color with { A = color.A * Color.A * (character.Color?.A ?? 1) });
         }
     }

@@ -4,6 +4,8 @@ namespace Pelvane.Engine;
 public sealed class RenderSystem : IFrameSystem
 {
     static readonly PropertyId GameTime = "GameTime";
+    static readonly PropertyId AmbientId = "AmbientIntensity";
+    static readonly PropertyId ReflectionId = "ReflectionIntensity";
 
     readonly List<IDrawable> drawables = [];
     readonly List<Camera> cameraOrder = [];
@@ -25,6 +27,8 @@ public sealed class RenderSystem : IFrameSystem
     internal PropertyBlock Globals { get; } = new();
     internal HashSet<string> Keywords { get; } = [];
     internal Fog Fog { get; } = new();
+    internal float AmbientIntensity { get; set; } = 1;
+    internal float ReflectionIntensity { get; set; } = 1;
     internal List<IDrawable> Drawables => drawables;
     internal List<Camera> Cameras { get; } = [];
     internal List<Projector> Projectors { get; } = [];
@@ -58,6 +62,8 @@ public sealed class RenderSystem : IFrameSystem
         pipeline ??= new CameraPipeline(this, Painter!);
         Painter!.DrawCalls = 0;
         Globals.SetFloat(GameTime, (float)Time.Now);
+        Globals.SetFloat(AmbientId, AmbientIntensity);
+        Globals.SetFloat(ReflectionId, ReflectionIntensity);
         Fog.Publish(Globals, Keywords);
         OrderCameras();
 
