@@ -1,0 +1,44 @@
+// Faceted rock under a lantern at the camera. It is roughened by its place in the world, so tiles meet without gaps and no two look alike.
+@shader Mesh/Cave
+@include ../include/base.glsl
+@include ../include/fog.glsl
+@queue opaque
+@tag RenderType Opaque
+@blend one zero
+@depthTest lessOrEqual
+@depthWrite on
+@property sampler2D _MainTex
+@property vec4 _Color 1 1 1 1
+@property float _Roughness 0.16
+@property float _Glow 0
+uniform float AmbientIntensity;
+
+@vertex
+out vec2 uv;
+out vec3 world, tint;
+
+void main()
+{
+  vec3 place = worldPosition().xyz;
+  vec3 swell = sin(place.yzx * 1.7 + place.zxy * 1.1) + 0.5 * sin(place.zxy * 5.3 + place.yzx * 4.1 + place * 2.9);
+  world = place + swell * _Roughness * vec3(1.0, 0.2 + 0.3 * place.y, 1.0);
+  gl_Position = WorldToClip * vec4(world, 1.0);
+  uv = inUv;
+  tint = inColor.rgb * _Color.rgb;
+}
+
+@fragment
+in vec2 uv;
+in vec3 world, tint;
+
+const vec3 Lantern = vec3(1.5, 1.35, 1.05);
+const vec3 Water = vec3(0.1, 0.38, 0.55);
+
+void main()
+{
+  vec3 normal = normalize(cross(dFdx(world), dFdy(world)));
+  vec3 toLantern = CameraPosition - world;
+  float facing = abs(dot(normal, normalize(toLantern)));
+  vec3 light = Lantern * (0.12 + facing) / (1.0 + 0.035 * dot(toLantern, toLantern)) + Water * (0.6 + 0.7 * abs(normal.y)) + 0.5 * AmbientIntensity;
+  outColor = fogged(vec4(texture(_MainTex, uv).rgb * tint * mix(light, vec3(0.65 + 0.6 * facing), _Glow), 1.0), world);
+}
