@@ -1,15 +1,10 @@
-using System.Collections.Concurrent;
-using Newtonsoft.Json.Linq;
 using Pelvane.Servers;
 
 namespace Fish.Tests;
 
 /// <summary>Own shots, from the click to the record that a real server reads.</summary>
-public sealed class FireVerificationTests : BattleTest, IGameRules
+public sealed class FireVerificationTests : OnlineBattleTest
 {
-    readonly ConcurrentQueue<FireVerify> received = [];
-    GameServer? server;
-
     [Theory]
     [InlineData(false, 1, 0.25f, 0.125f)]
     [InlineData(false, 2, 0.25f, 0.125f)]
@@ -72,48 +67,5 @@ public sealed class FireVerificationTests : BattleTest, IGameRules
             line.Contains("404", StringComparison.Ordinal) && line.StartsWith("Weapon", StringComparison.Ordinal));
     }
 
-    void IGameRules.OnFire(IPlayerConnection player, FireVerify shot) => received.Enqueue(shot);
-
-    void IGameRules.OnBound(IPlayerConnection player) { }
-
-    void IGameRules.OnRequest(IPlayerConnection player, string command, JObject parameters) { }
-
-    void IGameRules.OnCatch(IPlayerConnection player, CatchVerify hit) { }
-
-    void IGameRules.OnClosed(IPlayerConnection player) { }
-
-    void IGameRules.OnTick() { }
-
-    protected override void TearDown()
-    {
-        NetCenter.inst.Close();
-        if (server is not null)
-            Task.Run(() => server.DisposeAsync().AsTask()).Wait();
-    }
-
-    FireVerify[] Received(int count)
-    {
-        World.PumpUntil(() => received.Count >= count);
-        return [.. received];
-    }
-
-    void SitOnline(int seatId, bool portrait)
-    {
-        Settings.Use(TestDeployment.SharedSettings);
-        Sit(seatId, portrait);
-        var accounts = new AccountStore(file: null, World.Clock);
-        var account = accounts.Guest("device");
-        (Me.userId, Game.tableId) = (account.UserId, 77);
-        Game.players[Me.userId] = Game.players[seatId];
-        server = new GameServer(TestDeployment.Keys, accounts, this, World.Clock);
-
-        var heard = new HeardEvents(Events.SOCKET_CONNECT_SUCCESS);
-        NetCenter.inst.Connect("127.0.0.1", server.EndPoint.Port);
-        World.PumpUntil(() => heard.Count > 0);
-        NetCenter.inst.Send(JObject.FromObject(new
-        {
-            cmd = "bind_user",
-            @params = new { userId = Me.userId, token = accounts.TokenOf(account), bind_flag = 0 }
-        }));
-    }
+    FireVerify[] Received(int count) => [.. AwaitHeard(count).Cast<FireVerify>()];
 }
