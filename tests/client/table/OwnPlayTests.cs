@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fish.Tests;
 
 /// <summary>One player at a table: the real script and content against the real server.</summary>
@@ -192,6 +194,47 @@ public sealed class OwnPlayTests : TableSession
         Assert.NotEqual("", TablePlayer.Hud("skill_group/freeze/seconds").GetComponent<Label>()!.Text);
         foreach (var part in new[] { "effect_upper_root", "dock_v2", "player", "skill_group", "dock_game", "dock_game_fixed" })
             Assert.NotNull(TablePlayer.Hud(part));
+    }
+
+    [Fact]
+    public void A_lost_connection_stops_the_guns_behind_its_message()
+    {
+        Player.Sit(Landscape);
+        Click("skill_group/turret");
+        Player.Press(Ahead);
+        Play(1);
+
+        StopServers();
+        Player.World.PumpUntil(() => SceneObject.FindComponent<MessageBox>() is not null);
+        var heard = new HeardEvents(Events.FIRE_BATTERY, Events.TURRET_FIRE);
+        Player.World.StepSeconds(3);
+
+        Assert.Empty(heard);
+    }
+
+    [Fact]
+    public void A_teardown_in_the_middle_of_a_fight_lets_the_script_go()
+    {
+        Player.Sit(Landscape);
+        Player.TestCommand("testCrackShot", "subAction", "set");
+        foreach (var skill in new[] { "lock", "turret", "fury", "freeze" })
+            Click($"skill_group/{skill}");
+        Player.Press(Ahead);
+        Play(1.5);
+        var script = RunningScript();
+
+        GameReload.ReloadGame();
+        Player.World.StepUntil(() => HotScriptManager.Instance is null);
+        for (var round = 0; round < 20 && script.IsAlive; round++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(script.IsAlive);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static WeakReference RunningScript() => new(HotScriptManager.Instance!.GameAssemblyTypes[0].Assembly);
     }
 
     [Fact]

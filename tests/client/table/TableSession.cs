@@ -38,6 +38,8 @@ public abstract class TableSession : IDisposable
         return rival;
     }
 
+    protected void StopServers() => servers.Stop();
+
     protected void Play(double seconds)
     {
         for (var frames = Math.Round(seconds / TestWorld.FrameSeconds); frames > 0; frames--)
