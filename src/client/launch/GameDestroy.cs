@@ -29,6 +29,7 @@ public static class GameDestroy
         PlatformHost.Instance.sdkInterface.DropPendingChecks();
         TouchEngine.ResetStatics();
         Game.ResetStatics();
+        ObjectPool.ResetStatics();
         GameLogger.LogWarning("GameDestroy::DestroyAll,end.......");
     }
 

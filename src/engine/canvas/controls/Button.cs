@@ -10,4 +10,7 @@ public class Button : Control, IPointerClickHandler
         if (IsUsable)
             Clicked.Raise();
     }
+
+    // Whatever still refers to a destroyed object must not keep its listeners, and so an unloaded script, alive.
+    protected override void OnDestroy() => Clicked.Clear();
 }

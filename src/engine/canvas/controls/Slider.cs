@@ -67,4 +67,6 @@ public class Slider : Control, IDragHandler
             Handle.AnchorMax = Handle.AnchorMax with { X = share };
         }
     }
+
+    protected override void OnDestroy() => ValueChanged.Clear();
 }

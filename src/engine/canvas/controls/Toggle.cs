@@ -56,4 +56,6 @@ public class Toggle : Control, IPointerClickHandler
                 other.IsOn = false;
         }
     }
+
+    protected override void OnDestroy() => ValueChanged.Clear();
 }
