@@ -99,6 +99,27 @@ public class RelaunchTests : LaunchTest
     }
 
     [Fact]
+    public void A_passed_captcha_reaches_its_caller_once_before_and_after_a_relaunch()
+    {
+        var passed = new List<string>();
+        LaunchIntoGame();
+        PassCaptcha("before");
+
+        GameReload.ReloadGame();
+        World.StepUntil(() => Scenes.ActiveName == "launcher");
+        RunToLogin();
+        PassCaptcha("after");
+
+        Assert.Equal(["before", "after"], passed);
+
+        void PassCaptcha(string moment)
+        {
+            PlatformHost.Instance.sdkInterface.ShowYidunCaptcha((_, _) => passed.Add(moment));
+            World.Step(2);
+        }
+    }
+
+    [Fact]
     public void Without_a_box_to_show_the_game_relaunches_directly()
     {
         LaunchIntoGame();
