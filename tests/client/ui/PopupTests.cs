@@ -55,6 +55,17 @@ public class PopupTests : UITest
     }
 
     [Fact]
+    public void A_popup_that_is_cleared_while_it_opens_can_be_opened_again()
+    {
+        EventCenter.Listen("UI_POPUP_WINDOW", _ => UIPopup.Clear());
+
+        Open("a");
+        World.Step();
+
+        Assert.False(UIPopup.CheckViewExist("ui_test_a"));
+    }
+
+    [Fact]
     public void Deferred_openings_come_highest_first_and_one_for_each_opening_of_the_gate()
     {
         var served = new List<string>();

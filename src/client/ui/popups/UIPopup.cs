@@ -163,7 +163,8 @@ public class UIPopup : Component
 
     static void Add(string nodeName, UIPopupProperty property)
     {
-        property.nodeName = nodeName;
+        // A clear during the opening has not dropped this node, so the popup's close still has to.
+        (property.nodeName, property.Cleared) = (nodeName, false);
         var index = nodes.FindIndex(node => node.order > property.order) is >= 0 and var above ? above : nodes.Count;
         nodes.Insert(index, new NodeInfo(nodeName, property.order, property.depth));
         property.Transform.SiblingIndex = index;
