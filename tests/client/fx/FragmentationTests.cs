@@ -22,6 +22,33 @@ public sealed class FragmentationTests : ClientTest
     }
 
     [Fact]
+    public void A_break_that_was_stopped_before_its_first_triangle_still_goes_in_rings_the_next_time()
+    {
+        var effect = Break(new() { _isPlayOnStart = false, FragPoint = new(3.2f, 0, 0), FragRate = 3 }, RowWithGapBefore(Cells));
+        effect.Play();
+        effect.Stop(isRestoreMesh: true);
+
+        effect.Play();
+        World.Step();
+
+        Assert.Equal("0156", CellsLeft(effect));
+    }
+
+    [Fact]
+    public void A_skinned_mesh_that_shatters_in_one_frame_does_so_every_time()
+    {
+        var skinned = new SceneObject("subject").Add(new SkinnedMeshRenderer { Mesh = RowWithGapBefore(Cells) });
+        var effect = skinned.SceneObject.Add(new MeshFragmentization { _isPlayOnStart = false, FragRate = Cells + 1 });
+
+        for (var round = 0; round < 2; round++)
+        {
+            effect.Play();
+            World.Step();
+            Assert.Equal("", CellsLeft(effect));
+        }
+    }
+
+    [Fact]
     public void Fragments_start_exactly_in_place_and_in_their_colours_then_fly_and_are_reused()
     {
         var stage = new Stage(World);

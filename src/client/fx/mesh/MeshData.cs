@@ -66,18 +66,20 @@ public sealed class MeshData
             _mesh.AddSubmesh(_originalTriangles.AsSpan(start, count));
     }
 
-    /// <summary>Takes the positions that the mesh has now, and brings back the triangles that were removed.</summary>
+    /// <summary>Takes the positions that the mesh has now, and brings back every triangle with its links.</summary>
     public void ReadData()
     {
         _mesh.Positions.CopyTo(_vertices);
         for (var index = 0; index < _vertices.Length; index++)
             Signer[index].Position = _vertices[index];
 
-        if (Triangles.Count * 3 != _originalTriangles.Length)
-        {
-            ClearTriangles();
-            BuildTriangles();
-        }
+        // Baking a pose gives the mesh all its triangles again.
+        _triangles.Clear();
+        _triangles.AddRange(_mesh.Triangles);
+
+        // Even when none is missing, because an earlier play may have unlinked them.
+        ClearTriangles();
+        BuildTriangles();
     }
 
     public void AddTriangle(Triangle triangle)
