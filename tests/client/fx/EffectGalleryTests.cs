@@ -3,11 +3,11 @@ namespace Fish.Tests;
 public sealed class EffectGalleryTests : ClientTest
 {
     [Fact]
-    public void Every_page_draws_a_picture_and_leaves_no_texture_behind()
+    public void Every_page_fills_a_wide_window_and_leaves_no_texture_behind()
     {
         AssetStore.BuiltIn = new AssetStore(TestContent.BuiltIn);
         World.EnableGraphics(drawEveryFrame: true);
-        Screen.Resize(284, 160);
+        Screen.Resize(284, 140);
         Scenes.Load("effects");
         World.Step(2);
         var gallery = SceneObject.FindComponent<EffectGallery>()!;
@@ -15,7 +15,9 @@ public sealed class EffectGalleryTests : ClientTest
         foreach (var page in gallery.pages)
         {
             World.Step(3);
-            Assert.True(World.Screenshot().Count(color => color.B > 0.2f) > Screen.Width * Screen.Height / 2, page.title);
+
+            // The water at the top is lighter than the camera's background, so this also sees a reef that falls short of the edge.
+            Assert.True(World.Screenshot().GetPixel(1, Screen.Height - 2).G > 0.3f, page.title);
             World.Click(gallery.SceneObject.Child("next")!);
         }
 
