@@ -139,14 +139,15 @@ public class ListTests : UITest
     [InlineData("", 305, 305, 340)]
     [InlineData("", 50, 50, 1000)]
     [InlineData("""  "startAxis": "Vertical"  """, 200, 554, 200)]
-    public void A_grid_grows_with_its_items(string members, int side, int width, int height)
+    public void A_grid_grows_with_its_items_and_stays_where_it_was_scrolled(string members, int side, int width, int height)
     {
         var grid = Grid(members, side);
+        var scrolled = grid.RectTransform.AnchoredPosition = new Vector2(-30, 40);
 
         for (var i = 1; i < 9; i++)
             grid.Copy(i, setItem: true);
 
-        Assert.Equal(new Vector2(width, height), grid.RectTransform.Size);
+        Assert.Equal((new Vector2(width, height), scrolled), (grid.RectTransform.Size, grid.RectTransform.AnchoredPosition));
     }
 
     [Fact]

@@ -123,6 +123,19 @@ public class ScreenTests : UITest
         Assert.Equal(scale, figure.Transform.LocalScale.X, 0.001f);
     }
 
+    [Theory]
+    [InlineData(1600, 640, 4)]
+    [InlineData(1136, 1000, 5)]
+    public void An_animated_background_covers_the_main_canvas(int width, int height, float scale)
+    {
+        Screen.Resize(width, height);
+        var canvas = World.Instantiate(MainCanvas).Transform;
+        var background = World.Instantiate("""{ "rect": { "size": [400, 200] }, "components": { "UISkeletonAdapt": {} } }""", canvas);
+        World.Step();
+
+        Assert.Equal(0, Vector3.Distance(new Vector3(scale, scale, 1), background.Transform.LocalScale), 0.001f);
+    }
+
     sealed class NotchedPhone(int notch) : INativeBridge
     {
         public object? Call(string className, string method, object?[] arguments) => method == "getNotchSize" ? notch : null;

@@ -148,6 +148,20 @@ public class WidgetTests : UITest
     }
 
     [Fact]
+    public void A_guide_button_reports_a_press_that_slides_off_it()
+    {
+        var button = Show("""{ "components": { "Image": {}, "GuideClickButton": {} } }""").GetComponent<GuideClickButton>()!;
+        var heard = new List<string>();
+        button.OnDownHandler.Add(() => heard.Add("down"));
+        button.OnExitHandler.Add(() => heard.Add("exit"));
+        button.OnUpHandler.Add(() => heard.Add("up"));
+
+        World.Drag(Middle, Middle + new Vector2(300, 0));
+
+        Assert.Equal(["down", "exit", "up"], heard);
+    }
+
+    [Fact]
     public void Only_the_current_languages_layout_applies()
     {
         Global.lang = "TW";

@@ -38,7 +38,5 @@ public class Adapter : Component
             Transform.LocalScale = new Vector3(visible.X / PlaneSide, 1, visible.Y / PlaneSide);
         if (GetComponent<BoxCollider2D>() is not null)
             Transform.LocalScale = (visible / DesignSize).WithZ(1);
-        if (GetComponent<BoxCollider2D>() is not null)
-            Transform.LocalScale = (visible * UnitsPerWorldUnit / new Vector2(Const.DESIGN_WIDTH, Const.DESIGN_HEIGHT)).WithZ(1);
     }
 }
