@@ -12,7 +12,8 @@ public sealed class ImageEffectTests : ClientTest
     [InlineData("CameraBloom", """ "intensity": 1 """)]
     [InlineData("CameraBloom", """ "intensity": 1, "highQuality": true, "antiFlicker": false, "blurSize": 40 """)]
     [InlineData("CameraBloom1", """ "intensity": 2, "blurSize": 3 """)]
-    [InlineData("CameraBloom1", """ "intensity": 2, "resolution": "High", "blurType": "Sgx", "antiFlicker": true, "downsample": 1, "blurIterations": 2 """)]
+    [InlineData("CameraBloom1",
+        """ "intensity": 2, "resolution": "High", "blurType": "Sgx", "antiFlicker": true, "downsample": 1, "blurIterations": 2 """)]
     public void Bloom_spreads_what_is_above_its_threshold(string effect, string fields)
     {
         stage.AddSquare(new Color(0.8f, 0, 0), side: 12);
@@ -104,7 +105,8 @@ public sealed class ImageEffectTests : ClientTest
     {
         var other = stage.AddCamera();
         (other.Depth, other.Background, other.Target) = (-1, Color.Green, new RenderTexture(8, 8));
-        var blur = stage.Camera.SceneObject.Add(new CameraMotionBlur { motionBlurShader = Shader.Find("Custom/MotionBlur"), targetCamera = other });
+        var blur = stage.Camera.SceneObject
+            .Add(new CameraMotionBlur { motionBlurShader = Shader.Find("Custom/MotionBlur"), targetCamera = other });
 
         stage.Shoot().Expect(32, 32, Color.Green);
         blur.Enabled = false;
@@ -116,7 +118,8 @@ public sealed class ImageEffectTests : ClientTest
     {
         stage.AddSquare(Color.White, side: 32);
         var plain = stage.Shoot();
-        var effect = stage.Camera.SceneObject.Add(new Effect_Post { mat = AssetStore.BuiltIn.Load<Material>("materials/distortion"), DisIntensity = 8 });
+        var effect = stage.Camera.SceneObject
+            .Add(new Effect_Post { mat = AssetStore.BuiltIn.Load<Material>("materials/distortion"), DisIntensity = 8 });
         World.Step();
         var bent = stage.Shoot();
         effect.DisIntensity = 0;
@@ -130,7 +133,9 @@ public sealed class ImageEffectTests : ClientTest
     public void A_radial_blur_streaks_away_from_the_centre_that_its_driver_sets()
     {
         stage.AddSquare(Color.White, side: 8);
-        var profile = stage.UseStack("""{ "Custom/RadialBlur": { "qualityLevel": "RadialBlur_20Tap_VeryHigh", "blurRadius": 0, "radialCenterX": 1 } }""").Profile;
+        var profile = stage.UseStack("""
+            { "Custom/RadialBlur": { "qualityLevel": "RadialBlur_20Tap_VeryHigh", "blurRadius": 0, "radialCenterX": 1 } }
+            """).Profile;
         stage.Shoot().Expect(40, 32, Color.Black);
 
         new SceneObject("driver").Add(new ArtPostProcessChange

@@ -101,7 +101,8 @@ public sealed class LightingTests : ClientTest
     {
         stage.AddMesh(Color.Red, x: 16, shape: MeshShape.Quad);
         stage.AddMesh(Color.Red, x: 48, z: 50, shape: MeshShape.Quad);
-        var fog = new SceneObject("fog").Add(new ArtChangeFog { OpenFog = true, FogColor = Color.Blue, FogStartDistance = 100, FogEndDistance = 200 });
+        var fog = new SceneObject("fog")
+            .Add(new ArtChangeFog { OpenFog = true, FogColor = Color.Blue, FogStartDistance = 100, FogEndDistance = 200 });
         World.Step();
         fog.FogColor = Color.Green;
         World.Step();
@@ -159,7 +160,8 @@ public sealed class LightingTests : ClientTest
 
         var probe = new Vector3(1, 2, 4);
         Assert.Equal(new Vector3(1, 2, -3), Vector3.Transform(probe, Rendering.Globals.GetMatrix("_Wolrd2HV")));
-        Assert.True(Vector3.Distance(new Vector3(-4, 2, 1), Vector3.Transform(probe, Rendering.Globals.GetMatrix("_RotateMatrix"))) < 0.001f);
+        Assert.True(Vector3.Distance(new Vector3(-4, 2, 1),
+            Vector3.Transform(probe, Rendering.Globals.GetMatrix("_RotateMatrix"))) < 0.001f);
         Assert.Equal(2, Rendering.Globals.GetTexture("_NHxRoughness")!.Width);
         Assert.Null(manager.GetComponent<Serialize.Floats>());
     }

@@ -7,7 +7,8 @@ public sealed class LineEffectTests : ClientTest
     {
         var stage = new Stage(World);
         var root = World.Instantiate("""
-            { "components": { "LineRenderer": { "startWidth": 4, "endWidth": 4 }, "LineManager": { "line": ".", "pos1": "a", "pos2": "b" } },
+            { "components": { "LineRenderer": { "startWidth": 4, "endWidth": 4 },
+              "LineManager": { "line": ".", "pos1": "a", "pos2": "b" } },
               "children": [{ "name": "a", "position": [10, 10, 0] }, { "name": "b", "position": [50, 10, 0] }] }
             """);
         World.Step();
@@ -57,7 +58,8 @@ public sealed class LineEffectTests : ClientTest
     public void A_sine_shake_is_turned_with_the_rope(float x, float y, float z, float swingX, float swingY, float swingZ)
     {
         var length = new Vector3(x, y, z);
-        var (rope, line) = AddRope(new() { NumberOfPoints = 2, LengthInDirection = length, UseShaking = true, ShakingSinDirection = Vector3.UnitX });
+        var (rope, line) =
+            AddRope(new() { NumberOfPoints = 2, LengthInDirection = length, UseShaking = true, ShakingSinDirection = Vector3.UnitX });
         World.Step();
 
         Near.Equal(length + new Vector3(swingX, swingY, swingZ) * MathF.Sin(1) / 4, line.GetPoint(1));

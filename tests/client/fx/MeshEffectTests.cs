@@ -55,7 +55,12 @@ public sealed class MeshEffectTests : ClientTest
     {
         var stage = new Stage(World);
         World.Content.Add("plain.material", """{ "shader": "Mesh/Unlit" }""");
-        foreach (var renderer in new[] { """ "MeshRenderer": { "material": "plain" }, "MeshFilter": { """, """ "SkinnedMeshRenderer": { "material": "plain", """ })
+        string[] renderers =
+        [
+            """ "MeshRenderer": { "material": "plain" }, "MeshFilter": { """,
+            """ "SkinnedMeshRenderer": { "material": "plain", """,
+        ];
+        foreach (var renderer in renderers)
         {
             var subject = World.Instantiate($$"""
                 { "position": [32, 32, 0], "scale": 20,
@@ -93,7 +98,8 @@ public sealed class MeshEffectTests : ClientTest
               "skin": { "bones": [{ "path": "bone" }], "weights": [0, 0, 0] } }
             """);
         var flag = World.Instantiate("""
-            { "components": { "SkinnedMeshRenderer": { "mesh": "flag" }, "MeshWave": { "WavePower": 0 } }, "children": [{ "name": "bone" }] }
+            { "components": { "SkinnedMeshRenderer": { "mesh": "flag" }, "MeshWave": { "WavePower": 0 } },
+              "children": [{ "name": "bone" }] }
             """);
         var bone = flag.Child("bone")!.Transform;
         bone.Position = new Vector3(30, 0, 0);
@@ -125,7 +131,8 @@ public sealed class MeshEffectTests : ClientTest
     [Fact]
     public void A_vortex_pulls_and_turns_only_what_lies_outside_its_sphere()
     {
-        var vortex = new MeshVortex { Center = new(1, 0, 0), Gravitation = 80, CentripetalForce = 180, CentripetalDirection = Vector3.UnitZ };
+        var vortex =
+            new MeshVortex { Center = new(1, 0, 0), Gravitation = 80, CentripetalForce = 180, CentripetalDirection = Vector3.UnitZ };
         var mesh = Play(vortex, [new(2.975f, 0, 0), new(1.4f, 0, 0)]);
 
         Near.Equal(new Vector3(1, 0.975f, 0), mesh.Positions[0]);

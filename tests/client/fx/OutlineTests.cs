@@ -8,7 +8,8 @@ public sealed class OutlineTests : ClientTest
     public OutlineTests()
     {
         stage = new Stage(World);
-        outline = stage.Camera.SceneObject.Add(new CameraOutline { mainRTSize = 64, expandIteration = 4, outlineColor = Color.Green, outlineColorIntensity = 0.4f });
+        outline = stage.Camera.SceneObject
+            .Add(new CameraOutline { mainRTSize = 64, expandIteration = 4, outlineColor = Color.Green, outlineColorIntensity = 0.4f });
     }
 
     [Theory]

@@ -9,7 +9,8 @@ public sealed class ParticleEffectTests : ClientTest
     {
         var stage = new Stage(World);
         var mask = World.Instantiate($$"""
-            { "rect": { "position": [30, 40], "size": [20, 10] }, "components": { "ParticleMask": {} }, "children": [{ "name": "spark", "components": {
+            { "rect": { "position": [30, 40], "size": [20, 10] }, "components": { "ParticleMask": {} },
+              "children": [{ "name": "spark", "components": {
               "ParticleSystem": { "burst": 1, "size": 200, "alphaOverLife": 1 }, "ParticleRenderer": { "material": "{{material}}" } } }] }
             """);
         var shared = mask.GetInChildren<ParticleRenderer>()!.Material!;

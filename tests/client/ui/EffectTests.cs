@@ -6,7 +6,9 @@ public class EffectTests : UITest
     public void A_glow_sweeps_from_left_to_right_rests_and_comes_again()
     {
         World.EnableGraphics();
-        Show("""{ "rect": { "size": 200 }, "components": { "Image": { "color": "#000" }, "ImageGlow": { "glowImage": "theme/sweep" } } }""");
+        Show("""
+            { "rect": { "size": 200 }, "components": { "Image": { "color": "#000" }, "ImageGlow": { "glowImage": "theme/sweep" } } }
+            """);
         var lit = new List<(bool Left, bool Right)>();
 
         foreach (var seconds in new[] { 0.35, 0.25, 0.9, 0.85 })
@@ -37,7 +39,8 @@ public class EffectTests : UITest
             { "components": { "EffectDelay": { "delayTime": 0.5 }, "ParticleSystem": { "burst": 3, "lifetime": 9 }, "Animator": {} },
               "children": [{ "name": "part" }] }
             """);
-        (bool, bool, int) State() => (effect.Child("part")!.Active, effect.GetComponent<Animator>()!.Enabled, effect.GetComponent<ParticleSystem>()!.ParticleCount);
+        (bool, bool, int) State() =>
+            (effect.Child("part")!.Active, effect.GetComponent<Animator>()!.Enabled, effect.GetComponent<ParticleSystem>()!.ParticleCount);
 
         for (var use = 0; use < 2; use++)
         {

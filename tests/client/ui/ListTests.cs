@@ -8,7 +8,8 @@ public class ListTests : UITest
                           "UIScrollRect": { "content": "content", "horizontal": false, "scrollView": "content", "itemSize": [200, 100] } },
           "children": [{ "name": "content", "rect": { "anchorMin": [0, 1], "anchorMax": 1, "pivot": [0.5, 1], "size": [0, 100] },
             "components": { "UIScrollView": { "scrollRect": "..", "contentAddSize": 7 } },
-            "children": [{ "name": "row", "rect": { "anchor": [0.5, 1], "pivot": [0.5, 1], "size": [200, 100] }, "components": { "Image": {} } }] }] }
+            "children": [{ "name": "row", "rect": { "anchor": [0.5, 1], "pivot": [0.5, 1], "size": [200, 100] },
+              "components": { "Image": {} } }] }] }
         """;
 
     const string Snap = """
@@ -91,7 +92,8 @@ public class ListTests : UITest
     {
         var list = Show("""
             { "rect": { "size": [250, 100] },
-              "components": { "UIEmptyImage": {}, "UIScrollRect": { "content": "content", "vertical": false, "scrollView": "content", "itemSize": 50 } },
+              "components": { "UIEmptyImage": {},
+                "UIScrollRect": { "content": "content", "vertical": false, "scrollView": "content", "itemSize": 50 } },
               "children": [{ "name": "content", "rect": { "anchorMin": 0, "anchorMax": [0, 1], "pivot": [0, 0.5], "size": 0 },
                 "components": { "UIScrollView": { "horizontal": true } },
                 "children": [{ "name": "item", "rect": { "anchor": [0, 0.5], "pivot": [0, 0.5], "size": 50 } }] }] }
@@ -111,7 +113,8 @@ public class ListTests : UITest
     public void A_vertical_snap_view_counts_its_steps_from_the_top()
     {
         var snap = Show("""
-            { "rect": { "size": 200 }, "components": { "UIEmptyImage": {}, "UIScrollRectSnap": { "content": "content", "horizontal": false } },
+            { "rect": { "size": 200 }, "components": { "UIEmptyImage": {},
+              "UIScrollRectSnap": { "content": "content", "horizontal": false } },
               "children": [{ "name": "content", "rect": { "anchor": [0.5, 1], "pivot": [0.5, 1], "size": [200, 630] } }] }
             """).GetComponent<UIScrollRectSnap>()!;
 

@@ -100,7 +100,8 @@ public class PopupTests : UITest
         var body = collector.Requests[0].Text;
         var record = JObject.Parse(body[body.IndexOf('{')..(body.LastIndexOf('}') + 1)]);
         Assert.Equal(("123302", "lobby"), ((string?)record["event"], (string?)record["properties"]!["proj_pool"]));
-        Assert.Equal(["ui_shop_newer_newer_shop", "ui_test_b", .. Enumerable.Repeat("ui_test_a", 8)], record["properties"]!["proj_param01"]!.Values<string>());
+        Assert.Equal(["ui_shop_newer_newer_shop", "ui_test_b", .. Enumerable.Repeat("ui_test_a", 8)],
+            record["properties"]!["proj_param01"]!.Values<string>());
     }
 
     [Fact]
@@ -152,7 +153,8 @@ public class PopupTests : UITest
     {
         World.EnableGraphics();
         World.Instantiate("""
-            { "layer": "UI", "components": { "ParticleSystem": { "burst": 1, "lifetime": 99, "size": 200, "colors": ["#f00"], "alphaOverLife": [[0, 1]] } } }
+            { "layer": "UI", "components": { "ParticleSystem": { "burst": 1, "lifetime": 99, "size": 200,
+              "colors": ["#f00"], "alphaOverLife": [[0, 1]] } } }
             """, Open("a").Transform);
         World.Step(2);
         Assert.Equal((Color.Red, Color.Blue), (ColorAt(0, 0), ColorAt(140, 0)));

@@ -3,7 +3,8 @@ namespace Fish.Tests;
 public class ScreenTests : UITest
 {
     const string MainCanvas = """
-        { "name": "main_canvas", "components": { "Canvas": {}, "CanvasScaler": { "referenceResolution": [1136, 640] }, "CanvasAdapter": {} } }
+        { "name": "main_canvas",
+          "components": { "Canvas": {}, "CanvasScaler": { "referenceResolution": [1136, 640] }, "CanvasAdapter": {} } }
         """;
 
     const string MainCamera = """{ "tag": "MainCamera", "position": [0, 0, -10], "components": { "Camera": {}, "Adapter": {} } }""";
@@ -14,7 +15,9 @@ public class ScreenTests : UITest
         World.EnableGraphics();
         World.Instantiate(MainCamera);
         var canvas = World.Instantiate(MainCanvas);
-        World.Instantiate("""{ "rect": { "size": [400, 300] }, "components": { "Image": { "color": "#0f0" }, "UIBg": {} } }""", canvas.Transform);
+        World.Instantiate("""
+            { "rect": { "size": [400, 300] }, "components": { "Image": { "color": "#0f0" }, "UIBg": {} } }
+            """, canvas.Transform);
         World.Step(5);
         var events = Record("DEVICE_ORIENTATION");
 
@@ -57,7 +60,8 @@ public class ScreenTests : UITest
     [InlineData(30, ScreenOrientation.Portrait, 0, 0, 30, 640)]
     [InlineData(30, ScreenOrientation.PortraitUpsideDown, 0, 0, 30, 1136)]
     [InlineData(-4, ScreenOrientation.LandscapeRight, 0, 0, 0, 1136)]
-    public void The_notch_insets_the_side_that_it_is_on(int notch, ScreenOrientation orientation, float left, float right, float top, int width)
+    public void The_notch_insets_the_side_that_it_is_on(
+        int notch, ScreenOrientation orientation, float left, float right, float top, int width)
     {
         World.World.Provide<INativeBridge>(new NotchedPhone(notch));
 
@@ -116,7 +120,9 @@ public class ScreenTests : UITest
         Screen.Resize(width, height);
         World.Content.Add("loading.anim", """{ "states": { "main_start": {}, "main_start_iPhoneX": {}, "main_start_ipad": {} } }""");
         var canvas = World.Instantiate(MainCanvas.Replace("main_canvas", "Canvas"));
-        var figure = World.Instantiate("""{ "components": { "SkeletonPlayer": { "animations": "loading" }, "UISkeletonAdaptLoading": {} } }""", canvas.Transform);
+        var figure = World.Instantiate("""
+            { "components": { "SkeletonPlayer": { "animations": "loading" }, "UISkeletonAdaptLoading": {} } }
+            """, canvas.Transform);
         World.Step();
 
         Assert.Equal(clip, figure.GetComponent<SkeletonPlayer>()!.GetTrack(0)!.Clip);

@@ -9,7 +9,8 @@ vec4 box(vec2 at, vec2 reach)
 
 vec4 tent(vec2 at, vec2 reach)
 {
-  vec4 sides = source(at + vec2(reach.x, 0.0)) + source(at - vec2(reach.x, 0.0)) + source(at + vec2(0.0, reach.y)) + source(at - vec2(0.0, reach.y));
+  vec4 sides = source(at + vec2(reach.x, 0.0)) + source(at - vec2(reach.x, 0.0))
+    + source(at + vec2(0.0, reach.y)) + source(at - vec2(0.0, reach.y));
   return 0.25 * (source(at) + box(at, reach)) + 0.125 * sides;
 }
 

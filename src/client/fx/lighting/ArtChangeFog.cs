@@ -1,6 +1,6 @@
 namespace Fish;
 
-/// <summary>Sets the scene's fog at its start, and in every frame while <see cref="Steps"/> is not 0, so that a clip can animate it.</summary>
+/// <summary>Sets the fog at its start, and every frame while <see cref="Steps"/> is not 0, so that a clip can animate it.</summary>
 public sealed class ArtChangeFog : Component
 {
     public int Steps;

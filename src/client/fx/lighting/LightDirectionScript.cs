@@ -37,7 +37,8 @@ public sealed class LightDirectionScript : Component
             _ => (SelfLightDir, IBLRotate, MatCapRotate),
         };
         foreach (var renderer in SceneObject.GetAllInChildren<Renderer>(includeInactive: true))
-            renderer.Materials = _materials[renderer] = Array.ConvertAll(renderer.Materials, shared => shared.Exists() ? LitCopy(shared) : null);
+            renderer.Materials = _materials[renderer] =
+                Array.ConvertAll(renderer.Materials, shared => shared.Exists() ? LitCopy(shared) : null);
     }
 
     protected override void OnDestroy()

@@ -1,6 +1,6 @@
 namespace Fish;
 
-/// <summary>Photographs the casters from its object's projector, which then throws that picture as a shadow on whatever lies beyond.</summary>
+/// <summary>Photographs the casters from its object's projector, which throws that picture as a shadow on what lies beyond.</summary>
 public sealed class ProjectorShadow : Component, IPreRenderHook
 {
     const float CameraDepth = -100;

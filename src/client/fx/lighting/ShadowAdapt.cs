@@ -15,7 +15,8 @@ public sealed class ShadowAdapt : Component
     {
         if (!transCaster.Exists())
             return;
-        Transform.Position = transCaster.Position + new Vector3(shadowOffset.X * shadowOffsetSign.X, shadowOffset.Y * shadowOffsetSign.Y, 1);
+        Transform.Position = transCaster.Position
+            + new Vector3(shadowOffset.X * shadowOffsetSign.X, shadowOffset.Y * shadowOffsetSign.Y, 1);
         Transform.LocalScale = new Vector3(shadowOffset.Z * shadowOffsetSign.W);
     }
 }

@@ -123,7 +123,8 @@ public sealed class MeshData
             // The first is taken without comparing: a position that is not a number does not even equal itself.
             HashSet<int> welded = [];
             agents.RemoveAll(agent =>
-                (agent.Index == first || Vector3.DistanceSquared(agent.Position, position) < WeldDistanceSquared) && welded.Add(agent.Index));
+                (agent.Index == first || Vector3.DistanceSquared(agent.Position, position) < WeldDistanceSquared)
+                    && welded.Add(agent.Index));
 
             var color = first < _mesh.Colors.Length ? _mesh.Colors[first] : Color.White;
             Vertices.Add(new Vertex(position, _normals[first], _uvs[first], welded) { Color = color });

@@ -16,7 +16,8 @@ public static class Toolkit
     public static object EndOfFrame => Wait.EndOfFrame;
 
     /// <summary>The modules that are searched. They are labels for groups of registered types, not files.</summary>
-    public static HashSet<string> RunTimeAssemblies { get; } = [GameModule, MeshEffectsModule, EngineModule, CoreModule, UIModule, PhysicsModule];
+    public static HashSet<string> RunTimeAssemblies { get; } =
+        [GameModule, MeshEffectsModule, EngineModule, CoreModule, UIModule, PhysicsModule];
 
     /// <summary>Moves an object's pivot to the middle of its mesh, which stays where it is in the world.</summary>
     public static void CorrectMeshCenter(SceneObject target, Mesh mesh)

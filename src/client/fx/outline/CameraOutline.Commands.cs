@@ -107,7 +107,8 @@ public sealed partial class CameraOutline
         cmd.SetFloat(IntensityId, outlineColorIntensity);
         cmd.SetVector(OverlayParamsId, new Vector4(overlaySpeedX, overlaySpeedY, overlayTilingX, overlayTilingY));
         cmd.SetFloat(SecondIntensityId, secondOutlineColorIntensity);
-        cmd.SetVector(SecondOverlayParamsId, new Vector4(secondOverlaySpeedX, secondOverlaySpeedY, secondOverlayTilingX, secondOverlayTilingY));
+        cmd.SetVector(SecondOverlayParamsId,
+            new Vector4(secondOverlaySpeedX, secondOverlaySpeedY, secondOverlayTilingX, secondOverlayTilingY));
         Blit(MainRT, TargetId.CameraTarget, TargetId.CameraTarget, finalMaterial);
         Draw(TargetId.CameraTarget, TargetId.CameraTarget, clearStencilMaterial);
     }

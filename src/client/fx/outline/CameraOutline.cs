@@ -61,7 +61,8 @@ public sealed partial class CameraOutline : Component, IPreRenderHook
             return;
         }
 
-        (objectInfoMaterial, copyMaterial, expandMaterial) = (Create(ObjectInfo, "ObjectInfo"), Create(Copy, "Copy"), Create(Expand, "Expand"));
+        (objectInfoMaterial, copyMaterial, expandMaterial) =
+            (Create(ObjectInfo, "ObjectInfo"), Create(Copy, "Copy"), Create(Expand, "Expand"));
         (blurMaterial, finalMaterial) = (Create(Blur, "Blur"), Create(Final, "Final"));
         clearStencilMaterial = Create(ClearStencil, "ClearStencil");
         (targetCamera, blitMesh) = (camera, new Mesh { Name = "Outline boxes" });
@@ -77,7 +78,8 @@ public sealed partial class CameraOutline : Component, IPreRenderHook
         targetCamera.RemoveCommandBuffer(CameraStage.BeforeImageEffects, cmd);
         targetCamera = null;
         cmd.Clear();
-        ContentAsset[] owned = [objectInfoMaterial, copyMaterial, expandMaterial, blurMaterial, finalMaterial, clearStencilMaterial, blitMesh];
+        ContentAsset[] owned =
+            [objectInfoMaterial, copyMaterial, expandMaterial, blurMaterial, finalMaterial, clearStencilMaterial, blitMesh];
         Array.ForEach(owned, asset => asset.DestroyNow());
     }
 

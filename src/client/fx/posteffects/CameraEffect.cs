@@ -88,12 +88,14 @@ public class CameraEffect : Component
         const float Depth = 0.1f;
 
         var pixel = new Vector2(2) / destination.Size;
-        Rect[] edges = [new(-1, -1, pixel.X, 2), new(1 - pixel.X, -1, pixel.X, 2), new(-1, -1, 2, pixel.Y), new(-1, 1 - pixel.Y, 2, pixel.Y)];
+        Rect[] edges =
+            [new(-1, -1, pixel.X, 2), new(1 - pixel.X, -1, pixel.X, 2), new(-1, -1, 2, pixel.Y), new(-1, 1 - pixel.Y, 2, pixel.Y)];
         Vector2[] corners = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
         var frame = new Mesh();
         frame.SetPositions([.. from edge in edges from corner in corners select (edge.Min + corner * edge.Size).WithZ(Depth)]);
         frame.SetUvs([.. from edge in edges from corner in corners select new Vector2(corner.X, 1 - corner.Y)]);
-        frame.SetTriangles([.. from quad in Enumerable.Range(0, edges.Length) from corner in (int[])[0, 1, 2, 0, 2, 3] select quad * 4 + corner]);
+        frame.SetTriangles(
+            [.. from quad in Enumerable.Range(0, edges.Length) from corner in (int[])[0, 1, 2, 0, 2, 3] select quad * 4 + corner]);
 
         var commands = new CommandBuffer("Border");
         commands.SetTarget(destination);

@@ -158,7 +158,8 @@ public class UIPopup : Component
             _openQueue.Dequeue();
         _openQueue.Enqueue(nodeName);
         if (nodeName == ReportedShopNode)
-            BI.Inst.ReportBi(ShopOpenedEvent, "proj_pool", Game.playing ? "table" : "lobby", "proj_param01", _openQueue.Reverse().ToArray());
+            BI.Inst.ReportBi(ShopOpenedEvent, "proj_pool", Game.playing ? "table" : "lobby",
+                "proj_param01", _openQueue.Reverse().ToArray());
     }
 
     static void Add(string nodeName, UIPopupProperty property)

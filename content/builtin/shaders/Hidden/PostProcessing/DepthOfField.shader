@@ -11,7 +11,8 @@ const float MaxRadius = 0.02;
 float blurRadius()
 {
   float depth = texture(_CameraDepthTexture, uv).r;
-  float away = CameraPlanes.z > 0.5 ? mix(CameraPlanes.x, CameraPlanes.y, depth) : 1.0 / mix(1.0 / CameraPlanes.x, 1.0 / CameraPlanes.y, depth);
+  float away = CameraPlanes.z > 0.5 ? mix(CameraPlanes.x, CameraPlanes.y, depth)
+    : 1.0 / mix(1.0 / CameraPlanes.x, 1.0 / CameraPlanes.y, depth);
   return min(_Focus.y * abs(away - _Focus.x) / max(away, 0.001), MaxRadius);
 }
 
