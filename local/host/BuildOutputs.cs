@@ -13,6 +13,8 @@ static class BuildOutputs
 
     public static string Game => Recorded(nameof(Game));
 
+    public static string Tour => Recorded(nameof(Tour));
+
     static string Recorded(string key) =>
         typeof(BuildOutputs).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(entry => entry.Key == key).Value!;
 }

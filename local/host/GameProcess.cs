@@ -10,11 +10,19 @@ static class GameProcess
 
     static readonly TimeSpan GraceToExit = TimeSpan.FromSeconds(5);
 
-    public static async Task<int> RunAsync(IEnumerable<string> arguments, CancellationToken stop)
+    /// <param name="answer">Sees each line of the game's output first. One that it answers is acknowledged to the game, not shown.</param>
+    public static async Task<int> RunAsync(
+        string assembly, IEnumerable<string> arguments, CancellationToken stop, Func<string, Task<bool>>? answer = null)
     {
-        using var game = Process.Start(DotnetPath(), arguments.Prepend(BuildOutputs.Game));
+        using var game = Process.Start(new ProcessStartInfo(DotnetPath(), arguments.Prepend(assembly))
+        {
+            RedirectStandardInput = answer is not null,
+            RedirectStandardOutput = answer is not null,
+        })!;
         try
         {
+            while (answer is not null && await game.StandardOutput.ReadLineAsync(stop) is { } line)
+                await (await answer(line) ? game.StandardInput : Console.Out).WriteLineAsync(line);
             await game.WaitForExitAsync(stop);
             return game.ExitCode;
         }

@@ -6,9 +6,9 @@ namespace Pelvane.Host;
 /// <summary>The steps that the commands are made of.</summary>
 sealed class LocalWorld(DataFolder data)
 {
-    public void Publish()
+    public void Publish(string? contentFolder = null)
     {
-        var content = GameContent.Convert(BuildOutputs.Content, new ConversionCache(BuildOutputs.ContentCache))
+        var content = GameContent.Convert(contentFolder ?? BuildOutputs.Content, new ConversionCache(BuildOutputs.ContentCache))
             .WithScript(BuildOutputs.Script)
             .WithTablesChecked();
         var folder = new ReleaseFolder(Path.Join(data.Releases, new Fish.Settings().ContentVersion), data.Keys.Publisher);
@@ -59,6 +59,6 @@ sealed class LocalWorld(DataFolder data)
         if (!File.Exists(settings))
             throw new FileNotFoundException($"There is no settings file {settings}. './run serve' writes one for the local servers.");
         string[] sceneArguments = scene is null ? [] : ["--scene", scene];
-        return GameProcess.RunAsync(["--settings", settings, "--data", data.Client, .. sceneArguments], stop);
+        return GameProcess.RunAsync(BuildOutputs.Game, ["--settings", settings, "--data", data.Client, .. sceneArguments], stop);
     }
 }

@@ -33,6 +33,14 @@ play.Add(Bind(
         return Task.FromResult(0);
     }));
 
+var pictures = new Option<string>("--out") { Description = "The folder for the pictures and the log.", HelpName = "DIR", Required = true };
+play.Add(Bind(
+    new Command("tour", "Plays the whole game off screen in a new world of its own, and saves a picture of every screen.") { pictures },
+    async (_, line, stop) =>
+    {
+        await using var tour = new TourRun();
+        return await tour.RunAsync(line.GetRequiredValue(pictures), stop);
+    }));
 return await play.Parse(args).InvokeAsync(new InvocationConfiguration { ProcessTerminationTimeout = TimeSpan.FromSeconds(10) });
 
 Command Bind(Command command, Func<LocalWorld, ParseResult, CancellationToken, Task<int>> action)

@@ -5,12 +5,7 @@ public sealed partial class TestWorld
 {
     public InputQueue Input => World.Get<InputQueue>();
 
-    /// <summary>Where the middle of an object on a canvas is, in screen pixels.</summary>
-    public static Vector2 ScreenPositionOf(SceneObject target)
-    {
-        var canvas = Canvas.RootAbove(target.Transform) ?? throw new InvalidOperationException($"\"{target}\" is on no canvas.");
-        return canvas.WorldToScreen(target.Transform.TransformPoint(target.RectTransform?.Rect.Center.WithZ() ?? default));
-    }
+    public static Vector2 ScreenPositionOf(SceneObject target) => Canvas.ScreenPositionOf(target);
 
     /// <summary>Clicks where the object is, which reaches it only if nothing is in the way.</summary>
     public void Click(SceneObject target) => Click(ScreenPositionOf(target));

@@ -36,6 +36,13 @@ public sealed class Canvas : Component
 
     internal Camera? Viewer => Camera.Exists() ? Camera : InWorld ? Camera.Main : null;
 
+    /// <summary>Where the middle of an object on a canvas is, in screen pixels.</summary>
+    public static Vector2 ScreenPositionOf(SceneObject target)
+    {
+        var canvas = RootAbove(target.Transform) ?? throw new InvalidOperationException($"\"{target}\" is on no canvas.");
+        return canvas.WorldToScreen(target.Transform.TransformPoint(target.RectTransform?.Rect.Center.WithZ() ?? default));
+    }
+
     /// <summary>The outermost canvas on a transform or its ancestors.</summary>
     public static Canvas? RootAbove(Transform transform)
     {

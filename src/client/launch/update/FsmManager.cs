@@ -28,7 +28,7 @@ public sealed class FsmManager : Singleton<FsmManager>
 
     public FsmManager() => machine = new StateMachine<FsmManager>(this);
 
-    internal UpdateState? CurrentState => machine.Current as UpdateState;
+    public UpdateState? CurrentState => machine.Current as UpdateState;
 
     public void Run()
     {

@@ -1,0 +1,48 @@
+using Newtonsoft.Json.Linq;
+
+namespace Pelvane.Tour;
+
+/// <summary>The scripted players that fill the seats beside the client. They play in every frame until they are dismissed.</summary>
+sealed class ScriptedCrew : IFrameSystem, IDisposable
+{
+    readonly Dictionary<int, ScriptedPlayer> bySeat = [];
+    int hired;
+
+    public static ScriptedCrew Current => World.Current.Get<ScriptedCrew>();
+
+    public bool HoldFire { get; set; }
+
+    public FramePhase Phase => FramePhase.Services;
+
+    /// <summary>Seats a new guest at the first free seat of a room, before or after the client has sat down.</summary>
+    public void Seat(int roomId, int weaponId, double secondsPerShot = 0.25)
+    {
+        var player = new ScriptedPlayer(FormattableString.Invariant($"scripted-{++hired}"), roomId, weaponId, secondsPerShot);
+        bySeat.Add(player.SeatId, player);
+        EventCenter.Listen(Events.INNER_BULLET_HIT_FISH, OnHit);
+        NetCenter.inst.Listen("fire_broadcast", OnShot);
+    }
+
+    public void RunFrame()
+    {
+        foreach (var player in bySeat.Values)
+            player.Play(HoldFire);
+    }
+
+    public void Dismiss()
+    {
+        foreach (var player in bySeat.Values)
+            player.Dispose();
+        bySeat.Clear();
+    }
+
+    void IDisposable.Dispose() => Dismiss();
+
+    void OnHit(object[] args)
+    {
+        if (args is [int seatId, int bulletId, int weaponId, int fishId, Vector2 direction])
+            bySeat.GetValueOrDefault(seatId)?.OnHit(bulletId, weaponId, fishId, direction);
+    }
+
+    void OnShot(JObject shot) => bySeat.GetValueOrDefault((int)shot["seatId"]!)?.OnGold((long)shot["gold"]!);
+}

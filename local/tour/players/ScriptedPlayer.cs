@@ -1,0 +1,60 @@
+namespace Pelvane.Tour;
+
+/// <summary>A guest at a seat who fires at fish. It sees the table through the client's eyes, so it plays only at the client's table.</summary>
+sealed class ScriptedPlayer : IDisposable
+{
+    const int BulletIds = 80;
+    const int ShotsPerTarget = 8;
+    const int CheapestWeapon = 1;
+
+    /// <summary>Below this it changes to the cheapest weapon, with which the server keeps it going.</summary>
+    const long ThriftyBelowGold = 1000;
+
+    readonly PlayerLink link;
+    readonly long tableId;
+    readonly double secondsPerShot;
+    int weaponId, shots, targetId;
+    double nextShotTime;
+
+    public ScriptedPlayer(string deviceId, int roomId, int weaponId, double secondsPerShot)
+    {
+        this.secondsPerShot = secondsPerShot;
+        link = new PlayerLink(deviceId);
+        link.Send("enter_table", new() { ["roomId"] = roomId });
+        var table = link.Await("table_info");
+        (tableId, SeatId) = ((long)table["tableId"]!, (int)table["seatId"]!);
+        TakeWeapon(weaponId);
+    }
+
+    public int SeatId { get; }
+
+    bool SharesTable => Game.playing && Game.tableId == tableId;
+
+    public void Play(bool holdFire)
+    {
+        link.Drain();
+        if (holdFire || !SharesTable || Time.Now < nextShotTime)
+            return;
+        nextShotTime = Time.Now + secondsPerShot;
+        if (shots % ShotsPerTarget == 0 || GameView.inst!.GetFishByFishId(targetId) is null)
+            targetId = GameView.inst!.GetFishesInScreen() is [_, ..] fishes ? fishes[Random.Shared.Next(fishes.Count)].fishId : 0;
+        if (targetId != 0)
+            link.Fire(tableId, SeatId, weaponId, Position.Value2PercentUI(GameView.inst.GetFishPosUI(targetId)), shots++ % BulletIds + 1);
+    }
+
+    public void OnHit(int bulletId, int bulletWeaponId, int fishId, Vector2 direction)
+    {
+        if (SharesTable)
+            link.ClaimHit(tableId, SeatId, bulletId, bulletWeaponId, fishId, direction);
+    }
+
+    public void OnGold(long gold)
+    {
+        if (gold < ThriftyBelowGold && weaponId != CheapestWeapon)
+            TakeWeapon(CheapestWeapon);
+    }
+
+    public void Dispose() => link.Dispose();
+
+    void TakeWeapon(int id) => link.Send("set_weapon", new() { ["weaponId"] = weaponId = id });
+}

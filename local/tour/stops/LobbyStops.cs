@@ -1,0 +1,87 @@
+namespace Pelvane.Tour;
+
+/// <summary>The screens outside the table.</summary>
+static class LobbyStops
+{
+    const string Gold = "/main_canvas/purse/gold";
+    const string Window = "/UIManager/popup_canvas/settings/anchor";
+    const string Box = "/UIManager/popup_canvas/message_box/anchor";
+
+    /// <summary>Longer than any entrance or fade.</summary>
+    const double SettleSeconds = 0.6;
+
+    public static void LogIn(Driver driver)
+    {
+        driver.Reach("/main_canvas/guest");
+        driver.Watch(SettleSeconds);
+        driver.SavePicture("login");
+        EnterAsGuest(driver);
+        driver.UntilText(Gold, "10,000");
+        driver.SavePicture("lobby");
+    }
+
+    public static void Settings(Driver driver)
+    {
+        (string Tab, string Name, string Title)[] languages = [("first", "cn", "设置"), ("second", "tw", "設定"), ("third", "en", "Settings")];
+        foreach (var (tab, name, title) in languages)
+        {
+            driver.Click("/main_canvas/settings");
+            driver.Click($"{Window}/language/{tab}");
+            driver.UntilText($"{Window}/title/text", title);
+            driver.Watch(SettleSeconds);
+            driver.SavePicture($"settings-{name}");
+            driver.Press(Key.Escape);
+            driver.Reach("/main_canvas/reef");
+            if (name != "en")
+                driver.SavePicture($"lobby-{name}");
+        }
+
+        driver.Click("/main_canvas/settings");
+        driver.Click($"{Window}/quality/third");
+        driver.Click($"{Window}/btnClose");
+        Driver.Expect(Preferences.GetInt("quality_level") == 2);
+    }
+
+    public static void WindowShapes(Driver driver)
+    {
+        foreach (var (name, width, height) in new[] { ("square", 1024, 800), ("wide", 1680, 640) })
+        {
+            Screen.Resize(width, height);
+            driver.Watch(0.2);
+            driver.SavePicture($"lobby-{name}");
+        }
+
+        Driver.ResetScreen();
+        driver.Watch(0.2);
+    }
+
+    public static void LostConnection(Driver driver)
+    {
+        var gold = TableStops.AskForGold(driver);
+        TableStops.Sit(driver, TableStops.PortraitCard);
+        driver.Ask(HostRequest.StopServers);
+        driver.Answer("connection-lost");
+
+        driver.Until(() => Driver.TextAt($"{Box}/tips")?.Contains("cannot be reached", StringComparison.Ordinal) == true);
+        driver.Ask(HostRequest.StartServers);
+        driver.Answer("connection-failed");
+        driver.UntilText(Gold, Utils.GetGainNumberString(gold));
+        Driver.Expect(!View.IsPortrait);
+    }
+
+    public static void EnterAsGuest(Driver driver)
+    {
+        driver.Click("/main_canvas/guest");
+        driver.Reach("/main_canvas/reef");
+        driver.Watch(SettleSeconds);
+    }
+
+    /// <summary>Waits for a message box, takes its picture and clicks its OK button.</summary>
+    public static void Answer(this Driver driver, string pictureName)
+    {
+        driver.Reach($"{Box}/btnOK");
+        driver.Watch(SettleSeconds);
+        driver.SavePicture(pictureName);
+        driver.Click($"{Box}/btnOK");
+    }
+}
