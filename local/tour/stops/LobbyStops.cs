@@ -4,6 +4,7 @@ namespace Pelvane.Tour;
 static class LobbyStops
 {
     const string Gold = "/main_canvas/purse/gold";
+    const string LanguagePanel = "/main_canvas/select_language/frame";
     const string Window = "/UIManager/popup_canvas/settings/anchor";
     const string Box = "/UIManager/popup_canvas/message_box/anchor";
 
@@ -15,6 +16,18 @@ static class LobbyStops
         driver.Reach("/main_canvas/guest");
         driver.Watch(SettleSeconds);
         driver.SavePicture("login");
+
+        driver.Click("/main_canvas/language");
+        driver.Click($"{LanguagePanel}/tabs/TW");
+        driver.Watch(SettleSeconds);
+        driver.SavePicture("language-panel");
+        driver.Click($"{LanguagePanel}/ok");
+        driver.UntilText("/main_canvas/guest/text", "訪客登入");
+        driver.SavePicture("login-tw");
+        driver.Click("/main_canvas/language");
+        driver.Click($"{LanguagePanel}/tabs/EN");
+        driver.Click($"{LanguagePanel}/ok");
+
         EnterAsGuest(driver);
         driver.UntilText(Gold, "10,000");
         driver.SavePicture("lobby");
