@@ -26,6 +26,15 @@ public sealed class TablePlayer : ClientTest
     public void SignIn(string serverUrl, IReadOnlyList<BigInteger> rsaModuli)
     {
         Settings.Use(TestDeployment.SharedSettings with { ServerUrl = serverUrl, CollectorHost = serverUrl.TrimEnd('/'), RsaModuli = rsaModuli });
+        StartScript();
+        World.Click(SceneObject.Find("/main_canvas/guest")!);
+        World.PumpUntil(() => Global.currentScene == "lobby");
+        NetCenter.inst.Listen("user_info", _ => replies++);
+    }
+
+    /// <summary>Does what the launcher does once the packages are up to date, as far as the login screen.</summary>
+    public void StartScript()
+    {
         World.World.Provide<INativeBridge>(new DesktopPlugin());
         TestContent.Mount();
         Spawners.Create(AssetPackages.Get(Game.FishPackageName));
@@ -34,9 +43,9 @@ public sealed class TablePlayer : ClientTest
         Global.inst.StartGame();
         PlatformHost.Instance.sdkInterface.ListenForReplies();
         Assert.True(Singletons.Create<HotScriptManager>().StartGame());
-        HotScriptManager.Instance!.GameAssemblyTypes.Single(type => type.Name == "Connection").GetMethod("Open")!.Invoke(null, null);
-        World.PumpUntil(() => Global.currentScene == "lobby");
-        NetCenter.inst.Listen("user_info", _ => replies++);
+        GameLauncher.LoadScene("login");
+        World.PumpUntil(() => Scenes.ActiveName == "login");
+        World.Step(1, seconds: 0);
     }
 
     public void Sit(int roomId)
