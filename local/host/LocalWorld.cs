@@ -6,11 +6,13 @@ namespace Pelvane.Host;
 /// <summary>The steps that the commands are made of.</summary>
 sealed class LocalWorld(DataFolder data)
 {
-    public void Publish(string? contentFolder = null)
+    /// <param name="amend">Changes the content for this release only.</param>
+    public void Publish(Action<GameContent>? amend = null)
     {
-        var content = GameContent.Convert(contentFolder ?? BuildOutputs.Content, new ConversionCache(BuildOutputs.ContentCache))
+        var content = GameContent.Convert(BuildOutputs.Content, new ConversionCache(BuildOutputs.ContentCache))
             .WithScript(BuildOutputs.Script)
             .WithTablesChecked();
+        amend?.Invoke(content);
         var folder = new ReleaseFolder(Path.Join(data.Releases, new Fish.Settings().ContentVersion), data.Keys.Publisher);
         var release = folder.Publish(content);
         Console.WriteLine(release.IsNew ? $"published {release.Version}" : $"nothing has changed since {release.Version}");

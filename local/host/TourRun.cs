@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Pelvane.Publisher;
 using Pelvane.Servers;
 using Pelvane.Tour;
 
@@ -42,7 +43,7 @@ sealed class TourRun : IAsyncDisposable
                 servers = await world.StartServersAsync();
                 return true;
             case nameof(HostRequest.PublishPatch):
-                world.Publish(PatchedCopy());
+                world.Publish(Patch);
                 return true;
             default:
                 return false;
@@ -56,20 +57,17 @@ sealed class TourRun : IAsyncDisposable
         servers = null;
     }
 
-    /// <summary>The content with another tagline in the base package, and a pink sea on a lobby card in the fish package.</summary>
-    string PatchedCopy()
+    /// <summary>Another tagline in the base package, and a purple sea behind the lobby in the fish package.</summary>
+    void Patch(GameContent content)
     {
-        var copy = Path.Join(scratch.FullName, "content");
-        foreach (var file in Directory.GetFiles(BuildOutputs.Content, "*", SearchOption.AllDirectories))
-            AtomicFile.Write(Path.Join(copy, Path.GetRelativePath(BuildOutputs.Content, file)), File.ReadAllBytes(file));
-        Change("base/GameRes/Config/ct/ct_language_localize.txt", @"(?<=\nlogin_tagline\t.*\t)[^\t\n]+(?=\n)", PatchedContent.Tagline);
-        Change("fish/GameRes/UIPanel/Art/lobby/reef.svg", "#2fcbe6", "#f08ac8");
-        return copy;
+        Change(content.Base, "Assets/GameRes/Config/ct/ct_language_localize.txt", @"(?<=\nlogin_tagline\t.*\t)[^\t\n]+(?=\n)", PatchedContent.Tagline);
+        Change(content.Fish, "Assets/GameRes/Scenes/lobby.scene", "(?<=\"scenery\".*)#[0-9a-f]{8}", "#400a58a0");
+    }
 
-        void Change(string name, string pattern, string replacement)
-        {
-            var file = Path.Join(copy, name);
-            File.WriteAllText(file, Regex.Replace(File.ReadAllText(file), pattern, replacement));
-        }
+    void Change(PackageContent package, string location, string pattern, string replacement)
+    {
+        var changed = Path.Join(scratch.FullName, Path.GetFileName(location));
+        File.WriteAllText(changed, Regex.Replace(File.ReadAllText(package.Tree.Files[location]), pattern, replacement));
+        package.Tree.Set(location, changed);
     }
 }

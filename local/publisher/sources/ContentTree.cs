@@ -25,8 +25,8 @@ public sealed class ContentTree : IContentSource
     /// <summary>The file that an author edits to change what is at the location.</summary>
     internal string SourceOf(string location) => sources.GetValueOrDefault(location, location);
 
-    /// <summary>Adds a file that does not come from the folder.</summary>
-    internal void Set(string location, string file) => files[location] = file;
+    /// <summary>Puts a file that does not come from the folder at a location.</summary>
+    public void Set(string location, string file) => files[location] = file;
 
     /// <param name="prefix">What stands before a file's relative path in its location.</param>
     internal static ContentTree Convert(string folder, string prefix, ConversionCache cache, ICollection<string> faults)

@@ -10,12 +10,13 @@ sealed class ScriptedCrew : IFrameSystem, IDisposable
 
     public static ScriptedCrew Current => World.Current.Get<ScriptedCrew>();
 
+    /// <summary>While set they neither fire nor claim what their bullets in flight hit.</summary>
     public bool HoldFire { get; set; }
 
     public FramePhase Phase => FramePhase.Services;
 
     /// <summary>Seats a new guest at the first free seat of a room, before or after the client has sat down.</summary>
-    public void Seat(int roomId, int weaponId, double secondsPerShot = 0.25)
+    public void Seat(int roomId, int weaponId, double secondsPerShot = 0.35)
     {
         var player = new ScriptedPlayer(FormattableString.Invariant($"scripted-{++hired}"), roomId, weaponId, secondsPerShot);
         bySeat.Add(player.SeatId, player);
@@ -40,7 +41,7 @@ sealed class ScriptedCrew : IFrameSystem, IDisposable
 
     void OnHit(object[] args)
     {
-        if (args is [int seatId, int bulletId, int weaponId, int fishId, Vector2 direction])
+        if (!HoldFire && args is [int seatId, int bulletId, int weaponId, int fishId, Vector2 direction])
             bySeat.GetValueOrDefault(seatId)?.OnHit(bulletId, weaponId, fishId, direction);
     }
 

@@ -1,15 +1,14 @@
+using System.Runtime.CompilerServices;
+
 namespace Pelvane.Tour;
 
 /// <summary>The way into the game: the first start, and the relaunch into a patched release.</summary>
 static class LaunchStops
 {
     const string Accept = "/main_canvas/privacy/privacy_tip/Panel/accept";
-    const string ProgressBar = "/main_canvas/bootLoading/bootSlider";
 
     /// <summary>The launcher asks for a newer release at most once in this time.</summary>
     static readonly TimeSpan ProbeCoolDown = TimeSpan.FromSeconds(61);
-
-    static float Progress => Driver.Shown(ProgressBar)?.GetComponent<Slider>()?.Value ?? 0;
 
     public static void FirstStart(Driver driver)
     {
@@ -23,14 +22,13 @@ static class LaunchStops
         driver.SavePicture("privacy");
         driver.Click(Accept);
 
-        driver.Until(() => FsmManager.Instance?.CurrentState is FsmDownloadWebFiles, "the download to begin");
-        driver.Until(() => Progress > 0.3f || FsmManager.Instance?.CurrentState is not FsmDownloadWebFiles);
+        driver.Until(() => FsmManager.Instance?.FishDownloader is { Progress: > 0.3f }, "the download to get under way");
         driver.SavePicture("download");
     }
 
     public static void Patch(Driver driver)
     {
-        var script = new WeakReference(HotScriptManager.Instance!.GameAssemblyTypes[0]);
+        var script = RunningScript();
         driver.Ask(HostRequest.PublishPatch);
 
         // Coming back to the window is what makes the launcher look.
@@ -52,4 +50,8 @@ static class LaunchStops
             return !script.IsAlive;
         }, "the old script to be unloaded");
     }
+
+    /// <summary>In a frame of its own, since the caller's would keep the assembly alive.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference RunningScript() => new(HotScriptManager.Instance!.GameAssemblyTypes[0].Assembly);
 }

@@ -86,7 +86,7 @@ static class LobbyStops
     {
         driver.Click("/main_canvas/guest");
         driver.Reach("/main_canvas/reef");
-        driver.Watch(SettleSeconds);
+        driver.Watch(2 * SettleSeconds);
     }
 
     /// <summary>Waits for a message box, takes its picture and clicks its OK button.</summary>

@@ -10,15 +10,19 @@ static class TableStops
     const string Hud = "/main_canvas/RootUI";
     const int LandscapeRoom = 1, PortraitRoom = 2;
     const int BossKind = 1501;
+    const string BossTrack = "boss_1501";
 
     static GameView Table => GameView.inst!;
-
-    static FishNode? Dragon => Table.GetFishesInScreen().Find(fish => fish.fishResId == BossKind);
 
     public static void Landscape(Driver driver)
     {
         Sit(driver, LandscapeCard);
         Driver.Expect(Game.seatId == 1);
+
+        // Four guns empty the sea faster than the programme fills it.
+        Summon(driver, "reef_3");
+        Summon(driver, "reef_4");
+        driver.Watch(1);
         driver.SavePicture("table-alone");
         foreach (var weaponId in new[] { 4, 7, 2 })
             ScriptedCrew.Current.Seat(LandscapeRoom, weaponId);
@@ -57,16 +61,15 @@ static class TableStops
 
     public static void Boss(Driver driver)
     {
-        // The scripted players might have the luck to catch it first.
+        // No stray bullet may have the luck to catch it before its picture is taken.
         ScriptedCrew.Current.HoldFire = true;
-        TestCommand("test_tide", "groupType", $"boss_{BossKind}");
-        driver.Until(() => Game.fishManager.fishes.Exists(wave => wave.fishResId == BossKind) || Dragon is not null, "the boss's track");
+        driver.Until(() => !Table.bulletList.Exists(bullet => bullet.seatId == Game.seatId), "the player's bullets to be spent");
+        var bossId = Summon(driver, BossTrack) + Track.waves[BossTrack].FindIndex(wave => wave.fishResId == BossKind);
         driver.Watch(1);
         driver.SavePicture("boss-warning");
-        driver.Until(() => Dragon is { } boss && Math.Abs(Table.GetFishPosUI(boss.fishId).X) < Position.halfUIWidth / 2, "the boss to swim in");
+        driver.Until(() => Table.fishes.ContainsKey(bossId) && IsInTheMiddle(ScreenPointOf(bossId)), "the boss to swim in");
         driver.SavePicture("boss");
 
-        var bossId = Dragon!.fishId;
         using var caught = new Tally("catch_success", message => (int)message["fishId"]! == bossId);
         TestCommand("testCrackShot", "subAction", "set");
         driver.Hold(() => ScreenPointOf(bossId), () => caught.Count > 0, what: "the boss to be caught");
@@ -134,9 +137,22 @@ static class TableStops
         driver.Hold(AimAtSmallFish, () => Time.Now >= end, () => driver.SavePicture(pictureName));
     }
 
-    /// <summary>Only the middle of the screen counts, where a press cannot land on a button.</summary>
     static Vector2 AimAtSmallFish() => Table.GetFishesInScreen().OrderBy(fish => fish.fishResId).Select(fish => ScreenPointOf(fish.fishId))
-        .FirstOrDefault(point => point == Vector2.Clamp(point, Screen.Size * 0.25f, Screen.Size * 0.75f), Screen.Size / 2);
+        .FirstOrDefault(IsInTheMiddle, Screen.Size / 2);
+
+    /// <summary>There a press cannot land on a button.</summary>
+    static bool IsInTheMiddle(Vector2 point) => point == Vector2.Clamp(point, Screen.Size * 0.2f, Screen.Size * 0.8f);
+
+    /// <summary>Has the server start a track, and answers the id of its first fish.</summary>
+    static int Summon(Driver driver, string track)
+    {
+        using var announced = new Tally("fish_groups", message => GroupIn(message) is not null);
+        TestCommand("test_tide", "groupType", track);
+        driver.Until(() => announced.Count > 0, $"the track {track}");
+        return (int)GroupIn(announced.Last!)!["fishesStartId"]!;
+
+        JToken? GroupIn(JObject message) => message["result"]!["groups"]!.FirstOrDefault(group => (string?)group["grpId"] == track);
+    }
 
     static Vector2 ScreenPointOf(int fishId) => Position.UI2Screen(Table.GetFishPosUI(fishId));
 
