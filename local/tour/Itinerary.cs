@@ -17,6 +17,7 @@ static class Itinerary
         LobbyStops.LostConnection,
         LaunchStops.Patch,
         DevelopmentStops.Effects,
+        DevelopmentStops.Tools,
     ];
 
     public static void Walk(Driver driver)

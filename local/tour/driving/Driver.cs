@@ -11,7 +11,7 @@ sealed class Driver : IDisposable
     /// <summary>Without a GPU, drawing is most of a frame. This is often enough to meet every material.</summary>
     const int FramesPerDrawing = 4;
 
-    static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+    static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
     static readonly Vector2 ScreenSize = new(1420, 800);
 
     readonly string outFolder;

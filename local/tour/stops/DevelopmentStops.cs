@@ -9,12 +9,26 @@ static class DevelopmentStops
         var seen = new HashSet<string>();
         while (Driver.TextAt("/gallery/caption") is { } caption && seen.Add(caption))
         {
-            driver.Watch(0.3);
+            // The mesh effects take a while to show what they do.
+            driver.Watch(caption.Contains("Mesh", StringComparison.Ordinal) ? 1.2 : 0.3);
             driver.SavePicture(FormattableString.Invariant($"effects-{seen.Count:00}"));
             driver.Click("/gallery/next");
         }
 
         Driver.Expect(seen.Count > 1, "the gallery to turn its pages");
+    }
+
+    /// <summary>The harness comes last, because it starts the game again and stays.</summary>
+    public static void Tools(Driver driver)
+    {
+        foreach (var scene in new[] { "ladder", "multiplier", "cave", "console", "battery", "harness" })
+        {
+            Open(driver, scene);
+            if (scene == "harness")
+                driver.Reach("/main_canvas/guest");
+            driver.Watch(0.7);
+            driver.SavePicture($"tools-{scene}");
+        }
     }
 
     /// <summary>Takes down whatever of the game is running, and opens a built-in scene as "--scene" would.</summary>

@@ -28,6 +28,9 @@ public sealed class TablePlayer : ClientTest
         Settings.Use(TestDeployment.SharedSettings with { ServerUrl = serverUrl, CollectorHost = serverUrl.TrimEnd('/'), RsaModuli = rsaModuli });
         StartScript();
         World.Click(SceneObject.Find("/main_canvas/guest")!);
+
+        // The lobby asks for "user_info" too, and that reply must not be counted.
+        World.PumpUntil(() => SceneObject.Find("/main_canvas/player/name")?.GetComponent<Label>() is { Text.Length: > 0 });
         World.PumpUntil(() => Global.currentScene == "lobby");
         NetCenter.inst.Listen("user_info", _ => replies++);
     }
