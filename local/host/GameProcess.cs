@@ -6,17 +6,16 @@ namespace Pelvane.Host;
 /// <summary>Runs the game as a child process that never outlives the command.</summary>
 static class GameProcess
 {
-    const int TerminateSignal = 15;
-
     static readonly TimeSpan GraceToExit = TimeSpan.FromSeconds(5);
 
     /// <param name="answer">Sees each line of the game's output first. One that it answers is acknowledged to the game, not shown.</param>
     public static async Task<int> RunAsync(
         string assembly, IEnumerable<string> arguments, CancellationToken stop, Func<string, Task<bool>>? answer = null)
     {
+        // The child holds the other end of a pipe, which closes however this process ends, a kill included.
         using var game = Process.Start(new ProcessStartInfo(DotnetPath(), arguments.Prepend(assembly))
         {
-            RedirectStandardInput = answer is not null,
+            RedirectStandardInput = true,
             RedirectStandardOutput = answer is not null,
         })!;
         try
@@ -28,16 +27,12 @@ static class GameProcess
         }
         finally
         {
-            // Asked first, so that it can save its preferences. On Windows, Ctrl+C has asked it already.
-            if (!game.HasExited && !OperatingSystem.IsWindows())
-                _ = SendSignal(game.Id, TerminateSignal);
+            // Asked first, so that it can save its preferences.
+            game.StandardInput.Close();
             if (!game.WaitForExit(GraceToExit))
                 game.Kill(entireProcessTree: true);
         }
     }
-
-    [DllImport("libc", EntryPoint = "kill")]
-    static extern int SendSignal(int processId, int signal);
 
     /// <summary>The launcher of the runtime that runs this program, which need not be on the PATH.</summary>
     static string DotnetPath() =>

@@ -61,6 +61,6 @@ sealed class LocalWorld(DataFolder data)
         if (!File.Exists(settings))
             throw new FileNotFoundException($"There is no settings file {settings}. './run serve' writes one for the local servers.");
         string[] sceneArguments = scene is null ? [] : ["--scene", scene];
-        return GameProcess.RunAsync(BuildOutputs.Game, ["--settings", settings, "--data", data.Client, .. sceneArguments], stop);
+        return GameProcess.RunAsync(BuildOutputs.Game, ["--tethered", "--settings", settings, "--data", data.Client, .. sceneArguments], stop);
     }
 }

@@ -21,14 +21,16 @@ var data = new Option<DirectoryInfo>("--data")
     DefaultValueFactory = _ => new DirectoryInfo(Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Pelvane")),
 };
+var tethered = new Option<bool>("--tethered") { Description = "Quit when standard input closes, to end with the program that holds it." };
 
 var restart = false;
-var command = new RootCommand("Pelvane, a fish-shooting arcade game.") { settings, scene, data };
-command.SetAction(given => Play(given.GetValue(settings)?.FullName, given.GetValue(scene)!, given.GetValue(data)!.FullName));
+var command = new RootCommand("Pelvane, a fish-shooting arcade game.") { settings, scene, data, tethered };
+command.SetAction(given =>
+    Play(given.GetValue(settings)?.FullName, given.GetValue(scene)!, given.GetValue(data)!.FullName, given.GetValue(tethered)));
 var exitCode = command.Parse(args).Invoke();
 return restart ? RunAgain() : exitCode;
 
-int Play(string? settingsFile, string firstScene, string dataFolder)
+int Play(string? settingsFile, string firstScene, string dataFolder, bool endsWithInput)
 {
     using var log = new LogFile(dataFolder);
     try
@@ -36,6 +38,8 @@ int Play(string? settingsFile, string firstScene, string dataFolder)
         ClientSetup.CreateDataFolder(dataFolder);
         using var world = new World(TimeProvider.System, dataFolder);
         ClientSetup.Prepare(settingsFile);
+        if (endsWithInput)
+            new Thread(() => QuitAtEndOfInput(world)) { IsBackground = true }.Start();
         Scenes.Load(firstScene);
         GameWindow.Open("Pelvane").Run();
         restart = world.Get<DesktopPlugin>().RestartRequested;
@@ -46,6 +50,13 @@ int Play(string? settingsFile, string firstScene, string dataFolder)
         Log.Error(fault.Message);
         return 1;
     }
+}
+
+static void QuitAtEndOfInput(World world)
+{
+    using var input = Console.OpenStandardInput();
+    input.CopyTo(Stream.Null);
+    world.Post(() => Application.Quit());
 }
 
 // This process waits for the new one, because whoever started the game takes its end for the end of the game.

@@ -57,6 +57,22 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((0, ""), (game.ExitCode, game.StandardError.ReadToEnd()));
     }
 
+    [Fact]
+    public async Task The_game_ends_with_the_host_that_started_it_even_when_that_is_killed()
+    {
+        StartDisplay();
+        File.WriteAllText(data["client.json"], "{}");
+        var program = Game.Replace("Pelvane.App", "Pelvane.Host").Replace("pelvane.dll", "Pelvane.Host.dll");
+        var host = Start("dotnet", program, "client", "--data", data.Path, "--scene", "effects");
+        Xdotool("search", "--sync", "--onlyvisible", "--name", "Pelvane");
+
+        host.Kill();
+
+        // The game shares the host's error stream, which therefore ends only when both have.
+        var cancellation = TestContext.Current.CancellationToken;
+        Assert.Empty(await host.StandardError.ReadToEndAsync(cancellation).WaitAsync(Patience, cancellation));
+    }
+
     [Theory]
     [InlineData("There is no display", "--scene", "effects")]
     [InlineData("scenes/nowhere: there is no such Scene", "--scene", "nowhere")]
