@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using Pelvane.Assets;
 using Pelvane.Framework;
 using static Fish.ResourceEventMessageDefine;
@@ -64,6 +65,10 @@ public abstract class LaunchTest : ClientTest
 
     protected string[] RequestedBundles =>
         [.. Requested.Where(name => name.EndsWith(BundleRecord.Extension, StringComparison.Ordinal)).Order()];
+
+    /// <summary>The analytics records that have reached the server.</summary>
+    protected JObject[] Reports => [.. Content.Server.Requests.Where(request => request.Method == "POST")
+        .Select(request => JObject.Parse(request.Text[request.Text.IndexOf('{')..(request.Text.LastIndexOf('}') + 1)]))];
 
     protected static string FishText(string location) => FishPackage.Load<TextAsset>(location).Asset!.Text;
 

@@ -120,6 +120,31 @@ public class RelaunchTests : LaunchTest
     }
 
     [Fact]
+    public void A_relaunch_forgets_the_old_scripts_touch_listeners_and_pending_checks()
+    {
+        LaunchIntoGame();
+        var (sdk, heard) = (PlatformHost.Instance.sdkInterface, new List<string>());
+        TouchEngine.Add(new TouchListener { onClick = _ => heard.Add("old touch") });
+        sdk.ShowYidunCaptcha((_, _) => heard.Add("old captcha"));
+        sdk.ShowYidunFaceDetect("track", "", "", (_, _) => heard.Add("old face check"));
+        World.Step(3);
+        heard.Clear();
+
+        GameReload.ReloadGame();
+        World.StepUntil(() => Scenes.ActiveName == "launcher");
+        RunToLogin();
+        TouchEngine.Add(new TouchListener { onClick = _ => heard.Add("new touch") });
+        EventCenter.Listen(Events.EVT_YIDUN_CAPTCHA_RETURN, _ => heard.Add("new listener"));
+
+        new SceneObject("plane").AddComponent<TouchEngine>().OnPointerClick(new PointerEvent());
+        RecordingPlugin.Say("{cmd:'yidun_captcha_return'}");
+        RecordingPlugin.Say("{cmd:'get_live_detect_info_ret',code:0}");
+        World.Step(3);
+
+        Assert.Equal(["new touch", "new listener"], heard);
+    }
+
+    [Fact]
     public void Without_a_box_to_show_the_game_relaunches_directly()
     {
         LaunchIntoGame();

@@ -1,4 +1,3 @@
-using Newtonsoft.Json.Linq;
 using Pelvane.Assets;
 using Pelvane.Framework;
 using static Fish.EResourceStates;
@@ -44,13 +43,10 @@ public class UpdateTests : LaunchTest
         RunToLogin();
 
         string[] expected = ["120221", "124002", "124002", "124002", "PLAYER_CURRENT_RES", "boot_download_begin", "boot_download_end"];
-        World.PumpUntil(() => Records().Length == expected.Length);
-        Assert.Equal(expected, Records().Select(record => (string)record["event"]!).Order(StringComparer.Ordinal));
-        var end = Records().Single(record => (string?)record["event"] == "boot_download_end");
+        World.PumpUntil(() => Reports.Length == expected.Length);
+        Assert.Equal(expected, Reports.Select(record => (string)record["event"]!).Order(StringComparer.Ordinal));
+        var end = Reports.Single(record => (string?)record["event"] == "boot_download_end");
         Assert.Equal(Content.Version, (string?)end["properties"]!["proj_param03"]);
-
-        JObject[] Records() => [.. Content.Server.Requests.Where(request => request.Method == "POST")
-            .Select(request => JObject.Parse(request.Text[request.Text.IndexOf('{')..(request.Text.LastIndexOf('}') + 1)]))];
     }
 
     [Theory]

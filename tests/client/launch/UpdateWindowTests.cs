@@ -1,4 +1,6 @@
 using System.Text;
+using Newtonsoft.Json.Linq;
+using Pelvane.Assets;
 using Pelvane.Desktop;
 using Pelvane.Publisher;
 using static Fish.ResourceEventDispatcher;
@@ -141,6 +143,53 @@ public class UpdateWindowTests : BootScenesTest
     }
 
     [Fact]
+    public void The_boxs_button_sets_a_package_up_again()
+    {
+        var obstacle = "";
+        OpenLauncher(() => AtomicFile.Write(obstacle = $"{AssetPackages.DefaultSandboxRoot}/FishPackage", "in the folder's place"));
+        Accept();
+
+        RetryAfter("ResourceInitFailed", () => File.Delete(obstacle));
+    }
+
+    [Fact]
+    public void The_boxs_button_passes_an_unreadable_patch_index_by_and_saves_no_version()
+    {
+        Content.Server.Route(TestReleases.PatchPath + "diff_infos.bytes", HttpReply.Ok("[]"));
+        OpenLauncher();
+        Accept();
+
+        RetryAfter("ParseDiffDataFailed", () => { });
+
+        Assert.Single(Requested, "diff_infos.bytes");
+        Assert.DoesNotContain(EResourceStates.MergeDone, States);
+    }
+
+    [Fact]
+    public void The_window_reports_its_steps_and_the_prompts_buttons_to_the_analytics()
+    {
+        PublishPrompt();
+        OfferNewApp(forced: false);
+        RunUntil(() => Prompt is not null);
+        World.Step();
+
+        SendManifestUpdateStepsMsg(2);
+        World.Click(Prompt!.Child("frame/jump")!);
+        World.StepSeconds(0.6);
+        World.Click(Prompt.Child("frame/close")!);
+        RunToLogin();
+
+        string[] expected =
+        [
+            "124003 steps2", "FIND_NEW_APP_SHOW ", "FIND_NEW_APP_UPDATE ", "FIND_NEW_APP_CLOSE ",
+            .. States.Select(state => $"boot_state_info {state}"),
+        ];
+        World.PumpUntil(() => expected.All(Reports.Select(Summary).Contains), "every record");
+
+        static string Summary(JObject report) => $"{report["event"]} {report["properties"]!["proj_param01"]}";
+    }
+
+    [Fact]
     public void Many_failing_files_show_one_box()
     {
         var paths = Content.Manifest().Bundles.Select(bundle => TestReleases.PackagePath + bundle.FileName).ToList();
@@ -199,9 +248,7 @@ public class UpdateWindowTests : BootScenesTest
     [InlineData(false)]
     public void The_new_app_prompt_comes_back_after_the_store_and_closes_only_when_optional(bool forced)
     {
-        CopyRealContent("builtin");
-        CopyRealContent("fish/GameRes/UIPanel/Prefab/update");
-        Content.Publish(GameContent.Convert(Content.ContentFolder, TestContent.Cache));
+        PublishPrompt();
         var browser = OfferNewApp(forced);
         RunUntil(() => Prompt is not null);
         var prompt = Prompt!;
@@ -238,9 +285,16 @@ public class UpdateWindowTests : BootScenesTest
         World.Step(3);
     }
 
+    void PublishPrompt()
+    {
+        CopyRealContent("builtin");
+        CopyRealContent("fish/GameRes/UIPanel/Prefab/update");
+        Content.Publish(GameContent.Convert(Content.ContentFolder, TestContent.Cache));
+    }
+
     RecordingBrowser OfferNewApp(bool forced)
     {
-        OpenLauncher();
+        OpenLauncher(() => Preferences.SetInt("userAgreePrivacy", 1));
         Accept();
         (Manager.FoundNewApp, Manager.ForceInstall, Manager.AppURL) = (true, forced, "https://store.test/");
         return RecordingBrowser.Install();
