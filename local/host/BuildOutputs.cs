@@ -9,6 +9,10 @@ static class BuildOutputs
 
     public static string ContentCache => Recorded(nameof(ContentCache));
 
+    public static string ClientSources => Recorded(nameof(ClientSources));
+
+    public static string ScriptSources => Recorded(nameof(ScriptSources));
+
     public static string Script => Recorded(nameof(Script));
 
     public static string Game => Recorded(nameof(Game));

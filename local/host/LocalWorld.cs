@@ -11,7 +11,8 @@ sealed class LocalWorld(DataFolder data)
     {
         var content = GameContent.Convert(BuildOutputs.Content, new ConversionCache(BuildOutputs.ContentCache))
             .WithScript(BuildOutputs.Script)
-            .WithTablesChecked();
+            .WithTablesChecked()
+            .WithKeysOfCodeChecked(BuildOutputs.ClientSources, BuildOutputs.ScriptSources);
         amend?.Invoke(content);
         var folder = new ReleaseFolder(Path.Join(data.Releases, new Fish.Settings().ContentVersion), data.Keys.Publisher);
         var release = folder.Publish(content);

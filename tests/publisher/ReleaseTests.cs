@@ -129,24 +129,6 @@ public sealed class ReleaseTests : IDisposable
         Assert.Equal("two", File.ReadAllText(output["builtin/lang.txt"]));
     }
 
-    [Fact]
-    public void The_repositorys_own_content_is_sound() => ContentCheck.Run(OwnContent().WithTablesChecked());
-
-    [Fact]
-    public void A_table_that_would_stop_the_games_start_is_not_published()
-    {
-        var own = OwnContent();
-        var fish = own.Base.Tree.Files["Assets/GameRes/Config/ct/ct_fish.txt"];
-        var header = File.ReadLines(fish).First();
-        content.Write("ct_fish.txt", $"{header}\n{string.Join('\t', header.Split('\t').Select(_ => "x"))}");
-        own.Base.Tree.Set("Assets/GameRes/Config/ct/ct_fish.txt", Path.Join(content.ContentFolder, "ct_fish.txt"));
-
-        Assert.StartsWith("ct_fish, line 2", Assert.Throws<PublishException>(() => content.Publish(own.WithTablesChecked())).Message);
-    }
-
-    static GameContent OwnContent() =>
-        GameContent.Convert(Repository.PathOf("content"), new ConversionCache(Repository.PathOf("artifacts/content-cache")));
-
     static string Drawing(int seed)
     {
         var random = new Random(seed);

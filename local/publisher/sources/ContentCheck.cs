@@ -15,9 +15,11 @@ sealed class ContentCheck
            select (Loader)Activator.CreateInstance(typeof(Loader<>).MakeGenericType(type))!,
     ];
 
+    readonly GameContent content;
     readonly List<string> faults;
+    readonly TextCheck texts;
 
-    ContentCheck(GameContent content) => faults = [.. content.Faults];
+    ContentCheck(GameContent content) => (this.content, faults, texts) = (content, [.. content.Faults], new TextCheck(content));
 
     /// <returns>For each package and location, the locations that loading it reads.</returns>
     /// <exception cref="PublishException">The content has faults.</exception>
@@ -28,13 +30,13 @@ sealed class ContentCheck
         AssetStore.BuiltIn = new AssetStore(content.BuiltIn);
 
         var check = new ContentCheck(content);
-        check.LoadAll(content.BuiltIn, content.BuiltIn);
-        var reads = content.Packages.ToDictionary(package => package, package => check.LoadAll(package.Tree, content.BuiltIn));
-        PublishException.ThrowIfAny(check.faults);
+        check.LoadAll(content.BuiltIn);
+        var reads = content.Packages.ToDictionary(package => package, package => check.LoadAll(package.Tree));
+        PublishException.ThrowIfAny([.. check.faults, .. check.texts.MissingGlyphs()]);
         return reads;
     }
 
-    ILookup<string, string> LoadAll(ContentTree tree, ContentTree builtIn)
+    ILookup<string, string> LoadAll(ContentTree tree)
     {
         using var store = new AssetStore(tree);
         var reads = new List<(string Location, string Read)>();
@@ -44,7 +46,10 @@ sealed class ContentCheck
             {
                 try
                 {
-                    reads.AddRange(Closure(loader.Load(store, location)).Where(tree.Exists).Select(read => (location, read)));
+                    var asset = loader.Load(store, location);
+                    reads.AddRange(Closure(asset).Where(tree.Exists).Select(read => (location, read)));
+                    if (((asset as Template)?.Prototype ?? (asset as Scene)?.Prototype) is { } root)
+                        CheckObjects(root, tree.SourceOf(location));
                 }
                 catch (ContentException broken)
                 {
@@ -59,7 +64,18 @@ sealed class ContentCheck
 
         return reads.ToLookup(pair => pair.Location, pair => pair.Read);
 
-        string Describe(ContentFault fault) => $"{fault with { File = (tree.Exists(fault.File) ? tree : builtIn).SourceOf(fault.File) }}";
+        string Describe(ContentFault fault) =>
+            $"{fault with { File = (tree.Exists(fault.File) ? tree : content.BuiltIn).SourceOf(fault.File) }}";
+
+        void CheckObjects(SceneObject root, string source)
+        {
+            faults.AddRange(texts.MissingKeys(root, source));
+            faults.AddRange(
+                from player in root.GetAllInChildren<Component>(includeInactive: true)
+                let clips = (player as Animator)?.Animations ?? (player as SkeletonPlayer)?.Animations
+                from fault in clips?.Mismatches(player.SceneObject) ?? []
+                select $"{Describe(fault)} on \"{player.SceneObject.Path}\" of {source}");
+        }
     }
 
     static HashSet<string> Closure(ContentAsset asset)

@@ -44,13 +44,17 @@ public sealed class GameContent
         return this;
     }
 
-    /// <summary>
-    /// Also counts it as a fault if the game could not start on these tables. This replaces the process's own configuration.
-    /// </summary>
+    /// <summary>Also counts the faults of the tables. Reading them replaces the process's own configuration.</summary>
     public GameContent WithTablesChecked()
     {
-        if (TableCheck.FirstFault(Base) is { } fault)
-            faults.Add(fault);
+        faults.AddRange(TableCheck.Faults(Base));
+        return this;
+    }
+
+    /// <summary>Also counts the string keys that the C# sources in the folders ask for in vain.</summary>
+    public GameContent WithKeysOfCodeChecked(params string[] folders)
+    {
+        faults.AddRange(folders.SelectMany(new TextCheck(this).MissingKeysInCode));
         return this;
     }
 

@@ -14,7 +14,8 @@ public sealed partial class Config
     public static void Init()
     {
         inst = new Config();
-        inst.LoadAll();
+        foreach (var load in inst.StartUpLoaders())
+            load();
     }
 
     /// <summary>Reads the configuration again at the script's request.</summary>
@@ -51,6 +52,19 @@ public sealed partial class Config
         }
     }
 
+    /// <summary>What <see cref="Init"/> runs, in its order: some tables build on earlier ones.</summary>
+    public Action[] StartUpLoaders() =>
+    [
+        LoadPublicConfigs, LoadLanguage, LoadFish, LoadFishFrame, LoadItem, LoadItemNew, LoadItemBox, LoadItemFragment, LoadWeapon,
+        LoadWeaponUnlock, LoadWeaponForge, LoadLottery, LoadLotteryUnion, LoadUserLvel, LoadSkill, LoadUserName, LoadScene,
+        LoadCompetition, LoadMiniGame1, LoadMiniGame2, LoadMatchTask, LoadTurnTable, LoadExperssion, LoadDuanWuTask, LoadDailyQuest,
+        LoadDailyQuestLucky, LoadDailyQuestReward, LoadNewShare, LoadRebateTask, LoadMerryChristmas, LoadMerryChristmasRanking,
+        LoadMerryChristmasTask, LoadMerryChristmasTips, LoadBigMonsterReward, LoadStoreConfig, LoadProducts, LoadNewbieTask,
+        LoadMoneyTree, LoadCardSys, LoadCardSysInfo, LoadConfigBossEffect, LoadConfigWing, LoadPaotai, LoadForge, LoadConfigMonopoly,
+        LoadConfigGuideInfo, LoadConfigEggTips, LoadCannon, LoadCannonEffect, LoadCannonSpeciality, LoadCannonFragment, LoadConfigSeries,
+        LoadAchievement, LoadFragmentMap, LoadBlendShader, LoadEmoji,
+    ];
+
     internal static void ResetStatics() => inst = new Config();
 
     /// <summary>Logs that a lookup found nothing, and gives its answer.</summary>
@@ -58,65 +72,5 @@ public sealed partial class Config
     {
         log(message);
         return null;
-    }
-
-    void LoadAll()
-    {
-        LoadPublicConfigs();
-        LoadLanguage();
-        LoadFish();
-        LoadFishFrame();
-        LoadItem();
-        LoadItemNew();
-        LoadItemBox();
-        LoadItemFragment();
-        LoadWeapon();
-        LoadWeaponUnlock();
-        LoadWeaponForge();
-        LoadLottery();
-        LoadLotteryUnion();
-        LoadUserLvel();
-        LoadSkill();
-        LoadUserName();
-        LoadScene();
-        LoadCompetition();
-        LoadMiniGame1();
-        LoadMiniGame2();
-        LoadMatchTask();
-        LoadTurnTable();
-        LoadExperssion();
-        LoadDuanWuTask();
-        LoadDailyQuest();
-        LoadDailyQuestLucky();
-        LoadDailyQuestReward();
-        LoadNewShare();
-        LoadRebateTask();
-        LoadMerryChristmas();
-        LoadMerryChristmasRanking();
-        LoadMerryChristmasTask();
-        LoadMerryChristmasTips();
-        LoadBigMonsterReward();
-        LoadStoreConfig();
-        LoadProducts();
-        LoadNewbieTask();
-        LoadMoneyTree();
-        LoadCardSys();
-        LoadCardSysInfo();
-        LoadConfigBossEffect();
-        LoadConfigWing();
-        LoadPaotai();
-        LoadForge();
-        LoadConfigMonopoly();
-        LoadConfigGuideInfo();
-        LoadConfigEggTips();
-        LoadCannon();
-        LoadCannonEffect();
-        LoadCannonSpeciality();
-        LoadCannonFragment();
-        LoadConfigSeries();
-        LoadAchievement();
-        LoadFragmentMap();
-        LoadBlendShader();
-        LoadEmoji();
     }
 }

@@ -35,7 +35,12 @@ sealed class AnimationReader(ContentFile file)
         foreach (var name in state.Transitions.Select(transition => transition.To).Append(state.Next).OfType<string>())
             Named(set, name, json);
 
-        state.Tracks = Each(json["tracks"], track => ReadTrack(values.Members(track), state));
+        state.Tracks = Each(json["tracks"], described =>
+        {
+            var track = ReadTrack(values.Members(described), state);
+            track.Line = ContentFile.LineOf(described);
+            return track;
+        });
         state.Events = [.. Each(json["events"], moment => ReadEvent(values.Members(moment))).OrderBy(moment => moment.Time)];
         state.Behaviours = Each(json["behaviours"], name => (StateBehaviour)Activator.CreateInstance(
             ComponentTypes.Find<StateBehaviour>(values.Text(name), out var problem) ?? throw file.Fault(name, problem))!);
@@ -47,7 +52,10 @@ sealed class AnimationReader(ContentFile file)
     ClipEvent ReadEvent(JObject json)
     {
         Allow(json, "time", "method", "argument");
-        return new ClipEvent(file.Read<float>(Required(json, "time")), values.Text(Required(json, "method")), json["argument"], file);
+        return new ClipEvent(file.Read<float>(Required(json, "time")), values.Text(Required(json, "method")), json["argument"], file)
+        {
+            Line = ContentFile.LineOf(json),
+        };
     }
 
     Track ReadTrack(JObject json, AnimationState state)

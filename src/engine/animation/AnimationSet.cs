@@ -25,4 +25,13 @@ public sealed class AnimationSet : ContentAsset, IContentAsset<AnimationSet>
 
         return null;
     }
+
+    /// <summary>The tracks that would move nothing, and the events that nothing would hear, if the clips played on the object.</summary>
+    public IEnumerable<ContentFault> Mismatches(SceneObject root)
+    {
+        foreach (var track in states.SelectMany(state => state.Tracks).Where(track => track.FindTarget(root) == null))
+            yield return new(ToString(), track.Line, $"the track finds no {track.TargetType.Name} at \"{track.Path}\"");
+        foreach (var moment in states.SelectMany(state => state.Events).Where(moment => !moment.HasReceiverOn(root)))
+            yield return new(ToString(), moment.Line, $"the event finds no method \"{moment.Method}\"");
+    }
 }

@@ -7,6 +7,13 @@ sealed class ClipEvent(float time, string method, JToken? argument, ContentFile 
 {
     public float Time => time;
 
+    public string Method => method;
+
+    /// <summary>Where the animation file describes it.</summary>
+    public int Line { get; init; }
+
+    public bool HasReceiverOn(SceneObject target) => target.GetComponents<Component>().Any(receiver => MethodOf(receiver) != null);
+
     public void Fire(SceneObject target)
     {
         using var _ = Scratch<Component>.Borrow(out var receivers);
@@ -15,7 +22,7 @@ sealed class ClipEvent(float time, string method, JToken? argument, ContentFile 
         var received = false;
         foreach (var receiver in receivers)
         {
-            if (!receiver.IsAlive || NamedMethod.Find(receiver.GetType(), method, argument != null) is not { } found)
+            if (!receiver.IsAlive || MethodOf(receiver) is not { } found)
                 continue;
 
             // Only the receiver's parameter says whether a text is a text or the location of an asset.
@@ -26,4 +33,6 @@ sealed class ClipEvent(float time, string method, JToken? argument, ContentFile 
         if (!received)
             Log.Error($"{file.Path}: no component of \"{target.Path}\" has a method \"{method}\" for the clip's event.");
     }
+
+    NamedMethod? MethodOf(Component receiver) => NamedMethod.Find(receiver.GetType(), method, argument != null);
 }

@@ -3,6 +3,13 @@ namespace Pelvane.Engine;
 /// <summary>The keys of one property of one object, which is named by its path from the animator.</summary>
 abstract class Track(string path, Type targetType, float[] times)
 {
+    public string Path => path;
+
+    public Type TargetType => targetType;
+
+    /// <summary>Where the animation file describes it.</summary>
+    public int Line { get; set; }
+
     public float End => times[^1];
 
     protected float[] Times => times;

@@ -28,7 +28,9 @@ public sealed class ContentFile(AssetStore store, string path, byte[] bytes)
 
     internal IReadOnlyList<ContentAsset> Dependencies => dependencies;
 
-    public ContentException Fault(JToken at, string problem) => Fault(((IJsonLineInfo)at).LineNumber, problem);
+    public ContentException Fault(JToken at, string problem) => Fault(LineOf(at), problem);
+
+    internal static int LineOf(JToken token) => ((IJsonLineInfo)token).LineNumber;
 
     public ContentException Fault(int line, string problem) => new(path, line, problem);
 

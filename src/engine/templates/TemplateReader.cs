@@ -1,4 +1,3 @@
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Pelvane.Engine;
@@ -33,7 +32,7 @@ sealed class TemplateReader
     SceneObject Create(JObject json, string name, SceneObject? parent)
     {
         var created = json["extends"] is { } extended
-            ? Cloner.Copy(file.Load<Template>(values.Text(extended), ((IJsonLineInfo)extended).LineNumber).Prototype)
+            ? Cloner.Copy(file.Load<Template>(values.Text(extended), ContentFile.LineOf(extended)).Prototype)
             : SceneObject.CreateDormant(name, rect: false);
         created.Name = name;
         if (parent == null)

@@ -44,7 +44,7 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
     static T ReadValue<T>(JToken value, ContentFile file) where T : IContentValue<T> => T.Read(value, file);
 
     static T LoadAsset<T>(JToken value, ContentFile file) where T : ContentAsset, IContentAsset<T> =>
-        file.Load<T>((string)value!, ((IJsonLineInfo)value).LineNumber);
+        file.Load<T>((string)value!, ContentFile.LineOf(value));
 
     object? CallFor(Type type, string method, JToken value) => typeof(ValueReader)
         .GetMethod(method, BindingFlags.Static | BindingFlags.NonPublic)!

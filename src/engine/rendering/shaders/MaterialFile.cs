@@ -35,7 +35,7 @@ sealed class MaterialFile
     {
         var name = file.Read<string>(reference);
         var isLocation = name.StartsWith('.') || name.StartsWith(AssetStore.PackageRoot, StringComparison.Ordinal);
-        return file.Load<Shader>(isLocation ? name : "shaders/" + name, ((Newtonsoft.Json.IJsonLineInfo)reference).LineNumber);
+        return file.Load<Shader>(isLocation ? name : "shaders/" + name, ContentFile.LineOf(reference));
     }
 
     static PropertyValue ReadValue(ContentFile file, JToken value) => value switch
