@@ -31,7 +31,7 @@ void main()
 in vec2 uv;
 in vec3 world, tint;
 
-const vec3 Lantern = vec3(1.5, 1.35, 1.05);
+const vec3 Lantern = vec3(1.15, 1.0, 0.75);
 const vec3 Water = vec3(0.1, 0.38, 0.55);
 
 void main()
@@ -39,6 +39,6 @@ void main()
   vec3 normal = normalize(cross(dFdx(world), dFdy(world)));
   vec3 toLantern = CameraPosition - world;
   float facing = abs(dot(normal, normalize(toLantern)));
-  vec3 light = Lantern * (0.12 + facing) / (1.0 + 0.035 * dot(toLantern, toLantern)) + Water * (0.6 + 0.7 * abs(normal.y)) + 0.5 * AmbientIntensity;
+  vec3 light = Lantern * (0.12 + facing) / (1.0 + 0.025 * dot(toLantern, toLantern)) + Water * (0.6 + 0.7 * abs(normal.y)) + 0.5 * AmbientIntensity;
   outColor = fogged(vec4(texture(_MainTex, uv).rgb * tint * mix(light, vec3(0.65 + 0.6 * facing), _Glow), 1.0), world);
 }
