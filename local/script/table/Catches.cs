@@ -28,7 +28,8 @@ sealed class Catches(Seating seating, Payouts payouts)
         // A rival's bullet may have missed on this screen.
         if (!seat.IsOwn)
             table.BulletDie(seat.Id, (int)message["bulletId"]!);
-        table.FishDie(fishId, FishKinds.IsBoss(kind) ? DieReason.BOSS_CATCH : DieReason.CATCH, seat.Id, message["items"], (float)message["dirx"]!, (float)message["diry"]!);
+        var reason = FishKinds.IsBoss(kind) ? DieReason.BOSS_CATCH : DieReason.CATCH;
+        table.FishDie(fishId, reason, seat.Id, message["items"], (float)message["dirx"]!, (float)message["diry"]!);
         if (view is null)
         {
             seat.Counter.Gold += prize;

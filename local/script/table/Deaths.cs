@@ -31,13 +31,16 @@ static class Deaths
         Audio.PlayEffect("se_boss_roar", is3D: true, boss.SceneObject);
         Play(boss, 1,
             GAction.Repeat(GAction.Sequence(GAction.CallFunc(Blast), GAction.DelayTime(0.3f)), 6),
-            GAction.Spawn(GAction.ScaleTo(0.8f, 0.05f, 0.05f, 0.05f).Ease(EaseType.BackIn), GAction.RotateBy(0.8f, 360).Ease(EaseType.QuadIn)),
+            GAction.Spawn(
+                GAction.ScaleTo(0.8f, 0.05f, 0.05f, 0.05f).Ease(EaseType.BackIn),
+                GAction.RotateBy(0.8f, 360).Ease(EaseType.QuadIn)),
             GAction.CallFunc(() => WorldEffects.Burst("catch_big", boss.Transform.Position.XY())));
 
         void Blast()
         {
             boss.bone?.RunAction(GAction.Flash());
-            WorldEffects.Burst("catch_small", boss.Transform.TransformPoint(new Vector3(Rng.Range(-2f, 2f), Rng.Range(-0.4f, 0.4f), 0)).XY());
+            var onItsBody = new Vector3(Rng.Range(-2f, 2f), Rng.Range(-0.4f, 0.4f), 0);
+            WorldEffects.Burst("catch_small", boss.Transform.TransformPoint(onItsBody).XY());
         }
     }
 

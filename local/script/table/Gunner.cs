@@ -1,6 +1,6 @@
 namespace HotGame;
 
-/// <summary>The player's own shooting: the cannon follows the pointer, the turret finds its own fish, and both use the chosen weapon.</summary>
+/// <summary>The player's own shooting: the weapon, the cannon that follows the pointer, and the turret that finds its own fish.</summary>
 sealed class Gunner
 {
     const float TurretIntervalSeconds = 0.5f;
@@ -50,7 +50,8 @@ sealed class Gunner
 
     // A shot is queued only when it can leave at once; one that waited in the queue would follow every click as a second.
     static bool IsLoaded(BulletQueue queue, float interval) =>
-        queue.GetReadyLength() == 0 && queue.GetFireCount() < BulletQueue.maxBullet && Utils.Tick >= queue.lastFireTime + (long)(interval * 1000);
+        queue.GetReadyLength() == 0 && queue.GetFireCount() < BulletQueue.maxBullet
+        && Utils.Tick >= queue.lastFireTime + (long)(interval * 1000);
 
     bool OnPress(Vector2 point)
     {
@@ -81,7 +82,8 @@ sealed class Gunner
     {
         (Game.lastFirePtUI, isShotOwed) = (aim, false);
         var weapon = AffordableWeapon();
-        Game.bulletManager.Cache(seat.Id, 0, seat.IsFurious, weapon.weaponId, weapon.multiple, weapon.weaponCost, interval, seat.Player.lockFishId, default);
+        Game.bulletManager.Cache(
+            seat.Id, 0, seat.IsFurious, weapon.weaponId, weapon.multiple, weapon.weaponCost, interval, seat.Player.lockFishId, default);
         Audio.PlayEffect("se_fire");
     }
 
@@ -90,7 +92,8 @@ sealed class Gunner
         Game.lastFirePtUI = target;
         var weapon = AffordableWeapon();
         Game.bulletManager.CacheTurret(
-            seat.Id, 0, false, weapon.weaponId, weapon.multiple, weapon.weaponCost, TurretIntervalSeconds, seat.Player.lockFishId, default, TurretBulletType);
+            seat.Id, 0, false, weapon.weaponId, weapon.multiple, weapon.weaponCost, TurretIntervalSeconds,
+            seat.Player.lockFishId, default, TurretBulletType);
         Audio.PlayEffect("se_turret_fire");
     }
 

@@ -23,7 +23,8 @@ sealed class LockOn(Player player)
             return;
         }
 
-        Table.SetTargetMark([.. Track.waves.Values.SelectMany(waves => waves).Select(wave => wave.fishResId).Distinct().Where(FishKinds.IsBig)]);
+        var kinds = Track.waves.Values.SelectMany(waves => waves).Select(wave => wave.fishResId).Distinct();
+        Table.SetTargetMark([.. kinds.Where(FishKinds.IsBig)]);
         Texts.Toast("table_lock_hint");
     }
 

@@ -24,8 +24,9 @@ sealed class Payouts(SceneObject root)
         seat.Counter.Win(prize);
         for (var i = 0; i < coins; i++)
             Toss(seat, origin, i, share: prize * (i + 1) / coins - prize * i / coins);
+        var jingle = coins > MostCoins / 3 ? "se_coins_shower" : "se_coins";
         if (seat.IsOwn)
-            root.After(BurstSeconds + RestSeconds + FlightSeconds, () => Audio.PlayEffect(coins > MostCoins / 3 ? "se_coins_shower" : "se_coins"));
+            root.After(BurstSeconds + RestSeconds + FlightSeconds, () => Audio.PlayEffect(jingle));
 
         if (WorldEffects.Borrow(seat.IsOwn ? "prize_own" : "prize_rival", prizeLayer, PopUpSeconds) is not { } popUp)
             return;
@@ -41,7 +42,9 @@ sealed class Payouts(SceneObject root)
         var limit = new Vector2(Position.halfUIWidth, Position.halfUIHeight) - PopUpMargin;
         var others = prizeLayer.Children.ToArray().Where(other => other != popUp && other.SceneObject.Active).ToList();
         var places = NearestLines.Select(line => Vector2.Clamp(point + new Vector2(0, line), -limit, limit)).ToList();
-        return places.FirstOrDefault(place => !others.Exists(other => Vector2.LessThanOrEqualAll(Vector2.Abs(other.LocalPosition.XY() - place), PopUpSize)), places[0]);
+        return places.FirstOrDefault(place => !others.Exists(other => Overlap(other.LocalPosition.XY(), place)), places[0]);
+
+        static bool Overlap(Vector2 one, Vector2 other) => Vector2.LessThanOrEqualAll(Vector2.Abs(one - other), PopUpSize);
     }
 
     void Toss(Seat seat, Vector2 origin, int index, long share)

@@ -30,18 +30,19 @@ sealed class RivalShots(Seating seating)
 
     void Replay(JObject shot, BulletQueue[] queues)
     {
-        var seat = seating.NamedIn(shot);
+        var (table, seat) = (GameView.inst!, seating.NamedIn(shot));
         seat.Counter.Gold = (long)shot["gold"]!;
         seat.SetWeapon((int)shot["weaponId"]!);
 
         // Bullets that missed here but hit at their shooter's would fill the queue, and silence the gun.
         var queue = queues[seat.Id - 1];
         if (queue.GetReadyLength() + queue.GetFireCount() >= BulletQueue.maxBullet)
-            GameView.inst!.bulletList.Find(bullet => bullet.seatId == seat.Id && queue.firedQueue.ContainsKey(bullet.bulletId))?.Die(hasEffect: false);
+            table.bulletList.Find(bullet => bullet.seatId == seat.Id && queue.firedQueue.ContainsKey(bullet.bulletId))?.Die(false);
 
         var (weapon, point) = (seat.Weapon, PointOf((float)shot["x"]!, (float)shot["y"]!));
-        var target = GameView.inst!.fishes.ContainsKey(seat.Player.lockFishId) ? seat.Player.lockFishId : 0;
+        var target = table.fishes.ContainsKey(seat.Player.lockFishId) ? seat.Player.lockFishId : 0;
         queue.CacheTurret(
-            seat.Id, (int)shot["bulletId"]!, seat.IsFurious, weapon.weaponId, weapon.multiple, weapon.weaponCost, 0, target, point, (int?)shot["bulletType"] ?? 0);
+            seat.Id, (int)shot["bulletId"]!, seat.IsFurious, weapon.weaponId, weapon.multiple, weapon.weaponCost,
+            interval: 0, target, point, (int?)shot["bulletType"] ?? 0);
     }
 }

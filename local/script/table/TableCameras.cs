@@ -26,7 +26,8 @@ sealed class TableCameras
 
         Fit();
         subscriptions.OnEvent(Events.EVT_CANVAS_CHANGE, _ => Fit());
-        subscriptions.OnEvent(Events.EVT_SHAKE_SCREEN, args => Shake(Convert.ToSingle(args[0], CultureInfo.InvariantCulture), (float)args[1]));
+        subscriptions.OnEvent(Events.EVT_SHAKE_SCREEN, args =>
+            Shake(Convert.ToSingle(args[0], CultureInfo.InvariantCulture), (float)args[1]));
     }
 
     public void Update()

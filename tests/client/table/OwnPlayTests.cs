@@ -63,7 +63,8 @@ public sealed class OwnPlayTests : TableSession
         Player.TestCommand("testCrackShot", "subAction", "set");
         Click("skill_group/lock");
         Play(0.1);
-        var chosen = Player.Fishes().Where(fish => fish.Key != LockedFish && Table.GetFishAtPosition(fish.Value) == fish.Key).MinBy(fish => fish.Value.Length()).Key;
+        var chosen = Player.Fishes().Where(fish => fish.Key != LockedFish && Table.GetFishAtPosition(fish.Value) == fish.Key)
+            .MinBy(fish => fish.Value.Length()).Key;
 
         Player.Press(Table.GetFishPosUI(chosen));
         Play(0.05);
@@ -169,7 +170,8 @@ public sealed class OwnPlayTests : TableSession
         var (at, heading) = Player.Bullet(1)!.Value;
         var target = Camera.Main!.ScreenToWorld(new Vector3(700, 600, 10)).XY();
         Assert.InRange(Maths.Angle(heading, target - at), 0, 0.5f);
-        Assert.InRange(Vector2.Distance(TablePlayer.Hud("player/seat1").Transform.Position.XY(), Position.UI2View(Position.GetBatteryPositionUI(1))), 0, 0.01f);
+        var cannon = TablePlayer.Hud("player/seat1").Transform.Position.XY();
+        Assert.InRange(Vector2.Distance(cannon, Position.UI2View(Position.GetBatteryPositionUI(1))), 0, 0.01f);
     }
 
     [Fact]

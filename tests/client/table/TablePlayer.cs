@@ -18,14 +18,15 @@ public sealed class TablePlayer : ClientTest
     public int SeatId { get; private set; }
 
     /// <summary>A player with a copy of the whole client to itself, statics and all. Its members can be reached only by name.</summary>
-    public static dynamic InOtherProcess(int index) =>
-        Activator.CreateInstance(Elsewhere[index].LoadFromAssemblyName(typeof(TablePlayer).Assembly.GetName()).GetType(typeof(TablePlayer).FullName!)!)!;
+    public static dynamic InOtherProcess(int index) => Activator.CreateInstance(
+        Elsewhere[index].LoadFromAssemblyName(typeof(TablePlayer).Assembly.GetName()).GetType(typeof(TablePlayer).FullName!)!)!;
 
     public static SceneObject Hud(string path) => SceneObject.Find("/main_canvas")!.Child($"RootUI/{path}")!;
 
     public void SignIn(string serverUrl, IReadOnlyList<BigInteger> rsaModuli)
     {
-        Settings.Use(TestDeployment.SharedSettings with { ServerUrl = serverUrl, CollectorHost = serverUrl.TrimEnd('/'), RsaModuli = rsaModuli });
+        var host = serverUrl.TrimEnd('/');
+        Settings.Use(TestDeployment.SharedSettings with { ServerUrl = serverUrl, CollectorHost = host, RsaModuli = rsaModuli });
         StartScript();
         World.Click(SceneObject.Find("/main_canvas/guest")!);
 
@@ -71,7 +72,9 @@ public sealed class TablePlayer : ClientTest
         Action<JObject> note = reply => gold = (long)reply["result"]!["gold"]!;
         NetCenter.inst.Listen("user_info", note);
         NetCenter.inst.Send(new JObject { ["cmd"] = "user_info", ["params"] = new JObject() });
-        World.PumpUntil(() => replies == expected);
+
+        // The lobby asks the same question.
+        World.PumpUntil(() => replies >= expected);
         NetCenter.inst.Ignore("user_info", note);
         return gold;
     }
@@ -98,16 +101,21 @@ public sealed class TablePlayer : ClientTest
     public string Text(int seatId, string path) => Hud(SeatPath(seatId, path)).GetComponent<Label>()!.Text;
 
     /// <summary>The fish on the screen by id, in the table's orientation.</summary>
-    public Dictionary<int, Vector2> Fishes() => GameView.inst!.GetFishesInScreen().ToDictionary(fish => fish.fishId, fish => fish.Transform.LocalPosition.XY());
+    public Dictionary<int, Vector2> Fishes() =>
+        GameView.inst!.GetFishesInScreen().ToDictionary(fish => fish.fishId, fish => fish.Transform.LocalPosition.XY());
 
     /// <summary>Where the newest bullet of a seat is and which way it flies, in the table's orientation.</summary>
     public (Vector2 At, Vector2 Heading)? Bullet(int seatId) =>
-        GameView.inst!.bulletList.FindLast(bullet => bullet.seatId == seatId) is { } newest ? (newest.Transform.LocalPosition.XY(), newest.moveDir) : null;
+        GameView.inst!.bulletList.FindLast(bullet => bullet.seatId == seatId) is { } newest
+            ? (newest.Transform.LocalPosition.XY(), newest.moveDir)
+            : null;
 
     /// <summary>Loads the project's assemblies once more, and shares the libraries.</summary>
     sealed class OtherProcess : AssemblyLoadContext
     {
         protected override System.Reflection.Assembly? Load(System.Reflection.AssemblyName name) =>
-            name.Name!.StartsWith("pelvane", StringComparison.OrdinalIgnoreCase) ? LoadFromAssemblyPath(Default.LoadFromAssemblyName(name).Location) : null;
+            name.Name!.StartsWith("pelvane", StringComparison.OrdinalIgnoreCase)
+                ? LoadFromAssemblyPath(Default.LoadFromAssemblyName(name).Location)
+                : null;
     }
 }
