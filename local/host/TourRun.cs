@@ -60,7 +60,8 @@ sealed class TourRun : IAsyncDisposable
     /// <summary>Another tagline in the base package, and a purple sea behind the lobby in the fish package.</summary>
     void Patch(GameContent content)
     {
-        Change(content.Base, "Assets/GameRes/Config/ct/ct_language_localize.txt", @"(?<=\nlogin_tagline\t.*\t)[^\t\n]+(?=\n)", PatchedContent.Tagline);
+        Change(content.Base, "Assets/GameRes/Config/ct/ct_language_localize.txt",
+            @"(?<=\nlogin_tagline\t.*\t)[^\t\n]+(?=\n)", PatchedContent.Tagline);
         Change(content.Fish, "Assets/GameRes/Scenes/lobby.scene", "(?<=\"scenery\".*)#[0-9a-f]{8}", "#400a58a0");
     }
 

@@ -3,7 +3,7 @@ using Pelvane.Framework;
 namespace HotGame;
 
 /// <summary>An ornamental fish on a canvas. It bobs, and crosses its parent again and again.</summary>
-/// <remarks>Its parameter is "speed;stroke": canvas units a second, rightwards when positive, and the seconds of one swimming stroke.</remarks>
+/// <remarks>Its parameter is "speed;stroke": canvas units a second to the right, and the seconds of one stroke.</remarks>
 sealed class Swimmer : ScriptBehaviour
 {
     const float BobHeight = 6;

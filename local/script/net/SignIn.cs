@@ -33,7 +33,8 @@ sealed class SignIn(Action<bool> finished)
         try
         {
             return JsonUtility.ParseObject(reply)["result"] is JObject result && result["code"] is JValue { Value: 0L }
-                && result["host"] is JValue { Value: string host } && result["port"] is JValue { Value: long port and > 0 and <= ushort.MaxValue }
+                && result["host"] is JValue { Value: string host }
+                && result["port"] is JValue { Value: long port and > 0 and <= ushort.MaxValue }
                 ? (host, (int)port)
                 : null;
         }

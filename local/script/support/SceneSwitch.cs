@@ -22,7 +22,8 @@ static class SceneSwitch
         // A relaunch is on offer or under way, and no scene may overtake it.
         if (GameReload._reloading)
             return;
-        curtain = UIPopup.Load("ui_base", "loading", checkReduplicate: false) ?? throw new InvalidOperationException("The loading view is missing.");
+        curtain = UIPopup.Load("ui_base", "loading", checkReduplicate: false)
+            ?? throw new InvalidOperationException("The loading view is missing.");
         Singletons.StartRoutine(Switch(curtain, scene, tag, portrait, opened));
     }
 

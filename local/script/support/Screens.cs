@@ -1,6 +1,6 @@
 namespace HotGame;
 
-/// <summary>Opens the screens outside the table, provides the popup stack, and gives every window its translation and its entrance.</summary>
+/// <summary>Opens the screens outside the table, provides the popup stack, and translates and eases in every window.</summary>
 static class Screens
 {
     public const string Login = "login", Lobby = "lobby";

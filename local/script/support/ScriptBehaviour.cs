@@ -47,7 +47,8 @@ abstract class ScriptBehaviour
     }
 
     /// <summary>The cached object of that name, or else the child at that path.</summary>
-    protected SceneObject Part(string name) => Host.CacheObjects.Find(cached => cached.Exists() && cached.Name == name) ?? SceneObject.Part(name);
+    protected SceneObject Part(string name) =>
+        Host.CacheObjects.Find(cached => cached.Exists() && cached.Name == name) ?? SceneObject.Part(name);
 
     protected T Part<T>(string name) where T : class => Part(name).Part<T>();
 

@@ -97,8 +97,9 @@ sealed class Driver : IDisposable
         Step();
     }
 
-    /// <summary>Keeps the pointer down, following the aim, until the condition holds; then calls <paramref name="beforeRelease"/>.</summary>
-    public void Hold(Func<Vector2> aim, Func<bool> until, Action? beforeRelease = null, [CallerArgumentExpression(nameof(until))] string what = "")
+    /// <summary>Keeps the pointer down, following the aim, until the condition holds.</summary>
+    public void Hold(
+        Func<Vector2> aim, Func<bool> until, Action? beforeRelease = null, [CallerArgumentExpression(nameof(until))] string what = "")
     {
         Hands.PressPointer(aim());
         Step();

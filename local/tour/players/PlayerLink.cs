@@ -25,7 +25,8 @@ sealed class PlayerLink : IDisposable
         var account = AskAccountServer("lbtoken", new() { ["uuid"] = deviceId, ["token"] = (string?)guest["token"] });
         UserId = (long)account["userId"]!;
         var token = (string?)account["token"];
-        var query = Utils.GetUrlParams(new UrlParams { ["userId"] = (string?)account["userId"], ["clientId"] = Global.clientId, ["token"] = token });
+        var query = Utils.GetUrlParams(
+            new UrlParams { ["userId"] = (string?)account["userId"], ["clientId"] = Global.clientId, ["token"] = token });
         var server = Ask(new(HttpMethod.Post, Global.srvUrl + "pelvane/getconn")
         {
             Content = new StringContent(query, Encoding.UTF8, "application/x-www-form-urlencoded"),

@@ -1,6 +1,6 @@
 namespace Pelvane.Tour;
 
-/// <summary>A guest at a seat who fires at fish. It sees the table through the client's eyes, so it plays only at the client's table.</summary>
+/// <summary>A guest at a seat who fires at fish. It sees through the client's eyes, so it plays only at that table.</summary>
 sealed class ScriptedPlayer : IDisposable
 {
     const int BulletIds = 80;

@@ -35,7 +35,8 @@ static class LobbyStops
 
     public static void Settings(Driver driver)
     {
-        (string Tab, string Name, string Title)[] languages = [("first", "cn", "设置"), ("second", "tw", "設定"), ("third", "en", "Settings")];
+        (string Tab, string Name, string Title)[] languages =
+            [("first", "cn", "设置"), ("second", "tw", "設定"), ("third", "en", "Settings")];
         foreach (var (tab, name, title) in languages)
         {
             driver.Click("/main_canvas/settings");

@@ -21,7 +21,6 @@ static class TableStops
 
         // Four guns empty the sea faster than the programme fills it.
         Summon(driver, "reef_3");
-        Summon(driver, "reef_4");
         driver.Watch(1);
         driver.SavePicture("table-alone");
         foreach (var weaponId in new[] { 4, 7, 2 })

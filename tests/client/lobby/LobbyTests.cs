@@ -68,7 +68,8 @@ public sealed partial class LobbyTests : IDisposable
         Assert.Equal(("珊瑚海湾", $"玩家{Me.userId}"), (Text("/main_canvas/reef/title/text"), Text("/main_canvas/player/name")));
         Assert.Equal([0], heard);
         Click("/main_canvas/settings");
-        Assert.Equal(("设置", "50%", "100%"), (Text($"{Window}/title/text"), Text($"{Window}/music/percent"), Text($"{Window}/effects/percent")));
+        Assert.Equal("设置", Text($"{Window}/title/text"));
+        Assert.Equal(("50%", "100%"), (Text($"{Window}/music/percent"), Text($"{Window}/effects/percent")));
         Assert.True(SceneObject.Find($"{Window}/quality/first")!.GetComponent<Toggle>()!.IsOn);
         Assert.Equal("CN", Preferences.GetString("lang"));
     }
