@@ -43,6 +43,4 @@ static class Texts
     }
 
     public static void Toast(string key, params object[] values) => MessageTip.Inst?.Show(Format(key, values), ToastSeconds);
-
-    public static void Alert(string key, MessageCallback? ok = null) => MessageBox.Inst?.Show(ok, Get(key));
 }
