@@ -7,11 +7,13 @@ namespace Pelvane.App.Tests;
 public sealed class WindowTests : IDisposable
 {
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
-    static readonly string Game = Repository.PathOf($"artifacts/bin/Pelvane.App/{new DirectoryInfo(AppContext.BaseDirectory).Name}/pelvane.dll");
+    static readonly string Game =
+        Repository.PathOf($"artifacts/bin/Pelvane.App/{new DirectoryInfo(AppContext.BaseDirectory).Name}/pelvane.dll");
 
     readonly TempFolder data = new();
     readonly List<Process> started = [];
-    readonly Dictionary<string, string?> environment = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "none", ["SDL_AUDIO_DRIVER"] = "dummy" };
+    readonly Dictionary<string, string?> environment =
+        new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "none", ["SDL_AUDIO_DRIVER"] = "dummy" };
 
     public WindowTests() => Assert.SkipUnless(OperatingSystem.IsLinux(), "These tests need Xvfb and xdotool.");
 
@@ -97,7 +99,8 @@ public sealed class WindowTests : IDisposable
     }
 
     void StartDisplay() =>
-        environment["DISPLAY"] = ":" + Start("Xvfb", "-displayfd", "1", "-noreset", "-screen", "0", "1920x1080x24").StandardOutput.ReadLine();
+        environment["DISPLAY"] =
+            ":" + Start("Xvfb", "-displayfd", "1", "-noreset", "-screen", "0", "1920x1080x24").StandardOutput.ReadLine();
 
     Process StartGame(params string[] options) => Start("dotnet", [Game, "--data", data.Path, .. options]);
 

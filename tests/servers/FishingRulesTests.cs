@@ -121,7 +121,8 @@ public sealed class FishingRulesTests : IDisposable
         var player = Sit(5);
         Wait(10 * 3600);
 
-        var groups = player.Messages.Where(message => (string?)message["cmd"] == "fish_groups").SelectMany(message => message["result"]!["groups"]!).ToList();
+        var groups = player.Messages.Where(message => (string?)message["cmd"] == "fish_groups")
+            .SelectMany(message => message["result"]!["groups"]!).ToList();
         Assert.InRange(groups.Max(group => (int)group["fishesStartId"]!), 60_000, ushort.MaxValue);
         Assert.InRange(Sit(6).Last("table_info")["groups"]!.Count(), 2, 8);
     }

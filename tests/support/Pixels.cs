@@ -6,7 +6,8 @@ public static class Pixels
     const float Tolerance = 3 / 255f;
 
     public static bool IsNear(this Color actual, Color expected, float tolerance = Tolerance) =>
-        Vector4.Abs(actual.ToVector() - expected.ToVector()) is var gap && Math.Max(Math.Max(gap.X, gap.Y), Math.Max(gap.Z, gap.W)) <= tolerance;
+        Vector4.Abs(actual.ToVector() - expected.ToVector()) is var gap
+            && Math.Max(Math.Max(gap.X, gap.Y), Math.Max(gap.Z, gap.W)) <= tolerance;
 
     /// <summary>Fails unless a pixel, counted from the bottom left, has the colour.</summary>
     public static void Expect(this Texture picture, int x, int y, Color expected, float tolerance = Tolerance)

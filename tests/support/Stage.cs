@@ -1,6 +1,8 @@
 namespace Pelvane.Testing;
 
-/// <summary>A small black screen with a main camera on which one world unit is one pixel, the origin being the bottom left corner.</summary>
+/// <summary>
+/// A small black screen with a main camera on which one world unit is one pixel, the origin being the bottom left corner.
+/// </summary>
 public sealed class Stage
 {
     readonly TestWorld world;
@@ -34,7 +36,8 @@ public sealed class Stage
 
     /// <summary>A simple shape of one colour, centred on a point.</summary>
     public MeshRenderer AddMesh(
-        Color color, float x = 32, float y = 32, float side = 20, float z = 0, MeshShape shape = MeshShape.Cube, string shader = "Mesh/Unlit")
+        Color color, float x = 32, float y = 32, float side = 20, float z = 0,
+            MeshShape shape = MeshShape.Cube, string shader = "Mesh/Unlit")
     {
         var holder = Place("mesh", x, y, z, side);
         holder.AddComponent<MeshFilter>().Mesh = MeshShapes.Create(shape);

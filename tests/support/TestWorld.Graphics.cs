@@ -24,7 +24,9 @@ public sealed partial class TestWorld
 
     public void SaveScreenshot(string path) => AtomicFile.Write(path, Screenshot().EncodePng());
 
-    /// <summary>Adds a picture to the built-in content as a PNG file; the colours, by column and row from the bottom, are not premultiplied.</summary>
+    /// <summary>
+    /// Adds a picture to the built-in content as a PNG file; the colours, by column and row from the bottom, are not premultiplied.
+    /// </summary>
     public void AddImage(string path, int width, int height, Func<int, int, Color> colorAt)
     {
         var pixels = new byte[width * height * 4];

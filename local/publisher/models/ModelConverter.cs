@@ -75,10 +75,15 @@ sealed class ModelConverter : IContentConverter
             uvs,
             colors,
             submeshes = new[] { corners },
-            skin = new { bones = bones.Select(bone => new { path = bone.Path, position = Rounded(bone.Position.AsVector4(), 3) }), weights },
+            skin = new
+            {
+                bones = bones.Select(bone => new { path = bone.Path, position = Rounded(bone.Position.AsVector4(), 3) }),
+                weights,
+            },
         });
 
-        static double[] Rounded(Vector4 numbers, int count) => [.. Enumerable.Range(0, count).Select(i => Math.Round(numbers[i], Decimals))];
+        static double[] Rounded(Vector4 numbers, int count) =>
+            [.. Enumerable.Range(0, count).Select(i => Math.Round(numbers[i], Decimals))];
 
         // A vertex is shared between the two ends of the link it lies nearest to, by how far along that link it is.
         Vector3 Weigh(Vector3 position, int[] chain) => chain.Zip(chain.Skip(1))
@@ -86,7 +91,8 @@ sealed class ModelConverter : IContentConverter
             {
                 var (from, to) = (bones[link.First].Position, bones[link.Second].Position);
                 var share = from == to ? 0 : Maths.Clamp01(Vector3.Dot(position - from, to - from) / Vector3.DistanceSquared(from, to));
-                return (Weight: new Vector3(link.First, link.Second, share), Distance: Vector3.Distance(position, Vector3.Lerp(from, to, share)));
+                var distance = Vector3.Distance(position, Vector3.Lerp(from, to, share));
+                return (Weight: new Vector3(link.First, link.Second, share), Distance: distance);
             })
             .DefaultIfEmpty((Weight: new Vector3(chain[0], chain[0], 0), Distance: 0))
             .MinBy(link => link.Distance).Weight;

@@ -75,7 +75,8 @@ sealed unsafe class GlDevice : IGraphicsDevice
         if (depth is not null && NeedsDepth(state, depth))
             AttachDepth(depth);
         states.Apply(state, call.Scissor, call.Mirrored);
-        gl.DrawElements(PrimitiveType.Triangles, (uint)call.IndexCount, DrawElementsType.UnsignedInt, (void*)(call.FirstIndex * sizeof(int)));
+        gl.DrawElements(
+            PrimitiveType.Triangles, (uint)call.IndexCount, DrawElementsType.UnsignedInt, (void*)(call.FirstIndex * sizeof(int)));
     }
 
     public void CopyFrom(RenderTexture source) => Blit(source, 0, 0);

@@ -29,5 +29,6 @@ sealed class GlContext(GL gl)
     public ConcurrentQueue<GlObject> Discarded { get; } = new();
 
     /// <summary>A resource's copy in this context; one that an earlier context made is of no use here.</summary>
-    public T? CopyOf<T>(GraphicsResource resource) where T : GlObject => resource.DeviceCopy is T copy && copy.Context == this ? copy : null;
+    public T? CopyOf<T>(GraphicsResource resource) where T : GlObject =>
+        resource.DeviceCopy is T copy && copy.Context == this ? copy : null;
 }

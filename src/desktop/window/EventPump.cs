@@ -77,7 +77,8 @@ sealed unsafe class EventPump(GlSurface surface, Action resized)
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                 Application.IsPaused = false;
                 break;
-            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED
+                or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
                 RenderSystem.Current.Enabled = e.Type != SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED;
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:

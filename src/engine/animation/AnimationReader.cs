@@ -42,11 +42,12 @@ sealed class AnimationReader(ContentFile file)
             return track;
         });
         state.Events = [.. Each(json["events"], moment => ReadEvent(values.Members(moment))).OrderBy(moment => moment.Time)];
-        state.Behaviours = Each(json["behaviours"], name => (StateBehaviour)Activator.CreateInstance(
-            ComponentTypes.Find<StateBehaviour>(values.Text(name), out var problem) ?? throw file.Fault(name, problem))!);
+        state.Behaviours = Each(json["behaviours"], name =>
+            (StateBehaviour)Activator.CreateInstance(TypeNamed<StateBehaviour>(values.Text(name), name))!);
 
         if (state.Length <= 0)
-            state.Length = state.Tracks.Select(track => track.End).Concat(state.Events.Select(moment => moment.Time)).DefaultIfEmpty().Max();
+            state.Length = state.Tracks.Select(track => track.End).Concat(state.Events.Select(moment => moment.Time))
+                .DefaultIfEmpty().Max();
     }
 
     ClipEvent ReadEvent(JObject json)
@@ -104,7 +105,7 @@ sealed class AnimationReader(ContentFile file)
 
         var property = names is [var own]
             ? AnimatedProperty.Own(own)
-            : AnimatedProperty.Of(ComponentTypes.Find<Component>(string.Join('.', names[..^1]), out var problem) ?? throw file.Fault(token, problem), names[^1]);
+            : AnimatedProperty.Of(TypeNamed<Component>(string.Join('.', names[..^1]), token), names[^1]);
         if (property == null || (part >= 0 && property.Widen == null))
             throw file.Fault(token, $"there is no property \"{token}\" to animate");
         return (property, part >= 0 ? part : null);
@@ -118,7 +119,10 @@ sealed class AnimationReader(ContentFile file)
         return [.. items];
     }
 
-    AnimationState Named(AnimationSet set, string name, JToken at) => set.Find(name) ?? throw file.Fault(at, $"there is no state \"{name}\"");
+    AnimationState Named(AnimationSet set, string name, JToken at) =>
+        set.Find(name) ?? throw file.Fault(at, $"there is no state \"{name}\"");
+
+    Type TypeNamed<TBase>(string name, JToken at) => ComponentTypes.Find<TBase>(name, out var problem) ?? throw file.Fault(at, problem);
 
     JToken Required(JObject json, string key) => json[key] ?? throw file.Fault(json, $"\"{key}\" is missing");
 

@@ -1,6 +1,8 @@
 namespace Pelvane.Engine;
 
-/// <summary>The states that an <see cref="Animator"/> can play. The first is the one it starts in, unless the file says "initial": null.</summary>
+/// <summary>
+/// The states that an <see cref="Animator"/> can play. The first is the one it starts in, unless the file says "initial": null.
+/// </summary>
 public sealed class AnimationSet : ContentAsset, IContentAsset<AnimationSet>
 {
     readonly AnimationState[] states;

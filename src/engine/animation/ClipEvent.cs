@@ -26,7 +26,8 @@ sealed class ClipEvent(float time, string method, JToken? argument, ContentFile 
                 continue;
 
             // Only the receiver's parameter says whether a text is a text or the location of an asset.
-            found.Call(receiver, argument == null || found.ParameterType == null ? null : new ValueReader(file).Read(argument, found.ParameterType));
+            var value = argument != null && found.ParameterType is { } type ? new ValueReader(file).Read(argument, type) : null;
+            found.Call(receiver, value);
             received = true;
         }
 

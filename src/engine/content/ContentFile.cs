@@ -55,7 +55,9 @@ public sealed class ContentFile(AssetStore store, string path, byte[] bytes)
     public T Load<T>(string reference, int line = 0) where T : ContentAsset, IContentAsset<T>
     {
         var location = Locate(reference);
-        var owner = location.StartsWith(AssetStore.PackageRoot, StringComparison.Ordinal) || IsRelative(reference) ? store : AssetStore.BuiltIn;
+        var owner = location.StartsWith(AssetStore.PackageRoot, StringComparison.Ordinal) || IsRelative(reference)
+            ? store
+            : AssetStore.BuiltIn;
         var asset = owner.TryLoad<T>(location) ?? throw Fault(line, $"there is no {typeof(T).Name} at \"{reference}\"");
         if (!dependencies.Contains(asset))
             dependencies.Add(asset);

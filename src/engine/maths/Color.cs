@@ -33,7 +33,8 @@ public record struct Color(float R, float G, float B, float A = 1) : IContentVal
     public static Color FromBytes(int r, int g, int b, int a = 255) => new(new Vector4(r, g, b, a) / 255);
 
     /// <summary>Interpolates with the fraction held to 0..1.</summary>
-    public static Color Lerp(Color from, Color to, float fraction) => new(Vector4.Lerp(from.ToVector(), to.ToVector(), Maths.Clamp01(fraction)));
+    public static Color Lerp(Color from, Color to, float fraction) =>
+        new(Vector4.Lerp(from.ToVector(), to.ToVector(), Maths.Clamp01(fraction)));
 
     /// <summary>Reads "#rgb", "#rgba", "#rrggbb" or "#rrggbbaa".</summary>
     public static bool TryParse(ReadOnlySpan<char> text, out Color color)

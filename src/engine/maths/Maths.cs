@@ -30,10 +30,12 @@ public static class Maths
         Vector3.Distance(from, to) <= step ? to : from + (to - from).Normalized() * step;
 
     /// <summary>A zero vector stays zero.</summary>
-    public static Vector2 Normalized(this Vector2 vector) => vector.Length() is var length and > NegligibleLength ? vector / length : default;
+    public static Vector2 Normalized(this Vector2 vector) =>
+        vector.Length() is var length and > NegligibleLength ? vector / length : default;
 
     /// <summary>A zero vector stays zero.</summary>
-    public static Vector3 Normalized(this Vector3 vector) => vector.Length() is var length and > NegligibleLength ? vector / length : default;
+    public static Vector3 Normalized(this Vector3 vector) =>
+        vector.Length() is var length and > NegligibleLength ? vector / length : default;
 
     public static Vector2 XY(this Vector3 vector) => new(vector.X, vector.Y);
 

@@ -43,11 +43,14 @@ public sealed class ParticleRenderer : Renderer
         }
 
         var life = particle.Age / particle.Lifetime;
-        var radians = source.AlignToVelocity ? MathF.Atan2(particle.Velocity.Y, particle.Velocity.X) : particle.Degrees * Maths.DegreesToRadians;
+        var radians = source.AlignToVelocity
+            ? MathF.Atan2(particle.Velocity.Y, particle.Velocity.X)
+            : particle.Degrees * Maths.DegreesToRadians;
         var (sin, cos) = MathF.SinCos(radians);
         var half = particle.Size * source.SizeOverLife.Evaluate(life) / 2;
         var (right, up) = (new Vector3(cos, sin, 0) * half, new Vector3(-sin, cos, 0) * half * aspect);
-        var centre = particle.Position + Vector3.UnitX * source.Sway.X * MathF.Sin((particle.Age * source.Sway.Y + particle.Seed) * MathF.Tau);
+        var centre = particle.Position
+            + Vector3.UnitX * source.Sway.X * MathF.Sin((particle.Age * source.Sway.Y + particle.Seed) * MathF.Tau);
         var color = particle.Color with { A = particle.Color.A * source.AlphaOverLife.Evaluate(life) };
 
         corners.Add(new DrawVertex(centre - right - up, uv.Min, color));

@@ -91,6 +91,8 @@ public sealed class ParticleSystem : Component, ITicked
 
     internal ReadOnlySpan<Particle> Particles => CollectionsMarshal.AsSpan(particles);
 
+    float LengthScale => WorldSpace ? MathF.Abs(Transform.WorldScale.X) : 1;
+
     /// <summary>Resumes this system and those below it, or begins a new round in those that were not paused.</summary>
     public void Play() => ForTree(static system => system.Begin());
 
@@ -143,7 +145,7 @@ public sealed class ParticleSystem : Component, ITicked
     void Simulate(float delta)
     {
         var live = CollectionsMarshal.AsSpan(particles);
-        var (pull, damping, kept) = (Gravity.WithZ() * delta * (WorldSpace ? MathF.Abs(Transform.WorldScale.X) : 1), MathF.Exp(-Drag * delta), 0);
+        var (pull, damping, kept) = (Gravity.WithZ() * delta * LengthScale, MathF.Exp(-Drag * delta), 0);
         foreach (ref var particle in live)
         {
             particle.Age += delta;
@@ -191,7 +193,7 @@ public sealed class ParticleSystem : Component, ITicked
         {
             Position = WorldSpace ? Transform.TransformPoint(offset.WithZ()) : offset.WithZ(),
             Velocity = WorldSpace ? Vector3.TransformNormal(velocity, Transform.LocalToWorld) : velocity,
-            Size = Size.Draw() * (WorldSpace ? MathF.Abs(Transform.WorldScale.X) : 1),
+            Size = Size.Draw() * LengthScale,
             Color = Colors.Length == 0 ? Color.White : Colors[Rng.Range(0, Colors.Length)],
             Degrees = Rotation.Draw(),
             Spin = Spin.Draw(),

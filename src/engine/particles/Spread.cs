@@ -7,7 +7,8 @@ public readonly record struct Spread(float Least, float Most) : IContentValue<Sp
 {
     public static implicit operator Spread(float value) => new(value, value);
 
-    public static Spread Read(JToken value, ContentFile file) => file.Read<Vector2>(value) is var ends ? new Spread(ends.X, ends.Y) : default;
+    public static Spread Read(JToken value, ContentFile file) =>
+        file.Read<Vector2>(value) is var ends ? new Spread(ends.X, ends.Y) : default;
 
     public float Draw() => Least == Most ? Least : Rng.Range(Least, Most);
 }

@@ -22,7 +22,9 @@ public static class Rendering
     /// <summary>Adds every renderer that cameras draw now, on the given layers, to a list.</summary>
     public static void CollectRenderers(LayerMask layers, List<Renderer> found) => RenderSystem.Current.CollectRenderers(layers, found);
 
-    /// <summary>Fills a texture from another one, which a material's shader sees as its main texture; by default through every pass.</summary>
+    /// <summary>
+    /// Fills a texture from another one, which a material's shader sees as its main texture; by default through every pass.
+    /// </summary>
     /// <param name="area">From 0 to 1; the rest of the destination stays as it is.</param>
     public static void Copy(
         Texture source, RenderTexture destination, Material? material = null, int pass = Painter.AllPasses, Rect? area = null) =>

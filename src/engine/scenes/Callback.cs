@@ -41,5 +41,6 @@ sealed class ComponentTraits
     public static ComponentTraits Of(Type type) => Known.GetValue(type, static type => new ComponentTraits(type));
 
     static bool Overrides(Type type, string method) =>
-        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)
+            ?.DeclaringType != typeof(Component);
 }

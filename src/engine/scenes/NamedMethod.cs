@@ -45,13 +45,16 @@ public sealed class NamedMethod
     }
 
     static object? Fit(object? argument, Type type) =>
-        argument is IConvertible && !type.IsInstanceOfType(argument) ? Convert.ChangeType(argument, type, CultureInfo.InvariantCulture) : argument;
+        argument is IConvertible && !type.IsInstanceOfType(argument)
+            ? Convert.ChangeType(argument, type, CultureInfo.InvariantCulture)
+            : argument;
 
     static NamedMethod? Search(Type type, string name, bool withArgument)
     {
         var candidates = new List<MethodInfo>();
         for (var owner = type; owner != null; owner = owner.BaseType)
-            candidates.AddRange(owner.GetMethods(Declared).Where(m => m.Name == name && !m.IsGenericMethod && m.GetParameters().Length <= 1));
+            candidates.AddRange(owner.GetMethods(Declared)
+                .Where(m => m.Name == name && !m.IsGenericMethod && m.GetParameters().Length <= 1));
 
         var method = candidates.Find(m => m.GetParameters().Length == (withArgument ? 1 : 0)) ?? candidates.FirstOrDefault();
         return method == null ? null : new NamedMethod(method);

@@ -54,7 +54,8 @@ sealed class SceneGraph
     {
         foreach (var child in parent.Transform.Children)
         {
-            if (child.SceneObject.ActiveInHierarchy && (match(child.SceneObject, key) ?? FindBelow(child.SceneObject, key, match)) is { } found)
+            if (child.SceneObject.ActiveInHierarchy
+                && (match(child.SceneObject, key) ?? FindBelow(child.SceneObject, key, match)) is { } found)
                 return found;
         }
 

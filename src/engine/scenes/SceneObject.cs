@@ -68,7 +68,8 @@ public sealed partial class SceneObject : EngineObject
         var cut = rest.IndexOf('/');
         if (!(cut < 0 ? rest : rest[..cut]).SequenceEqual(candidate.Name))
             return null;
-        return cut < 0 ? candidate : candidate.Transform.Find(rest[(cut + 1)..])?.SceneObject is { ActiveInHierarchy: true } found ? found : null;
+        var found = cut < 0 ? candidate : candidate.Transform.Find(rest[(cut + 1)..])?.SceneObject;
+        return found is { ActiveInHierarchy: true } ? found : null;
     });
 
     public static SceneObject? FindByTag(string tag) =>
@@ -76,7 +77,8 @@ public sealed partial class SceneObject : EngineObject
 
     /// <summary>The first component of this type on an active object.</summary>
     public static T? FindComponent<T>() where T : class =>
-        World.Current.Graph.FindActive(0, static (candidate, _) => candidate.GetComponent<T>() != null ? candidate : null)?.GetComponent<T>();
+        World.Current.Graph.FindActive(0, static (candidate, _) => candidate.GetComponent<T>() != null ? candidate : null)
+            ?.GetComponent<T>();
 
     /// <summary>Every component of this type in the world.</summary>
     public static List<T> FindComponents<T>(bool includeInactive = false) where T : class

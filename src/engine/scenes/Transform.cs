@@ -119,7 +119,9 @@ public partial class Transform : EngineObject
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 world) =>
-        Divide(Vector3.Transform((Parent?.InverseTransformPoint(world) ?? world) - localPosition, Quaternion.Inverse(localRotation)), localScale);
+        Divide(
+            Vector3.Transform((Parent?.InverseTransformPoint(world) ?? world) - localPosition, Quaternion.Inverse(localRotation)),
+            localScale);
 
     /// <summary>Turns without scaling.</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);

@@ -35,7 +35,8 @@ sealed class Cloner
 
     static Action<Cloner, object, object> Compile(Type type)
     {
-        var (cloner, source, copy) = (Expression.Parameter(typeof(Cloner)), Expression.Parameter(typeof(object)), Expression.Parameter(typeof(object)));
+        var cloner = Expression.Parameter(typeof(Cloner));
+        var (source, copy) = (Expression.Parameter(typeof(object)), Expression.Parameter(typeof(object)));
         var steps = ContentMember.Of(type).Select(member =>
         {
             var from = Expression.MakeMemberAccess(Expression.Convert(source, type), member.Info);
@@ -44,10 +45,12 @@ sealed class Cloner
             {
                 ValueKind.Plain or ValueKind.Asset => Expression.Assign(to, from),
                 ValueKind.Signal => Expression.Call(cloner, Method(nameof(CopySignal)), from, to),
-                _ => (Expression)Expression.Assign(to, Expression.Convert(Expression.Call(cloner, Method(nameof(CopyValue)), from), member.Type)),
+                _ => (Expression)Expression.Assign(
+                    to, Expression.Convert(Expression.Call(cloner, Method(nameof(CopyValue)), from), member.Type)),
             };
         });
-        return Expression.Lambda<Action<Cloner, object, object>>(Expression.Block([.. steps, Expression.Empty()]), cloner, source, copy).Compile();
+        var body = Expression.Block([.. steps, Expression.Empty()]);
+        return Expression.Lambda<Action<Cloner, object, object>>(body, cloner, source, copy).Compile();
     }
 
     static MethodInfo Method(string name) => typeof(Cloner).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)!;

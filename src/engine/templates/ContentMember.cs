@@ -42,7 +42,8 @@ sealed class ContentMember(MemberInfo info, Type type)
     {
         if (property.GetMethod is not { } getter || getter.GetParameters().Length > 0 || getter.GetBaseDefinition() != getter)
             return null;
-        return From(property, property.PropertyType, getter.IsPublic && property.SetMethod is null or { IsPublic: true }, property.CanWrite);
+        var isPublic = getter.IsPublic && property.SetMethod is null or { IsPublic: true };
+        return From(property, property.PropertyType, isPublic, property.CanWrite);
     }
 
     static ContentMember? From(MemberInfo info, Type type, bool isPublic, bool isWritable)

@@ -71,14 +71,18 @@ sealed class TemplateReader
             case "tag": target.Tag = values.Text(value); break;
             case "layer": SpreadLayer(target, target.Layer, Layers.Read(value, file)); break;
             case "position": target.Transform.LocalPosition = file.Read<Vector3>(value); break;
-            case "rotation": target.Transform.LocalEulerAngles = value is JArray ? file.Read<Vector3>(value) : Vector3.UnitZ * file.Read<float>(value); break;
-            case "scale": target.Transform.LocalScale = value is JArray { Count: 2 } ? file.Read<Vector2>(value).WithZ(1) : file.Read<Vector3>(value); break;
+            case "rotation": target.Transform.LocalEulerAngles = ReadAngles(value); break;
+            case "scale": target.Transform.LocalScale = ReadScale(value); break;
             case "rect": file.Read<RectDescription>(value).ApplyTo(target.RectTransform ?? NewRect(target)); break;
             case "components": AddComponents(target, values.Members(value)); break;
             case "children": AddChildren(target, values.Items(value)); break;
             default: throw file.Fault(property, $"an object has no \"{property.Name}\"");
         }
     }
+
+    Vector3 ReadAngles(JToken value) => value is JArray ? file.Read<Vector3>(value) : Vector3.UnitZ * file.Read<float>(value);
+
+    Vector3 ReadScale(JToken value) => value is JArray { Count: 2 } ? file.Read<Vector2>(value).WithZ(1) : file.Read<Vector3>(value);
 
     // A new rect sits on its anchor, which is not the parent's origin when the parent's pivot is off centre.
     static RectTransform NewRect(SceneObject target)
@@ -127,6 +131,8 @@ sealed class TemplateReader
             return existing ?? throw file.Fault(json, $"the extended template has no object at \"{name}\"");
         if (existing == null || existing.Transform.SiblingIndex >= inheritedCount)
             return null;
-        return json["extends"] == null ? existing : throw file.Fault(json, $"\"{name}\" is inherited, so it cannot extend another template");
+        return json["extends"] == null
+            ? existing
+            : throw file.Fault(json, $"\"{name}\" is inherited, so it cannot extend another template");
     }
 }

@@ -93,7 +93,8 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
         return ValueKinds.Implements(type, typeof(IContentValue<>)) ? CallFor(type, nameof(ReadValue), value) : ReadRecord(value, type);
     }
 
-    object ReadEnum(JToken value, Type type) => value is JValue plain && Enum.TryParse(type, plain.ToString(CultureInfo.InvariantCulture), true, out var parsed)
+    object ReadEnum(JToken value, Type type) =>
+        value is JValue plain && Enum.TryParse(type, plain.ToString(CultureInfo.InvariantCulture), true, out var parsed)
         ? parsed
         : throw file.Fault(value, $"{value.ToString(Formatting.None)} is none of {string.Join(", ", Enum.GetNames(type))}");
 

@@ -1,7 +1,8 @@
 namespace Pelvane.Engine;
 
 /// <summary>
-/// What a routine yields to pause. It may also yield null (one frame), any other <see cref="Operation"/>, or an enumerator to run inside it.
+/// What a routine yields to pause. It may also yield null (one frame), any other <see cref="Operation"/>,
+/// or an enumerator to run inside it.
 /// </summary>
 public static class Wait
 {

@@ -77,7 +77,8 @@ public sealed class AnimationTests : IDisposable
     [Fact]
     public void Particles_burst_freeze_while_paused_and_die_out()
     {
-        var sparks = world.Instantiate("""{ "components": { "ParticleSystem": { "burst": 8, "lifetime": 0.5, "speed": 2, "duration": 0.1 } } }""")
+        var sparks = world
+            .Instantiate("""{ "components": { "ParticleSystem": { "burst": 8, "lifetime": 0.5, "speed": 2, "duration": 0.1 } } }""")
             .GetComponent<ParticleSystem>()!;
         world.StepSeconds(0.25);
         sparks.Pause();
@@ -95,7 +96,8 @@ public sealed class AnimationTests : IDisposable
     {
         world.Content.Add("arm.mesh", """
             { "positions": [[0, 0], [2, 0], [2, 0]], "submeshes": [[0, 1, 2]],
-              "skin": { "bones": [{ "path": "." }, { "path": "elbow", "position": [1, 0] }], "weights": [[0, 1, 0], [0, 1, 1], [0, 1, 0.5]] } }
+              "skin": { "bones": [{ "path": "." }, { "path": "elbow", "position": [1, 0] }],
+                "weights": [[0, 1, 0], [0, 1, 1], [0, 1, 0.5]] } }
             """);
         var arm = world.Instantiate("""
             { "scale": 3, "components": { "SkinnedMeshRenderer": { "mesh": "arm" } },

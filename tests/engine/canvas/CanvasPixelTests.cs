@@ -8,7 +8,8 @@ public class CanvasPixelTests : CanvasTest
     public void Graphics_stack_in_hierarchy_order_unless_a_canvas_sorts_itself_and_a_sprite_fits_between()
     {
         var canvas = Show("""
-            { "name": "popup", "rect": { "size": 20 }, "components": { "Image": { "color": "#fff" }, "Canvas": { "overrideSorting": true, "sortingOrder": 2 } } },
+            { "name": "popup", "rect": { "size": 20 },
+              "components": { "Image": { "color": "#fff" }, "Canvas": { "overrideSorting": true, "sortingOrder": 2 } } },
             { "name": "back", "rect": { "size": 300 }, "components": { "Image": { "color": "#f00" } } },
             { "name": "front", "rect": { "size": 200 }, "components": { "Image": { "color": "#0f0" } } }
             """);
@@ -25,7 +26,8 @@ public class CanvasPixelTests : CanvasTest
     {
         Show("""
             { "name": "outer", "rect": { "size": 200 }, "components": { "RectClip": {}, "CanvasGroup": { "alpha": 0.5 } }, "children": [
-              { "name": "inner", "rect": { "position": [100, 0], "size": 200 }, "components": { "RectClip": {}, "CanvasGroup": { "alpha": 0.5 } }, "children": [
+              { "name": "inner", "rect": { "position": [100, 0], "size": 200 },
+                "components": { "RectClip": {}, "CanvasGroup": { "alpha": 0.5 } }, "children": [
                 { "name": "sheet", "rect": { "size": 900 }, "components": { "Image": {} } }] }] }
             """);
         Screen.Resize(1704, 960);
@@ -39,7 +41,8 @@ public class CanvasPixelTests : CanvasTest
     {
         Show("""{ "name": "under", "components": { "Image": { "color": "#f00" } } }""");
         var top = World.Instantiate("""
-            { "components": { "Canvas": {}, "CanvasRaycaster": {} }, "children": [{ "name": "top", "rect": { "size": 20 }, "components": { "Image": {} } }] }
+            { "components": { "Canvas": {}, "CanvasRaycaster": {} },
+              "children": [{ "name": "top", "rect": { "size": 20 }, "components": { "Image": {} } }] }
             """);
         var hits = new List<SceneObject>();
 

@@ -18,14 +18,16 @@ public abstract class CanvasTest : IDisposable
     }
 
     /// <summary>The screen pixel of a canvas point, which is counted from the middle.</summary>
-    protected static Vector2 Pixel(float x, float y) => Screen.Size / 2 + new Vector2(x, y) * Math.Min(Screen.Width / 1136f, Screen.Height / 640f);
+    protected static Vector2 Pixel(float x, float y) =>
+        Screen.Size / 2 + new Vector2(x, y) * Math.Min(Screen.Width / 1136f, Screen.Height / 640f);
 
     protected SceneObject Show(string children)
     {
         var root = World.Instantiate($$"""
             { "position": [3, 40, -10], "components": { "Camera": {} }, "children": [{
                 "name": "canvas",
-                "components": { "Canvas": { "camera": ".." }, "CanvasScaler": { "referenceResolution": [1136, 640] }, "CanvasRaycaster": {} },
+                "components": { "Canvas": { "camera": ".." }, "CanvasScaler": { "referenceResolution": [1136, 640] },
+                  "CanvasRaycaster": {} },
                 "children": [{{children}}] }] }
             """);
         World.Step();
@@ -34,5 +36,6 @@ public abstract class CanvasTest : IDisposable
 
     /// <summary>Shows one object that has the component, and answers the component.</summary>
     protected T Show<T>(string members, string size = "200, 100") where T : Component =>
-        Show($$"""{ "name": "it", "rect": { "size": [{{size}}] }, "components": { "{{typeof(T).Name}}": { {{members}} } } }""").GetInChildren<T>()!;
+        Show($$"""{ "name": "it", "rect": { "size": [{{size}}] }, "components": { "{{typeof(T).Name}}": { {{members}} } } }""")
+            .GetInChildren<T>()!;
 }

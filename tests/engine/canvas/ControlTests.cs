@@ -3,7 +3,8 @@ namespace Pelvane.Engine.Tests;
 public class ControlTests : CanvasTest
 {
     const string Scroller = """
-        { "name": "view", "rect": { "size": 200 }, "components": { "Image": {}, "ScrollView": { "content": "content", "horizontal": false } },
+        { "name": "view", "rect": { "size": 200 },
+          "components": { "Image": {}, "ScrollView": { "content": "content", "horizontal": false } },
           "children": [{ "name": "content", "rect": { "anchor": [0.5, 1], "pivot": [0.5, 1], "size": [200, 1000] } }] }
         """;
 
@@ -27,8 +28,10 @@ public class ControlTests : CanvasTest
     public void A_toggle_flips_but_exactly_one_of_an_exclusive_set_stays_on()
     {
         var toggles = Show("""
-            { "name": "a", "rect": { "position": [-200, 0] }, "components": { "Image": {}, "Toggle": { "isOn": true, "exclusive": true } } },
-            { "name": "b", "components": { "Image": {}, "Toggle": { "exclusive": true, "checkmark": "mark" } }, "children": [{ "name": "mark" }] },
+            { "name": "a", "rect": { "position": [-200, 0] },
+              "components": { "Image": {}, "Toggle": { "isOn": true, "exclusive": true } } },
+            { "name": "b", "components": { "Image": {}, "Toggle": { "exclusive": true, "checkmark": "mark" } },
+              "children": [{ "name": "mark" }] },
             { "name": "free", "rect": { "position": [200, 0] }, "components": { "Image": {}, "Toggle": { "isOn": true } } }
             """).GetAllInChildren<Toggle>();
         var changes = new List<bool>();
@@ -48,7 +51,8 @@ public class ControlTests : CanvasTest
     {
         var slider = Show("""
             { "name": "s", "rect": { "size": [200, 20] },
-              "components": { "Image": {}, "Slider": { "value": 12, "minValue": 10, "maxValue": 20, "wholeNumbers": true, "fill": "fill" } },
+              "components": { "Image": {},
+                "Slider": { "value": 12, "minValue": 10, "maxValue": 20, "wholeNumbers": true, "fill": "fill" } },
               "children": [{ "name": "fill", "rect": { "stretch": 0 } }] }
             """).GetInChildren<Slider>()!;
         Assert.Equal(40, slider.Fill!.Size.X, 0.01f);

@@ -2,7 +2,10 @@ namespace Pelvane.Engine.Tests;
 
 public class PointerTests : CanvasTest
 {
-    const string Plain = """{ "name": "a", "components": { "Image": {} }, "children": [{ "name": "inner", "rect": { "size": 20 }, "components": { "Image": {} } }] }""";
+    const string Plain = """
+        { "name": "a", "components": { "Image": {} },
+          "children": [{ "name": "inner", "rect": { "size": 20 }, "components": { "Image": {} } }] }
+        """;
 
     readonly List<string> heard = [];
 
@@ -10,9 +13,12 @@ public class PointerTests : CanvasTest
     [InlineData(1136, 640, 1136, 640)]
     [InlineData(2400, 1080, 1422.22f, 640)]
     [InlineData(800, 600, 1136, 852)]
-    public void A_canvas_shows_the_whole_design_and_its_buttons_are_where_they_appear(int width, int height, float canvasWidth, float canvasHeight)
+    public void A_canvas_shows_the_whole_design_and_its_buttons_are_where_they_appear(
+        int width, int height, float canvasWidth, float canvasHeight)
     {
-        var canvas = Show("""{ "name": "b", "rect": { "position": [300, -200], "size": [100, 40] }, "components": { "Image": {}, "Button": {} } }""");
+        var canvas = Show("""
+            { "name": "b", "rect": { "position": [300, -200], "size": [100, 40] }, "components": { "Image": {}, "Button": {} } }
+            """);
         canvas.GetInChildren<Button>()!.Clicked.Add(() => heard.Add("click"));
         Screen.Resize(width, height);
         World.Step();
@@ -70,8 +76,10 @@ public class PointerTests : CanvasTest
     public void A_raycast_lists_hits_as_they_are_drawn_and_skips_what_cannot_be_hit()
     {
         Show("""
-            { "name": "box", "components": { "Image": {}, "Canvas": { "overrideSorting": true, "sortingLayer": "MessageBox" }, "CanvasRaycaster": {} } },
-            { "name": "popup", "components": { "Image": {}, "Canvas": { "overrideSorting": true, "sortingLayer": "Popup", "sortingOrder": 9 }, "CanvasRaycaster": {} } },
+            { "name": "box", "components": { "Image": {}, "Canvas": { "overrideSorting": true, "sortingLayer": "MessageBox" },
+              "CanvasRaycaster": {} } },
+            { "name": "popup", "components": { "Image": {},
+              "Canvas": { "overrideSorting": true, "sortingLayer": "Popup", "sortingOrder": 9 }, "CanvasRaycaster": {} } },
             { "name": "no raycaster", "components": { "Image": {}, "Canvas": { "overrideSorting": true } } },
             { "name": "first", "components": { "Image": {} } },
             { "name": "second", "rotation": 45, "scale": [1, 1, 0], "components": { "Image": {}, "Canvas": {} } },
@@ -115,7 +123,8 @@ public class PointerTests : CanvasTest
         Assert.Equal((false, true), (Input.KeyPressed(Key.Escape), Input.KeyHeld(Key.Escape)));
     }
 
-    sealed class PressListener(List<string> heard) : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler
+    sealed class PressListener(List<string> heard)
+        : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler
     {
         public bool ReportsFrames { get; init; }
 

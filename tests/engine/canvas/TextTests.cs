@@ -27,7 +27,9 @@ public class TextTests : CanvasTest
         var characters = label.LayOut().Characters.ToArray();
 
         Assert.Equal("abc<size=x>1<2", string.Concat(characters.Select(character => character.Rune)));
-        Assert.Equal([(Color.Red, 24, false), (Color.Red, 40, true), (null, 24, false)], characters[..3].Select(c => (c.Color, c.Size, c.Bold)));
+        Assert.Equal(
+            [(Color.Red, 24, false), (Color.Red, 40, true), (null, 24, false)],
+            characters[..3].Select(c => (c.Color, c.Size, c.Bold)));
     }
 
     [Theory]

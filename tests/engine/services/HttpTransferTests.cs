@@ -92,7 +92,8 @@ public sealed class HttpTransferTests : IDisposable
     [InlineData(true)]
     public void An_aborted_download_leaves_its_file_only_if_it_can_resume(bool resume)
     {
-        var transfer = new HttpTransfer(server.Route("/a", HttpReply.Ok(Digits).Stalled(4))) { SavePath = SavePath, Resume = resume }.Send();
+        var transfer = new HttpTransfer(server.Route("/a", HttpReply.Ok(Digits).Stalled(4)))
+            { SavePath = SavePath, Resume = resume }.Send();
         world.PumpUntil(() => transfer.ReceivedBytes == 4);
 
         transfer.Abort();
@@ -123,7 +124,8 @@ public sealed class HttpTransferTests : IDisposable
     {
         AtomicFile.Write(SavePath, "0123");
 
-        var transfer = Finish(new HttpTransfer(server.Route("/a", HttpReply.Status(status, "junk"))) { SavePath = SavePath, Resume = true });
+        var transfer = Finish(
+            new HttpTransfer(server.Route("/a", HttpReply.Status(status, "junk"))) { SavePath = SavePath, Resume = true });
 
         Assert.Equal((false, "0123"), (transfer.Succeeded, File.ReadAllText(SavePath)));
     }

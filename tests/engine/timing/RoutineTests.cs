@@ -23,7 +23,8 @@ public sealed class RoutineTests : IDisposable
 
         IEnumerator Steps()
         {
-            foreach (var pause in new Func<object?>[] { () => null, () => Wait.EndOfFrame, () => Wait.Seconds(0.1f), Inner, () => Wait.RealSeconds(0.1f) })
+            Func<object?>[] pauses = [() => null, () => Wait.EndOfFrame, () => Wait.Seconds(0.1f), Inner, () => Wait.RealSeconds(0.1f)];
+            foreach (var pause in pauses)
             {
                 yield return pause();
                 frames.Add(Time.FrameCount);

@@ -12,7 +12,8 @@ sealed class House(GameData data, GoldLedger gold, Random dice, TimeProvider clo
 
     public Random Dice => dice;
 
-    public Weapon Cheapest { get; } = data.Weapons.Values.MinBy(weapon => weapon.Cost) ?? throw new InvalidDataException("ct_weapon has no rows.");
+    public Weapon Cheapest { get; } = data.Weapons.Values.MinBy(weapon => weapon.Cost)
+        ?? throw new InvalidDataException("ct_weapon has no rows.");
 
     public long StartTimeMs { get; } = (clock.GetUtcNow().ToUnixTimeSeconds() - HeadStartSeconds) * 1000;
 

@@ -43,7 +43,8 @@ sealed partial class Table(long id, int roomId, int seatCount, House house)
             groups = sea.Groups.Select(group => group.Describe()),
             frozenAt = sea.FrozenAt,
             frozenUntil = sea.FrozenUntil,
-            cooldowns = new[] { FreezeSkill, FurySkill }.ToDictionary(skill => skill, skill => SecondsUntil(guest.ReadyAt.GetValueOrDefault(skill))),
+            cooldowns = new[] { FreezeSkill, FurySkill }
+                .ToDictionary(skill => skill, skill => SecondsUntil(guest.ReadyAt.GetValueOrDefault(skill))),
         });
         Tell("player_joined", Describe(seat), except: seat);
         TopUp(seat);
@@ -80,7 +81,9 @@ sealed partial class Table(long id, int roomId, int seatCount, House house)
 
     public void UseSkill(Seat seat, int skillId)
     {
-        var skill = skillId is FreezeSkill or FurySkill ? house.Data.Skills[skillId] : throw new InvalidDataException($"There is no skill {skillId}.");
+        var skill = skillId is FreezeSkill or FurySkill
+            ? house.Data.Skills[skillId]
+            : throw new InvalidDataException($"There is no skill {skillId}.");
         var readyAt = seat.Guest.ReadyAt;
         var outcome = house.Now < readyAt.GetValueOrDefault(skillId) ? SkillOutcome.CoolingDown
             : skillId == FreezeSkill && sea.IsFrozen ? SkillOutcome.AlreadyFrozen

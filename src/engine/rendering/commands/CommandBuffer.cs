@@ -14,7 +14,8 @@ public sealed class CommandBuffer(string name = "") : IShaderProperties
     public void Set(PropertyId id, in PropertyValue value) => commands.Add(new(CommandKind.SetValue) { Id = id, Value = value });
 
     /// <summary>Sets a global texture to one that is known only when the buffer runs.</summary>
-    public void SetTargetAsTexture(PropertyId id, TargetId source) => commands.Add(new(CommandKind.SetTexture) { Id = id, Target = source });
+    public void SetTargetAsTexture(PropertyId id, TargetId source) =>
+        commands.Add(new(CommandKind.SetTexture) { Id = id, Target = source });
 
     public void SetKeyword(string keyword, bool on) => commands.Add(new(CommandKind.SetKeyword) { Subject = keyword, Flag = on });
 
@@ -46,7 +47,10 @@ public sealed class CommandBuffer(string name = "") : IShaderProperties
         commands.Add(new(CommandKind.Copy) { Other = source, Target = destination, Material = material, Number = pass });
 }
 
-enum CommandKind { SetValue, SetTexture, SetKeyword, GetTemporary, ReleaseTemporary, SetTarget, SetViewport, Clear, DrawRenderer, DrawMesh, Copy }
+enum CommandKind
+{
+    SetValue, SetTexture, SetKeyword, GetTemporary, ReleaseTemporary, SetTarget, SetViewport, Clear, DrawRenderer, DrawMesh, Copy,
+}
 
 /// <summary>A command with room for the arguments of any kind, so that recording allocates nothing.</summary>
 record struct Command(CommandKind Kind)

@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Pelvane.Engine;
 
-/// <summary>Carries out command buffers, and afterwards leaves the camera's view and target and the texture pool as it found them.</summary>
+/// <summary>
+/// Carries out command buffers, and afterwards leaves the camera's view and target and the texture pool as it found them.
+/// </summary>
 sealed class CommandRunner
 {
     readonly RenderSystem system = RenderSystem.Current;

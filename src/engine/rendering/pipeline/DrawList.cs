@@ -48,7 +48,8 @@ public sealed class DrawList
 
     /// <summary>Opens a group, which is sorted as a whole by layer, order, queue and distance, and keeps its inner order.</summary>
     public void Begin(SortingLayer layer, int order, Vector3 worldPosition, int queue = RenderQueue.Transparent) =>
-        groups.Add(new Group(queue > RenderQueue.LastOpaque, layer, order, queue, -Vector3.Dot(worldPosition, view.Forward), pieces.Count, 0));
+        groups.Add(new Group(
+            queue > RenderQueue.LastOpaque, layer, order, queue, -Vector3.Dot(worldPosition, view.Forward), pieces.Count, 0));
 
     public void AddTriangles(ReadOnlySpan<DrawVertex> corners, ReadOnlySpan<int> triangles, in Matrix4x4 toWorld, in Paint paint)
     {

@@ -1,6 +1,8 @@
 namespace Pelvane.Engine;
 
-/// <summary>Draws a mesh that the bones named in its <see cref="Skin"/> deform. The pose is worked out once a frame, when first drawn.</summary>
+/// <summary>
+/// Draws a mesh that the bones named in its <see cref="Skin"/> deform. The pose is worked out once a frame, when first drawn.
+/// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
     Mesh? posed;

@@ -2,7 +2,9 @@ using System.Collections.Concurrent;
 
 namespace Pelvane.Engine;
 
-/// <summary>The name of a shader property, reduced to a number. Text converts to it; keep the result where it is used every frame.</summary>
+/// <summary>
+/// The name of a shader property, reduced to a number. Text converts to it; keep the result where it is used every frame.
+/// </summary>
 public readonly record struct PropertyId
 {
     static readonly ConcurrentDictionary<string, PropertyId> known = new();

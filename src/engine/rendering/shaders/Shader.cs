@@ -42,7 +42,8 @@ public sealed class Shader : ContentAsset, IContentAsset<Shader>
     }
 
     /// <summary>As <see cref="Find"/>, for a shader that ships with the program.</summary>
-    public static Shader Require(string name) => Find(name) ?? throw new ContentException($"shaders/{name}.shader", 0, "there is no such Shader");
+    public static Shader Require(string name) =>
+        Find(name) ?? throw new ContentException($"shaders/{name}.shader", 0, "there is no such Shader");
 
     public static Shader Load(ContentFile file)
     {

@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Pelvane.Engine;
 
-/// <summary>Reads a shader file: GLSL in which lines that start with "@" name it, declare its properties and divide it into passes.</summary>
+/// <summary>
+/// Reads a shader file: GLSL in which lines that start with "@" name it, declare its properties and divide it into passes.
+/// </summary>
 sealed class ShaderParser
 {
     const int MaxKeywords = 8;

@@ -27,6 +27,7 @@ public sealed class ShaderPass
     ShaderVariant AddVariant(int keywordBits)
     {
         var keywords = shader.Keywords.Where((_, i) => (keywordBits >> i & 1) != 0).ToList();
-        return variants[keywordBits] = new ShaderVariant(shader.Name, new ShaderStage(keywords, vertex), new ShaderStage(keywords, fragment));
+        return variants[keywordBits] =
+            new ShaderVariant(shader.Name, new ShaderStage(keywords, vertex), new ShaderStage(keywords, fragment));
     }
 }

@@ -21,7 +21,8 @@ public sealed class ShaderStage
     public string Text => string.Join('\n', header.Concat(lines.Select(line => line.Text)));
 
     /// <summary>A fault for a line of <see cref="Text"/>, counted from 1, that names the place where it was written.</summary>
-    public ContentException FaultAt(int line, string message) => lines[Math.Clamp(line - 1 - header.Length, 0, lines.Length - 1)].Fault(message);
+    public ContentException FaultAt(int line, string message) =>
+        lines[Math.Clamp(line - 1 - header.Length, 0, lines.Length - 1)].Fault(message);
 }
 
 readonly record struct SourceLine(string Text, string File, int Number)

@@ -1,6 +1,8 @@
 namespace Pelvane.Engine;
 
-/// <summary>Blurs what lies before and behind the focus, as a lens does. Only what writes depth has a distance; the rest is far away.</summary>
+/// <summary>
+/// Blurs what lies before and behind the focus, as a lens does. Only what writes depth has a distance; the rest is far away.
+/// </summary>
 [RegisteredEffect(typeof(DepthOfFieldRenderer), StackStage.Focus, "DepthOfField")]
 public sealed class DepthOfField : StackEffect
 {

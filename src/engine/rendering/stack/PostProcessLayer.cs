@@ -56,7 +56,8 @@ public sealed class PostProcessLayer : Component, IPreRenderHook, IImageEffect
 
     static Slot CreateSlot(Type type)
     {
-        var registration = StackEffect.RegistrationOf(type) ?? throw new InvalidOperationException($"{type.Name} is not a registered effect.");
+        var registration = StackEffect.RegistrationOf(type)
+            ?? throw new InvalidOperationException($"{type.Name} is not a registered effect.");
         var renderer = (StackRenderer)Activator.CreateInstance(registration.Renderer)!;
         renderer.Init();
         return new Slot(renderer, (StackEffect)Activator.CreateInstance(type)!, registration.Stage);

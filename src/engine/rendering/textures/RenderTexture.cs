@@ -3,7 +3,8 @@ namespace Pelvane.Engine;
 /// <summary>A texture that is drawn into; its pixels live on the device alone.</summary>
 public sealed class RenderTexture : Texture
 {
-    public RenderTexture(int width, int height, TextureFormat format = TextureFormat.Rgba8, bool depth = false) : base(width, height, format)
+    public RenderTexture(int width, int height, TextureFormat format = TextureFormat.Rgba8, bool depth = false)
+        : base(width, height, format)
     {
         if (depth)
             Depth = new RenderTexture(width, height, TextureFormat.DepthStencil) { Filter = TextureFilter.Point };

@@ -66,7 +66,8 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
     {
         int rowBytes = width * BytesPerPixel;
         if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > Width || y + height > Height || rows.Length < rowBytes * height)
-            throw new ArgumentException($"{rows.Length} bytes at ({x}, {y}) are no {width} x {height} block of a {Width} x {Height} texture.");
+            throw new ArgumentException(
+                $"{rows.Length} bytes at ({x}, {y}) are no {width} x {height} block of a {Width} x {Height} texture.");
 
         for (int row = 0; row < height; row++)
             rows.Slice(row * rowBytes, rowBytes).CopyTo(Storage.AsSpan(((y + row) * Width + x) * BytesPerPixel));
