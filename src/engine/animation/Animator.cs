@@ -34,8 +34,6 @@ public sealed class Animator : Component, ITicked
 
     bool ITicked.IsListed { get; set; }
 
-    public bool HasState(string name) => Animations?.Find(name) != null;
-
     /// <summary>Cuts to a state, from its start unless told a fraction of its length. An unknown state is a warning.</summary>
     public void Play(string state, float startFraction = 0) => Start(state, 0, startFraction);
 

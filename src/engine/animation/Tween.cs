@@ -34,8 +34,6 @@ public sealed class Tween : Operation
 
     internal EngineObject Owner { get; }
 
-    public static float Linear(float fraction) => fraction;
-
     public static Tween To(EngineObject owner, TweenGetter<float> get, TweenSetter<float> set, float end, float seconds) =>
         To(owner, get, set, end, seconds, float.Lerp);
 
@@ -45,9 +43,6 @@ public sealed class Tween : Operation
     /// <summary>Tweens the local position; the transform is the owner.</summary>
     public static Tween Move(Transform target, Vector3 end, float seconds) =>
         To(target, () => target.LocalPosition, position => target.LocalPosition = position, end, seconds);
-
-    /// <summary>Stops every tween of this owner where it is.</summary>
-    public static void KillAll(EngineObject owner) => World.Current.Get<TweenRunner>().KillAll(owner);
 
     public void Kill() => over = true;
 

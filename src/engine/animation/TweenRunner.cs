@@ -9,15 +9,6 @@ sealed class TweenRunner : IFrameSystem
 
     public void Add(Tween tween) => tweens.Add(tween);
 
-    public void KillAll(EngineObject owner)
-    {
-        foreach (var tween in tweens)
-        {
-            if (tween.Owner == owner)
-                tween.Kill();
-        }
-    }
-
     public void RunFrame()
     {
         for (int i = 0, count = tweens.Count; i < count; i++)

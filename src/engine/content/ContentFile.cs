@@ -11,8 +11,6 @@ public sealed class ContentFile(AssetStore store, string path, byte[] bytes)
 
     readonly List<ContentAsset> dependencies = [];
 
-    public AssetStore Store => store;
-
     public string Path => path;
 
     /// <summary>The file's name without folders and extension.</summary>

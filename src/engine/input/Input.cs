@@ -22,6 +22,4 @@ public static class Input
 
     /// <summary>Whether the key went down in this frame; the repeats of a held key do not count.</summary>
     public static bool KeyPressed(Key key) => State.PressedKeys.Contains(key);
-
-    public static bool KeyReleased(Key key) => State.ReleasedKeys.Contains(key);
 }

@@ -83,8 +83,7 @@ public sealed class InputQueue : IFrameSystem
                     Focus!.PressKey(entry.Key);
                 break;
             case Kind.KeyRelease:
-                if (State.HeldKeys.Remove(entry.Key))
-                    State.ReleasedKeys.Add(entry.Key);
+                State.HeldKeys.Remove(entry.Key);
                 break;
             case Kind.Text when WantsText:
                 Focus!.Insert(entry.Text);

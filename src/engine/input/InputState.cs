@@ -5,7 +5,6 @@ sealed class InputState
 {
     public readonly HashSet<Key> HeldKeys = [];
     public readonly HashSet<Key> PressedKeys = [];
-    public readonly HashSet<Key> ReleasedKeys = [];
     public Vector2 PointerPosition;
     public bool PointerHeld;
     public bool PointerPressed;
@@ -15,6 +14,5 @@ sealed class InputState
     {
         PointerPressed = PointerReleased = false;
         PressedKeys.Clear();
-        ReleasedKeys.Clear();
     }
 }

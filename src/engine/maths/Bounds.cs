@@ -22,8 +22,6 @@ public record struct Bounds(Vector3 Center, Vector3 Size)
         return FromCorners(min, max);
     }
 
-    public readonly Bounds Including(Vector3 point) => FromCorners(Vector3.Min(Min, point), Vector3.Max(Max, point));
-
     public readonly Bounds Including(Bounds other) => FromCorners(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     /// <summary>The smallest upright box around this one after the matrix has moved it.</summary>

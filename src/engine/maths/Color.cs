@@ -24,8 +24,6 @@ public record struct Color(float R, float G, float B, float A = 1) : IContentVal
 
     public static Color operator +(Color a, Color b) => new(a.ToVector() + b.ToVector());
 
-    public static Color operator -(Color a, Color b) => new(a.ToVector() - b.ToVector());
-
     public static Color operator *(Color a, Color b) => new(a.ToVector() * b.ToVector());
 
     public static Color operator *(Color color, float factor) => new(color.ToVector() * factor);

@@ -8,8 +8,6 @@ namespace Pelvane.Engine;
 /// </summary>
 public sealed class Curve(params Curve.Key[] keys) : IContentValue<Curve>
 {
-    public IReadOnlyList<Key> Keys => keys;
-
     public static Curve Constant(float value) => new(new Key(0, value));
 
     public static Curve Linear(float startTime, float startValue, float endTime, float endValue) =>

@@ -30,8 +30,6 @@ public record struct Rect(float X, float Y, float Width, float Height) : IConten
     /// <summary>The lower and left edges belong to the rectangle; the other two do not.</summary>
     public readonly bool Contains(Vector2 point) => point.X >= X && point.X < XMax && point.Y >= Y && point.Y < YMax;
 
-    public readonly bool Overlaps(Rect other) => other.XMax > X && other.X < XMax && other.YMax > Y && other.Y < YMax;
-
     /// <summary>The common part, which has no area when there is none.</summary>
     public readonly Rect Intersect(Rect other)
     {

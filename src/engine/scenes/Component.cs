@@ -61,8 +61,6 @@ public abstract class Component : EngineObject
     /// <summary>Cancels the pending calls of one method, or of all.</summary>
     public void CancelCalls(string? method = null) => World.Current.Get<DelayedCalls>().Cancel(this, method);
 
-    public bool HasPendingCall(string method) => World.Current.Get<DelayedCalls>().IsPending(this, method);
-
     public sealed override void DestroyNow()
     {
         if (destroying)

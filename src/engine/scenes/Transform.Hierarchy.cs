@@ -16,9 +16,6 @@ public partial class Transform
     /// <summary>The children in order. Walk <c>Children.ToArray()</c> when the loop may add, move or at once destroy one.</summary>
     public ReadOnlySpan<Transform> Children => CollectionsMarshal.AsSpan(children);
 
-    /// <summary>Changes whenever an object at or below this one is added, removed or reordered.</summary>
-    public int HierarchyVersion { get; private set; }
-
     /// <summary>The place among the parent's children; a value out of range means the nearest end.</summary>
     public int SiblingIndex
     {
@@ -29,7 +26,6 @@ public partial class Transform
                 return;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
-            Parent.MarkHierarchyChanged();
         }
     }
 
@@ -78,10 +74,7 @@ public partial class Transform
         Unlink();
         Parent = parent;
         if (parent != null)
-        {
             (parent.children ??= []).Add(this);
-            parent.MarkHierarchyChanged();
-        }
 
         OnParentFrameChanged();
         if (keepWorld)
@@ -91,10 +84,7 @@ public partial class Transform
     internal void Unlink()
     {
         if (Parent?.children is { } siblings)
-        {
             siblings.RemoveAt(siblings.LastIndexOf(this));
-            Parent.MarkHierarchyChanged();
-        }
 
         Parent = null;
         Invalidate();
@@ -115,15 +105,8 @@ public partial class Transform
         (localPosition, localRotation, localScale) = (earlier.localPosition, earlier.localRotation, earlier.localScale);
         OnMoved();
         OnParentFrameChanged();
-        MarkHierarchyChanged();
     }
 
     /// <summary>The parent, or the parent's rectangle, is another than before.</summary>
     internal virtual void OnParentFrameChanged() { }
-
-    void MarkHierarchyChanged()
-    {
-        for (var above = this; above != null; above = above.Parent)
-            above.HierarchyVersion++;
-    }
 }

@@ -8,7 +8,6 @@ public partial class Transform : EngineObject
     Vector3 localScale = Vector3.One;
     Matrix4x4 localToWorld;
     bool stale = true;
-    int version;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -105,17 +104,6 @@ public partial class Transform : EngineObject
         }
     }
 
-    /// <summary>Changes whenever <see cref="LocalToWorld"/> may have, so that a cache can tell when to rebuild.</summary>
-    public int Version
-    {
-        get
-        {
-            if (stale)
-                Recompute();
-            return version;
-        }
-    }
-
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 world) =>
@@ -130,8 +118,6 @@ public partial class Transform : EngineObject
 
     /// <summary>Turns about the object's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = Quaternion.Normalize(localRotation * Maths.Euler(eulerDegrees));
-
-    public void LookAt(Vector3 worldPoint) => Rotation = Maths.LookRotation(worldPoint - Position, Vector3.UnitY);
 
     /// <summary>A transform cannot go without its object, so this destroys both.</summary>
     public sealed override void DestroyNow() => SceneObject.DestroyNow();
@@ -185,6 +171,5 @@ public partial class Transform : EngineObject
         local.Translation = localPosition;
         localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
         stale = false;
-        version++;
     }
 }

@@ -21,17 +21,6 @@ sealed class DelayedCalls
             entry.Over |= entry.Owner == owner && (name == null || entry.Name == name);
     }
 
-    public bool IsPending(Component owner, string name)
-    {
-        foreach (var entry in entries)
-        {
-            if (!entry.Over && entry.Owner == owner && entry.Name == name)
-                return true;
-        }
-
-        return false;
-    }
-
     public void RunDue()
     {
         var now = Time.Now + Time.Tolerance;

@@ -6,7 +6,6 @@ public sealed class CommandBuffer(string name = "") : IShaderProperties
     internal readonly List<Command> commands = [];
 
     public string Name { get; } = name;
-    public int Count => commands.Count;
 
     /// <summary>Forgets what was recorded. Recording again reuses the room.</summary>
     public void Clear() => commands.Clear();

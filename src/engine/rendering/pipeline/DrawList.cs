@@ -51,17 +51,6 @@ public sealed class DrawList
         groups.Add(new Group(
             queue > RenderQueue.LastOpaque, layer, order, queue, -Vector3.Dot(worldPosition, view.Forward), pieces.Count, 0));
 
-    public void AddTriangles(ReadOnlySpan<DrawVertex> corners, ReadOnlySpan<int> triangles, in Matrix4x4 toWorld, in Paint paint)
-    {
-        if (triangles.ContainsAnyExceptInRange(0, corners.Length - 1))
-            throw new ArgumentException($"A triangle names a corner beyond the {corners.Length} given.", nameof(triangles));
-
-        int first = AddVertices(corners, toWorld, paint.Opacity), start = indices.Count;
-        foreach (int corner in triangles[..^(triangles.Length % 3)])
-            indices.Add(first + corner);
-        AddPiece(start, paint);
-    }
-
     /// <summary>Adds quads of four corners each, given in order round the quad.</summary>
     public void AddQuads(ReadOnlySpan<DrawVertex> corners, in Matrix4x4 toWorld, in Paint paint)
     {
