@@ -97,7 +97,10 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
 
     void Fit()
     {
-        foreach (var canvas in canvases)
+        // Whoever hears of a rectangle's new size may open or close a canvas.
+        using var _ = Scratch<Canvas>.Borrow(out var snapshot);
+        snapshot.AddRange(canvases);
+        foreach (var canvas in snapshot)
             canvas.Fit();
     }
 

@@ -102,7 +102,8 @@ public abstract class Component : EngineObject
             return;
         IsStarted = true;
         Call(Application.IsPaused ? Callback.Pause : Callback.Resume);
-        Call(Callback.Start);
+        if (!destroying)
+            Call(Callback.Start);
     }
 
     internal void TearDown()

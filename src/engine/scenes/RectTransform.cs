@@ -111,6 +111,7 @@ public sealed class RectTransform : Transform
         Rect = rect;
         for (var i = 0; i < ChildCount; i++)
             GetChild(i).OnParentFrameChanged();
-        RectChanged?.Invoke();
+        foreach (var listener in Delegate.EnumerateInvocationList(RectChanged))
+            Log.Guard(listener, static listener => listener());
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Pelvane.Engine;
 
 /// <summary>A named node of the scene: a transform and any number of components.</summary>
@@ -134,8 +136,11 @@ public sealed partial class SceneObject : EngineObject
             World.Graph.Roots.Remove(this);
         Transform.Unlink();
 
-        // Collected again, because an OnDestroy may have added children to the dying tree.
+        // Collected again, because an OnDestroy may have moved children into the dying tree.
+        var known = tree.Count;
         CollectTree(tree);
+        foreach (var member in CollectionsMarshal.AsSpan(tree)[known..])
+            member.TearDownComponents();
         foreach (var member in tree)
             member.Bury();
     }
@@ -166,9 +171,10 @@ public sealed partial class SceneObject : EngineObject
     {
         if (destroying)
             return;
-        if (Transform.Parent == null)
-            World.Graph.Roots.Remove(this);
+        var wasRoot = Transform.Parent == null;
         Transform.Link(parent, keepWorld);
+        if (wasRoot)
+            World.Graph.Roots.Remove(this);
         if (parent == null)
             World.Graph.Roots.Add(this);
         RefreshActivation(parentChanged: true);

@@ -46,6 +46,9 @@ public sealed class World : IDisposable
     /// <summary>Hands the world a service or device, to be found under <typeparamref name="T"/> and disposed with the world.</summary>
     public T Provide<T>(T service) where T : class
     {
+        if (Find<T>() is IFrameSystem replaced && replaced != service)
+            systems.Remove(replaced);
+
         services[typeof(T)] = service;
         if (service is IFrameSystem system && !systems.Contains(system))
             systems.Add(system);
@@ -79,7 +82,7 @@ public sealed class World : IDisposable
         Run(FramePhase.Render);
         routines.Resume(endOfFrame: true);
         destructions.Flush();
-        Get<SceneLoader>().LoadPending();
+        Log.Guard(Get<SceneLoader>(), static loader => loader.LoadPending());
     }
 
     /// <summary>Tells the components that the program ends, destroys every object, then disposes the services, newest first.</summary>

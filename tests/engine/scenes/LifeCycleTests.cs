@@ -93,8 +93,67 @@ public sealed class LifeCycleTests : IDisposable
         Assert.Equal(["pause True", "quit", "disable", "destroy"], calls);
     }
 
+    [Fact]
+    public void An_object_that_a_destroyed_parent_refuses_stays_in_the_scene()
+    {
+        var (orphan, gone) = (new SceneObject("orphan"), new SceneObject("gone"));
+        gone.DestroyNow();
+
+        Assert.Throws<InvalidOperationException>(() => orphan.Transform.SetParent(gone.Transform));
+
+        Assert.Same(orphan, SceneObject.Find("/orphan"));
+    }
+
+    [Fact]
+    public void An_object_that_is_moved_under_a_dying_one_hears_its_own_end()
+    {
+        var (dying, latecomer) = (new SceneObject("dying"), Watch(new SceneObject("latecomer"), "late "));
+        On(dying, "destroy", () => latecomer.Transform.SetParent(dying.Transform));
+
+        dying.DestroyNow();
+
+        Assert.Equal(["destroy", "late disable", "late destroy"], calls[^3..]);
+    }
+
+    [Fact]
+    public void A_component_that_its_first_pause_call_destroys_never_starts()
+    {
+        var owner = new SceneObject("brief");
+        On(owner, "pause False", owner.DestroyNow);
+
+        world.Step();
+
+        Assert.Equal(["create", "enable", "pause False", "disable", "destroy"], calls);
+    }
+
+    [Fact]
+    public void A_frame_system_that_is_replaced_stops_running()
+    {
+        var (first, second) = (world.World.Provide(new Counter()), world.World.Provide(new Counter()));
+
+        world.Step();
+
+        Assert.Equal((0, 1), (first.Frames, second.Frames));
+    }
+
+    void On(SceneObject owner, string awaited, Action action) => owner.Add(new Witness(call =>
+    {
+        calls.Add(call);
+        if (call == awaited)
+            action();
+    }, null));
+
     Witness Watch(SceneObject owner, string prefix = "", Action<Witness>? onUpdate = null) =>
         owner.Add(new Witness(call => calls.Add(prefix + call), onUpdate));
+
+    sealed class Counter : IFrameSystem
+    {
+        public FramePhase Phase => FramePhase.Services;
+
+        public int Frames { get; private set; }
+
+        public void RunFrame() => Frames++;
+    }
 
     sealed class Witness(Action<string> note, Action<Witness>? onUpdate) : Component
     {

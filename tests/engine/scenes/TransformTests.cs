@@ -48,6 +48,19 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void Whoever_hears_of_a_new_size_may_fail_or_open_a_canvas_and_the_fitting_goes_on()
+    {
+        var (first, second) = (new SceneObject("first").AddComponent<Canvas>(), new SceneObject("second").AddComponent<Canvas>());
+        first.RectTransform.RectChanged += () => throw new InvalidOperationException("boom");
+        first.RectTransform.RectChanged += () => new SceneObject("popup", first.Transform).AddComponent<Canvas>();
+
+        world.Step();
+
+        Assert.Equal((Screen.Size, 1), (second.RectTransform.Size, first.Transform.ChildCount));
+        Assert.Contains("boom", Assert.Single(world.Errors));
+    }
+
+    [Fact]
     public void Anchored_rectangles_follow_their_parents_size()
     {
         var panel = world.Instantiate("""
