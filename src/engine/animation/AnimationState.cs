@@ -33,6 +33,23 @@ public sealed class AnimationState
 
     internal StateBehaviour[] Behaviours { get; set; } = [];
 
+    internal bool IsOverAt(float time) => time + Time.Tolerance >= Length;
+
+    /// <summary>How far into the next round a loop is at a time when it is over.</summary>
+    internal float Wrap(float time) => Math.Max(time - Length, 0) % Length;
+
+    /// <summary>What each track drives in the tree below <paramref name="root"/>, for <see cref="Pose"/>.</summary>
+    internal EngineObject?[] FindTargets(SceneObject root) => Array.ConvertAll(Tracks, track => track.FindTarget(root));
+
+    internal void Pose(EngineObject?[] targets, float time, float weight)
+    {
+        for (var i = 0; i < targets.Length; i++)
+        {
+            if (targets[i] is { IsAlive: true } target)
+                Tracks[i].Apply(target, time, weight);
+        }
+    }
+
     /// <summary>Leaves for another state as soon as an integer parameter has a value.</summary>
     internal sealed class Transition
     {

@@ -18,7 +18,7 @@ public sealed class Animator : Component, ITicked
         {
             field = value;
             targets = value == null ? [] : new EngineObject?[]?[value.States.Count];
-            (current, fading) = (default, default);
+            Rewind();
             if (IsRunning && value?.Initial is { } initial)
                 Enter(initial, 0, 0);
         }
@@ -75,8 +75,13 @@ public sealed class Animator : Component, ITicked
         // Switching only the animator off is a pause.
         if (SceneObject.ActiveInHierarchy)
             return;
-        (current, fading) = (default, default);
+        Rewind();
         integers?.Clear();
+    }
+
+    void Rewind()
+    {
+        (current, fading) = (default, default);
         entries++;
     }
 
@@ -109,9 +114,9 @@ public sealed class Animator : Component, ITicked
             return;
 
         var (entry, reached) = (entries, current.Time + seconds);
-        var atEnd = reached + Time.Tolerance >= state.Length;
+        var atEnd = state.IsOverAt(reached);
         var wraps = atEnd && state is { Loop: true, Next: null, Length: > 0 };
-        current.Time = wraps ? Math.Max(reached - state.Length, 0) % state.Length : Math.Min(reached, state.Length);
+        current.Time = wraps ? state.Wrap(reached) : Math.Min(reached, state.Length);
         Pose(seconds);
 
         // The pose or an event may switch the object off or start another state; the rest of this clip is then void.
@@ -157,17 +162,8 @@ public sealed class Animator : Component, ITicked
         Apply(playing.State!, playing.Time, weight);
     }
 
-    void Apply(AnimationState state, float time, float weight)
-    {
-        var bound = targets[state.Index] ??= Bind(state);
-        for (var i = 0; i < bound.Length; i++)
-        {
-            if (bound[i] is { IsAlive: true } target)
-                state.Tracks[i].Apply(target, time, weight);
-        }
-    }
-
-    EngineObject?[] Bind(AnimationState state) => Array.ConvertAll(state.Tracks, track => track.FindTarget(SceneObject));
+    void Apply(AnimationState state, float time, float weight) =>
+        state.Pose(targets[state.Index] ??= state.FindTargets(SceneObject), time, weight);
 
     struct Playback
     {

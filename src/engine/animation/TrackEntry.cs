@@ -13,7 +13,7 @@ public sealed class TrackEntry
     internal TrackEntry(int track, AnimationState state, bool loop, SceneObject root)
     {
         (Track, this.state, Loop) = (track, state, loop);
-        targets = Array.ConvertAll(state.Tracks, keys => keys.FindTarget(root));
+        targets = state.FindTargets(root);
     }
 
     public int Track { get; }
@@ -26,18 +26,13 @@ public sealed class TrackEntry
     internal bool Advance(float seconds)
     {
         time += seconds;
-        var completes = !ended && time + Time.Tolerance >= state.Length;
+        var completes = !ended && state.IsOverAt(time);
         if (completes && Loop && state.Length > 0)
-            time = Math.Max(time - state.Length, 0) % state.Length;
+            time = state.Wrap(time);
         else
             ended |= completes;
 
-        for (var i = 0; i < targets.Length; i++)
-        {
-            if (targets[i] is { IsAlive: true } target)
-                state.Tracks[i].Apply(target, Math.Min(time, state.Length), 1);
-        }
-
+        state.Pose(targets, Math.Min(time, state.Length), 1);
         return completes;
     }
 }

@@ -51,6 +51,16 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void An_event_that_takes_the_clips_away_is_the_last_to_fire()
+    {
+        listener.AfterBeat = () => animator.Animations = listener.Beats < 5 ? null : throw new InvalidOperationException("It fires again.");
+
+        world.StepSeconds(1);
+
+        Assert.Equal(1, listener.Beats);
+    }
+
+    [Fact]
     public void A_cross_fade_mixes_both_clips()
     {
         animator.CrossFade("leap", 0.4f);
@@ -126,7 +136,13 @@ public sealed class AnimationTests : IDisposable
 
         public int Beats { get; private set; }
 
-        void Beat(int amount) => Beats += amount;
+        public Action? AfterBeat { get; set; }
+
+        void Beat(int amount)
+        {
+            Beats += amount;
+            AfterBeat?.Invoke();
+        }
     }
 
     public sealed class CalmDown : StateBehaviour
