@@ -56,7 +56,7 @@ sealed class Surface(ModelPart part)
         var (from, to, t) = (points[index], points[index + 1], place - index);
         var leave = index > 0 ? (to - points[index - 1]) / 2 : to - from;
         var arrive = index + 2 < points.Length ? (points[index + 2] - from) / 2 : to - from;
-        return from + t * (leave + t * (3 * (to - from) - 2 * leave - arrive + t * (leave + arrive - 2 * (to - from))));
+        return Maths.Cubic(from.AsVector4(), to.AsVector4(), leave.AsVector4(), arrive.AsVector4(), t).AsVector3();
     }
 
     Vector3 OnTube(float u, float v)

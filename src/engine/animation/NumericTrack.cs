@@ -45,8 +45,7 @@ sealed class NumericTrack(string path, AnimatedProperty property, int? part, Int
             return Vector4.Lerp(values[key], values[key + 1], t);
 
         var span = interpolation == Interpolation.Spline ? Times[key + 1] - Times[key] : 0;
-        var (rise, leave, arrive) = (values[key + 1] - values[key], Slope(key) * span, Slope(key + 1) * span);
-        return values[key] + t * (leave + t * (3 * rise - 2 * leave - arrive + t * (leave + arrive - 2 * rise)));
+        return Maths.Cubic(values[key], values[key + 1], Slope(key) * span, Slope(key + 1) * span, t);
     }
 
     Vector4 Slope(int key)

@@ -42,8 +42,7 @@ public sealed class Curve(params Curve.Key[] keys) : IContentValue<Curve>
         var (from, to) = (keys[next - 1], keys[next]);
         var (span, rise) = (to.Time - from.Time, to.Value - from.Value);
         var (leave, arrive) = (from.SlopeOut * span ?? rise, to.SlopeIn * span ?? rise);
-        var t = (time - from.Time) / span;
-        return from.Value + t * (leave + t * (3 * rise - 2 * leave - arrive + t * (leave + arrive - 2 * rise)));
+        return Maths.Cubic(new(from.Value), new(to.Value), new(leave), new(arrive), (time - from.Time) / span).X;
     }
 
     /// <summary>A point of the curve. A missing slope aims straight at the neighbouring key.</summary>

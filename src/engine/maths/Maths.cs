@@ -18,6 +18,10 @@ public static class Maths
 
     public static float InverseLerp(float from, float to, float value) => from == to ? 0 : Clamp01((value - from) / (to - from));
 
+    /// <summary>The cubic between two values, given its slope at each as a rise over the whole span.</summary>
+    public static Vector4 Cubic(Vector4 from, Vector4 to, Vector4 leave, Vector4 arrive, float t) =>
+        from + t * (leave + t * (3 * (to - from) - 2 * leave - arrive + t * (leave + arrive - 2 * (to - from))));
+
     /// <summary>Wraps a value into 0..length.</summary>
     public static float Repeat(float value, float length) => Math.Clamp(value - MathF.Floor(value / length) * length, 0, length);
 
