@@ -13,11 +13,11 @@ sealed class AnimationReader(ContentFile file)
 
     public AnimationSet Read()
     {
-        Allow(file.Json, "initial", "states");
-        var described = values.Members(Required(file.Json, "states")).Properties().ToList();
+        values.Allow(file.Json, "initial", "states");
+        var described = file.Members(Required(file.Json, "states")).Properties().ToList();
         var set = new AnimationSet([.. described.Select((state, index) => new AnimationState(state.Name, index))]);
         foreach (var state in set.States)
-            faults.Try(() => ReadState(set, state, values.Members(described[state.Index].Value)));
+            faults.Try(() => ReadState(set, state, file.Members(described[state.Index].Value)));
 
         faults.Try(() => set.Initial = file.Json["initial"] switch
         {
@@ -37,11 +37,11 @@ sealed class AnimationReader(ContentFile file)
 
         state.Tracks = Each(json["tracks"], described =>
         {
-            var track = ReadTrack(values.Members(described), state);
+            var track = ReadTrack(file.Members(described), state);
             track.Line = ContentFile.LineOf(described);
             return track;
         });
-        state.Events = [.. Each(json["events"], moment => ReadEvent(values.Members(moment))).OrderBy(moment => moment.Time)];
+        state.Events = [.. Each(json["events"], moment => ReadEvent(file.Members(moment))).OrderBy(moment => moment.Time)];
         state.Behaviours = Each(json["behaviours"], name =>
             (StateBehaviour)Activator.CreateInstance(TypeNamed<StateBehaviour>(values.Text(name), name))!);
 
@@ -52,7 +52,7 @@ sealed class AnimationReader(ContentFile file)
 
     ClipEvent ReadEvent(JObject json)
     {
-        Allow(json, "time", "method", "argument");
+        values.Allow(json, "time", "method", "argument");
         return new ClipEvent(file.Read<float>(Required(json, "time")), values.Text(Required(json, "method")), json["argument"], file)
         {
             Line = ContentFile.LineOf(json),
@@ -61,7 +61,7 @@ sealed class AnimationReader(ContentFile file)
 
     Track ReadTrack(JObject json, AnimationState state)
     {
-        Allow(json, "path", "property", "keys", "frames", "interpolation");
+        values.Allow(json, "path", "property", "keys", "frames", "interpolation");
         var path = json["path"] is { } named ? values.Text(named) : "";
         var (property, part) = ReadProperty(Required(json, "property"));
         if (json["frames"] is { } sheet)
@@ -125,10 +125,4 @@ sealed class AnimationReader(ContentFile file)
     Type TypeNamed<TBase>(string name, JToken at) => ComponentTypes.Find<TBase>(name, out var problem) ?? throw file.Fault(at, problem);
 
     JToken Required(JObject json, string key) => json[key] ?? throw file.Fault(json, $"\"{key}\" is missing");
-
-    void Allow(JObject json, params string[] keys)
-    {
-        if (json.Properties().FirstOrDefault(property => !keys.Contains(property.Name)) is { } unknown)
-            throw file.Fault(unknown, $"\"{unknown.Name}\" is none of {string.Join(", ", keys)}");
-    }
 }

@@ -39,6 +39,8 @@ public sealed class ContentFile(AssetStore store, string path, byte[] bytes)
         return store.Source.Exists(sibling) ? new ContentFile(store, sibling, store.Source.Read(sibling)) : null;
     }
 
+    public JObject Members(JToken value) => value as JObject ?? throw Fault(value, "this must be an object: { ... }");
+
     /// <summary>Converts JSON to a number, vector, enumeration, list, string-keyed map, record, content value or asset.</summary>
     public T Read<T>(JToken value) => (T)new ValueReader(this).Read(value, typeof(T))!;
 

@@ -22,7 +22,7 @@ sealed class TemplateReader
         foreach (var (component, members) in reader.unfilled)
         {
             var scoped = new ValueReader(file, path => (path.StartsWith('/') ? root : component.SceneObject).Child(path));
-            reader.faults.Try(() => scoped.Fill(component, scoped.Members(members)));
+            reader.faults.Try(() => scoped.Fill(component, file.Members(members)));
         }
 
         reader.faults.ThrowIfAny();
@@ -74,7 +74,7 @@ sealed class TemplateReader
             case "rotation": target.Transform.LocalEulerAngles = ReadAngles(value); break;
             case "scale": target.Transform.LocalScale = ReadScale(value); break;
             case "rect": file.Read<RectDescription>(value).ApplyTo(target.RectTransform ?? NewRect(target)); break;
-            case "components": AddComponents(target, values.Members(value)); break;
+            case "components": AddComponents(target, file.Members(value)); break;
             case "children": AddChildren(target, values.Items(value)); break;
             default: throw file.Fault(property, $"an object has no \"{property.Name}\"");
         }
@@ -104,7 +104,9 @@ sealed class TemplateReader
     {
         var parts = property.Name.Split('#');
         var type = ComponentTypes.Find<Component>(parts[0], out var problem) ?? throw file.Fault(property, problem);
-        var ordinal = parts.Length > 1 && int.TryParse(parts[1], out var number) ? number : 1;
+        var ordinal = parts.Length == 1 ? 1
+            : parts is [_, var text] && int.TryParse(text, out var number) && number > 0 ? number
+            : throw file.Fault(property, "the number after \"#\" counts from 1");
         return target.GetComponents<Component>().Where(component => component.GetType() == type).ElementAtOrDefault(ordinal - 1)
             ?? target.AddComponent(type);
     }
@@ -116,7 +118,7 @@ sealed class TemplateReader
         {
             faults.Try(() =>
             {
-                var json = values.Members(child);
+                var json = file.Members(child);
                 var name = values.Text(json["name"] ?? throw file.Fault(json, "a child needs a \"name\""));
                 Describe(Inherited(parent, inherited, name, json) ?? Create(json, name, parent), json);
             });

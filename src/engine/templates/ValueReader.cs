@@ -19,8 +19,8 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
 
     public object? Read(JToken value, Type type)
     {
-        if (value.Type == JTokenType.Null && (!type.IsValueType || Nullable.GetUnderlyingType(type) != null))
-            return null;
+        if (value.Type == JTokenType.Null)
+            return MayBeAbsent(type) ? null : throw file.Fault(value, "this cannot be null: give a value or leave it out");
 
         type = Nullable.GetUnderlyingType(type) ?? type;
         return ValueKinds.Of(type) switch
@@ -35,11 +35,18 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
         };
     }
 
-    public JObject Members(JToken value) => value as JObject ?? throw file.Fault(value, "this must be an object: { ... }");
-
     public JArray Items(JToken value) => value as JArray ?? throw file.Fault(value, "this must be a list: [ ... ]");
 
     public string Text(JToken value) => value.Type == JTokenType.String ? (string)value! : throw file.Fault(value, "this must be a text");
+
+    public void Allow(JObject json, params string[] keys)
+    {
+        if (json.Properties().FirstOrDefault(property => !keys.Contains(property.Name)) is { } unknown)
+            throw file.Fault(unknown, $"\"{unknown.Name}\" is none of {string.Join(", ", keys)}");
+    }
+
+    static bool MayBeAbsent(Type type) =>
+        type == typeof(string) || type.IsAssignableTo(typeof(EngineObject)) || Nullable.GetUnderlyingType(type) != null;
 
     static T ReadValue<T>(JToken value, ContentFile file) where T : IContentValue<T> => T.Read(value, file);
 
@@ -95,8 +102,9 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
 
     object ReadEnum(JToken value, Type type) =>
         value is JValue plain && Enum.TryParse(type, plain.ToString(CultureInfo.InvariantCulture), true, out var parsed)
-        ? parsed
-        : throw file.Fault(value, $"{value.ToString(Formatting.None)} is none of {string.Join(", ", Enum.GetNames(type))}");
+        && (Enum.IsDefined(type, parsed) || type.IsDefined(typeof(FlagsAttribute)))
+            ? parsed
+            : throw file.Fault(value, $"{value.ToString(Formatting.None)} is none of {string.Join(", ", Enum.GetNames(type))}");
 
     object ReadPrimitive(JToken value, Type type)
     {
@@ -106,11 +114,13 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
             TypeCode.Single or TypeCode.Double => (value.Type is JTokenType.Float or JTokenType.Integer, "a number"),
             _ => (value.Type == JTokenType.Integer, "a whole number"),
         };
+        if (!fits)
+            throw file.Fault(value, $"{value.ToString(Formatting.None)} is not {wanted}");
+
         try
         {
-            return fits
-                ? Convert.ChangeType(((JValue)value).Value!, type, CultureInfo.InvariantCulture)
-                : throw file.Fault(value, $"{value.ToString(Formatting.None)} is not {wanted}");
+            var read = Convert.ChangeType(((JValue)value).Value!, type, CultureInfo.InvariantCulture);
+            return double.IsFinite(Convert.ToDouble(read, CultureInfo.InvariantCulture)) ? read : throw new OverflowException();
         }
         catch (Exception fault) when (fault is OverflowException or InvalidCastException)
         {
@@ -151,9 +161,8 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
 
     SignalBase.WiredCall ReadCall(JToken value)
     {
-        var call = Members(value);
-        if (call.Properties().FirstOrDefault(property => property.Name is not ("target" or "method" or "argument")) is { } unknown)
-            throw file.Fault(unknown, $"a call has \"target\", \"method\" and \"argument\", but no \"{unknown.Name}\"");
+        var call = file.Members(value);
+        Allow(call, "target", "method", "argument");
 
         var target = (SceneObject)ReadReference(call["target"] ?? ".", typeof(SceneObject));
         var name = Text(call["method"] ?? throw file.Fault(call, "a call needs a \"method\""));
@@ -185,7 +194,7 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
     IDictionary ReadMap(JToken value, Type type)
     {
         var map = (IDictionary)Activator.CreateInstance(type)!;
-        foreach (var property in Members(value).Properties())
+        foreach (var property in file.Members(value).Properties())
             map[property.Name] = Read(property.Value, ValueKinds.ElementOf(type));
         return map;
     }
@@ -193,7 +202,7 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
     object ReadRecord(JToken value, Type type)
     {
         var record = Activator.CreateInstance(type)!;
-        Fill(record, Members(value));
+        Fill(record, file.Members(value));
         return record;
     }
 }

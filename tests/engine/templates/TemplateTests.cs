@@ -66,6 +66,22 @@ public sealed class TemplateTests : IDisposable
     public void An_unreadable_file_says_why(string json, string reason) =>
         Assert.Contains(reason, Assert.Throws<ContentException>(() => world.Template(json)).Message);
 
+    [Theory]
+    [InlineData("Gadget", """{ "slots": null }""", "cannot be null")]
+    [InlineData("Gadget", """{ "slots": [null] }""", "cannot be null")]
+    [InlineData("Gadget", """{ "slots": [{ "weight": NaN }] }""", "out of range")]
+    [InlineData("Gadget", """{ "slots": [{ "weight": 1e39 }] }""", "out of range")]
+    [InlineData("ParticleSystem", """{ "sizeOverLife": null }""", "cannot be null")]
+    [InlineData("ParticleSystem", """{ "shape": 9 }""", "none of Point")]
+    [InlineData("Gadget#x", "{}", "counts from 1")]
+    [InlineData("Gadget#0", "{}", "counts from 1")]
+    public void A_value_that_would_only_fail_later_is_refused_as_it_is_read(string type, string members, string reason)
+    {
+        var broken = Assert.Throws<ContentException>(() => world.Template($$"""{ "components": { "{{type}}": {{members}} } }"""));
+
+        Assert.Contains(reason, broken.Message);
+    }
+
     public sealed class Gadget : Component
     {
         public int count = 7;

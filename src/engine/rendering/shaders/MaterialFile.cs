@@ -22,7 +22,7 @@ sealed class MaterialFile
 
         if (json["properties"] is not { } properties)
             return material;
-        foreach (var property in (properties as JObject ?? throw file.Fault(properties, "this must be an object: { ... }")).Properties())
+        foreach (var property in file.Members(properties).Properties())
         {
             if (!material.Has(property.Name))
                 throw file.Fault(property, $"the shader {material.Shader.Name} has no property {property.Name}");
@@ -33,7 +33,7 @@ sealed class MaterialFile
 
     static Shader LoadShader(ContentFile file, JToken reference)
     {
-        var name = file.Read<string>(reference);
+        var name = new ValueReader(file).Text(reference);
         var isLocation = name.StartsWith('.') || name.StartsWith(AssetStore.PackageRoot, StringComparison.Ordinal);
         return file.Load<Shader>(isLocation ? name : "shaders/" + name, ContentFile.LineOf(reference));
     }

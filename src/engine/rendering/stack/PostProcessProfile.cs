@@ -19,7 +19,7 @@ public sealed class PostProcessProfile : ContentAsset, IContentAsset<PostProcess
                 throw file.Fault(entry, $"there is no post-processing effect \"{entry.Name}\"");
 
             var effect = (StackEffect)Activator.CreateInstance(type)!;
-            foreach (var setting in (entry.Value as JObject ?? throw file.Fault(entry, "this must be an object: { ... }")).Properties())
+            foreach (var setting in file.Members(entry.Value).Properties())
             {
                 var known = Array.Find(effect.Parameters, each => each.Name.Equals(setting.Name, StringComparison.OrdinalIgnoreCase));
                 var parameter = known.Parameter ?? throw file.Fault(setting, $"{entry.Name} has no setting \"{setting.Name}\"");
