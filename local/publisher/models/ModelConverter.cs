@@ -1,25 +1,29 @@
 using System.Text;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Pelvane.Publisher;
 
 /// <summary>Turns a model's few curves into a skinned mesh.</summary>
 sealed class ModelConverter : IContentConverter
 {
+    /// <summary>Far more than a surface needs; it keeps a slip of the finger from filling the memory.</summary>
+    const int MaxCells = 256;
+
     public string Extension => ".model";
 
     public int Revision => 1;
 
     public void Convert(Conversion conversion)
     {
-        var file = new ContentFile(new AssetStore(new FolderSource(Path.GetDirectoryName(conversion.Path)!)), conversion.Path, conversion.Source);
+        // A model refers to no other file, so the store is never asked for one.
+        var file = new ContentFile(new AssetStore(new FolderSource(".")), conversion.Path, conversion.Source);
         var model = file.Fill(new ModelSource(), file.Json);
-        var builder = new Builder(model.Bones);
-        foreach (var (index, part) in model.Parts.Index())
-        {
-            if (Problem(part, model.Bones) is { } problem)
-                throw file.Fault(file.Json["parts"]![index]!, problem);
+        Check(model, file);
 
+        var builder = new Builder(model.Bones);
+        foreach (var part in model.Parts)
+        {
             builder.Add(part, Vector3.One);
             if (part.Mirror)
                 builder.Add(part, new Vector3(1, 1, -1));
@@ -28,16 +32,41 @@ sealed class ModelConverter : IContentConverter
         conversion.Emit(".mesh", Encoding.UTF8.GetBytes(builder.ToJson()));
     }
 
-    static int BoneNumber(Skin.Bone[] bones, string name) => Array.FindIndex(bones, bone => bone.Path.Split('/')[^1] == name);
-
-    static string? Problem(ModelPart part, Skin.Bone[] bones)
+    static void Check(ModelSource model, ContentFile file)
     {
-        if (part.Tube.Length > 0 ? part.Tube.Length < 2 || part.Tube.Any(point => point.Length != 5) : part.Root.Length < 2 || part.Edge.Length < 2)
-            return "a part is a \"tube\" of two or more [x, y, z, radius, radius], or a \"root\" and an \"edge\" of two or more points";
-        if (part.Colors.Length == 0 || part.Rays < 1 || part.Cells.X < 1 || part.Cells.Y < 1)
-            return "a part needs at least one colour, ray and cell";
-        return part.Bones.Length == 0 || part.Bones.Any(name => BoneNumber(bones, name) < 0) ? "a part must name bones that the model has" : null;
+        if (model.Bones.Any(bone => string.IsNullOrEmpty(bone.Path)) || model.Bones.CountBy(NameOf).Any(name => name.Value > 1))
+            throw file.Fault(Member("bones"), "each bone needs a \"path\" that ends in a name of its own");
+        if (model.Parts.Length == 0)
+            throw file.Fault(file.Json, "a model needs at least one part");
+
+        var faults = new List<ContentFault>();
+        foreach (var (part, json) in model.Parts.Zip(Member("parts")))
+        {
+            if (Problem(part, model.Bones) is { } problem)
+                faults.AddRange(file.Fault(json, problem).Faults);
+        }
+
+        if (faults.Count > 0)
+            throw new ContentException(faults);
+
+        JToken Member(string name) => file.Json.GetValue(name, StringComparison.OrdinalIgnoreCase)!;
     }
+
+    static string NameOf(Skin.Bone bone) => bone.Path.Split('/')[^1];
+
+    static int BoneNumber(Skin.Bone[] bones, string name) => Array.FindIndex(bones, bone => NameOf(bone) == name);
+
+    static string? Problem(ModelPart part, Skin.Bone[] bones) => part switch
+    {
+        not ({ Tube.Length: >= 2, Root: [], Edge: [] } or { Tube: [], Root.Length: >= 2, Edge.Length: >= 2 }) =>
+            "a part is either a \"tube\" or a \"root\" with an \"edge\", each of two or more points",
+        _ when part.Tube.Any(point => point.Length != 5) => "a tube's point is [x, y, z, radius up, radius sideways]",
+        { Colors: [] } => "a part needs at least one colour",
+        not { Rays: >= 1 and <= MaxCells, Cells: { X: >= 1 and <= MaxCells, Y: >= 1 and <= MaxCells } } =>
+            $"rays and cells are from 1 to {MaxCells}",
+        { Bones: [] } => "a part must name the bones that move it",
+        _ => part.Bones.Where(name => BoneNumber(bones, name) < 0).Select(name => $"there is no bone \"{name}\"").FirstOrDefault(),
+    };
 
     sealed class Builder(Skin.Bone[] bones)
     {
