@@ -127,6 +127,67 @@ public sealed class FishingRulesTests : IDisposable
         Assert.InRange(Sit(6).Last("table_info")["groups"]!.Count(), 2, 8);
     }
 
+    [Fact]
+    public void Hits_win_back_what_they_cost_on_average()
+    {
+        const int Hits = 30_000;
+        var player = Sit(5);
+        var boss = 0;
+        for (var hit = 0; hit < Hits; hit++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(0.2));
+            if (Shoot(player, boss) is CatchSuccess or CatchFailed { Reason: 2 })
+            {
+                boss = SummonBoss(player);
+                Wait(5);
+            }
+        }
+
+        var gotAway = player.Records.Count(record => record is CatchFailed { Reason: 1 });
+        Assert.InRange(gotAway / player.Records.OfType<CatchSuccess>().Count(), Boss * 3 / 4, Boss * 4 / 3);
+    }
+
+    [Fact]
+    public void Logging_in_again_does_not_end_a_cool_down()
+    {
+        var player = Sit(5);
+        Ask(player, "use_skill", new { skillId = 5104 });
+        rules.OnClosed(player);
+
+        Ask(player = Sit(5), "use_skill", new { skillId = 5104 });
+
+        Assert.Equal(1, (int)player.Last("skill_result")["code"]!);
+    }
+
+    [Fact]
+    public void A_flood_of_summoned_tracks_neither_gives_two_fish_one_id_nor_locks_newcomers_out()
+    {
+        var player = Sit(5);
+        for (var call = 0; call < 2000; call++)
+            Ask(player, "table_call", new { action = "test_tide", groupType = "crowd" });
+
+        var info = Sit(6).Last("table_info");
+
+        var firstIds = info["groups"]!.Select(group => (int)group["fishesStartId"]!).ToList();
+        Assert.Equal(firstIds.Order(), firstIds);
+        Assert.InRange(info.ToString().Length, 1, 20_000);
+    }
+
+    [Fact]
+    public void Gold_that_could_not_be_saved_is_saved_once_it_can_be()
+    {
+        var player = Sit(5);
+        Directory.CreateDirectory(folder["gold.json"]);
+        rules.OnFire(player, player.Shot());
+        Wait(3);
+
+        Directory.Delete(folder["gold.json"]);
+        rules.OnClosed(player);
+        rules = Open();
+
+        Assert.Equal(10_000 - 10, (int)Sit(5).Last("table_info")["players"]![0]!["gold"]!);
+    }
+
     FishingRules Open() => new(Data, new AccountStore(null, clock), folder["gold.json"], new Random(1), clock);
 
     void Ask(FakePlayer player, string command, object parameters) => rules.OnRequest(player, command, JObject.FromObject(parameters));
@@ -172,9 +233,11 @@ public sealed class FishingRulesTests : IDisposable
 
         public List<ServerRecord> Records { get; } = [];
 
-        public long TableId => (long)Last("table_info")["tableId"]!;
+        public long TableId => (long)TableInfo["tableId"]!;
 
-        public int SeatId => (int)Last("table_info")["seatId"]!;
+        public int SeatId => (int)TableInfo["seatId"]!;
+
+        JToken TableInfo => field ??= Last("table_info");
 
         public JToken Last(string command) => Messages.Last(message => (string?)message["cmd"] == command)["result"]!;
 

@@ -10,6 +10,7 @@ sealed class GoldLedger(string? path)
 
     readonly Dictionary<long, long> balances = Read(path);
     bool changed;
+    bool failing;
 
     public long this[long userId]
     {
@@ -25,14 +26,15 @@ sealed class GoldLedger(string? path)
         try
         {
             DataFile.Write(path, JsonConvert.SerializeObject(balances, Formatting.Indented));
+            changed = failing = false;
         }
         catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
         {
-            // Play goes on from memory, and the next change tries again.
-            Console.Error.WriteLine($"The players' gold could not be saved: {fault.Message}");
+            // Play goes on from memory, and every later call tries again.
+            if (!failing)
+                Console.Error.WriteLine($"The players' gold could not be saved: {fault.Message}");
+            failing = true;
         }
-
-        changed = false;
     }
 
     static Dictionary<long, long> Read(string? path)

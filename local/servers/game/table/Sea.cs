@@ -8,6 +8,9 @@ sealed class Sea
 
     const int MaxFishId = ushort.MaxValue;
 
+    /// <summary>Summoning stops here, long before two live fish share an id or a newcomer's table no longer fits a frame.</summary>
+    const int MaxGroups = 64;
+
     /// <summary>Tracks by how their names begin. Those that start before the table opens have it full of fish at once.</summary>
     static readonly (string Prefix, int FirstSecond, int EverySeconds)[] Programme =
     [
@@ -71,10 +74,10 @@ sealed class Sea
         return sent;
     }
 
-    /// <summary>Starts a track out of turn; null if there is no such track.</summary>
+    /// <summary>Starts a track out of turn; null if there is no such track, or no room for it.</summary>
     public FishGroup? Summon(string track, double now)
     {
-        if (!data.Tracks.ContainsKey(track))
+        if (groups.Count >= MaxGroups || !data.Tracks.ContainsKey(track))
             return null;
 
         var group = Add(track, 0);

@@ -43,8 +43,7 @@ sealed partial class Table(long id, int roomId, int seatCount, House house)
             groups = sea.Groups.Select(group => group.Describe()),
             frozenAt = sea.FrozenAt,
             frozenUntil = sea.FrozenUntil,
-            cooldowns = new[] { FreezeSkill, FurySkill }
-                .ToDictionary(skill => skill, skill => SecondsUntil(guest.ReadyAt.GetValueOrDefault(skill))),
+            cooldowns = new[] { FreezeSkill, FurySkill }.ToDictionary(skill => skill, skill => CoolDownOf(seat, skill)),
         });
         Tell("player_joined", Describe(seat), except: seat);
         TopUp(seat);
@@ -84,14 +83,13 @@ sealed partial class Table(long id, int roomId, int seatCount, House house)
         var skill = skillId is FreezeSkill or FurySkill
             ? house.Data.Skills[skillId]
             : throw new InvalidDataException($"There is no skill {skillId}.");
-        var readyAt = seat.Guest.ReadyAt;
-        var outcome = house.Now < readyAt.GetValueOrDefault(skillId) ? SkillOutcome.CoolingDown
+        var outcome = CoolDownOf(seat, skillId) > 0 ? SkillOutcome.CoolingDown
             : skillId == FreezeSkill && sea.IsFrozen ? SkillOutcome.AlreadyFrozen
             : SkillOutcome.Used;
         if (outcome == SkillOutcome.Used)
-            readyAt[skillId] = house.Now + skill.CoolDownSeconds;
+            house.ReadyAt[(seat.Guest.UserId, skillId)] = house.Now + skill.CoolDownSeconds;
 
-        seat.Guest.Send("skill_result", new { skillId, code = (int)outcome, cooldown = SecondsUntil(readyAt.GetValueOrDefault(skillId)) });
+        seat.Guest.Send("skill_result", new { skillId, code = (int)outcome, cooldown = CoolDownOf(seat, skillId) });
         if (outcome != SkillOutcome.Used)
             return;
 
@@ -123,6 +121,8 @@ sealed partial class Table(long id, int roomId, int seatCount, House house)
 
     Weapon WeaponOf(int weaponId) =>
         house.Data.Weapons.GetValueOrDefault(weaponId) ?? throw new InvalidDataException($"There is no weapon {weaponId}.");
+
+    double CoolDownOf(Seat seat, int skillId) => SecondsUntil(house.ReadyAt.GetValueOrDefault((seat.Guest.UserId, skillId)));
 
     double SecondsUntil(double moment) => Math.Round(Math.Max(0, moment - house.Now), 3);
 
