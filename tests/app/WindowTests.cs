@@ -91,6 +91,19 @@ public sealed class WindowTests : IDisposable
         AssertRefuses(StartGame("--scene", "effects"), "needs OpenGL 3.3");
     }
 
+    [Fact]
+    public async Task A_machine_without_a_Chinese_font_is_told_what_to_install()
+    {
+        StartDisplay();
+        environment["FONTCONFIG_FILE"] = data["fonts.conf"];
+        File.WriteAllText(data["fonts.conf"], $"<fontconfig><cachedir>{data["font-cache"]}</cachedir></fontconfig>");
+
+        var cancellation = TestContext.Current.CancellationToken;
+        var firstLine = StartGame("--scene", "effects").StandardError.ReadLineAsync(cancellation).AsTask();
+
+        Assert.Contains("apt install fonts-wqy-microhei", await firstLine.WaitAsync(Patience, cancellation));
+    }
+
     static void AssertRefuses(Process game, string reason)
     {
         Assert.True(game.WaitForExit(Patience));
