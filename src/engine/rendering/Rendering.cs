@@ -12,10 +12,18 @@ public static class Rendering
     public static Fog Fog => RenderSystem.Current.Fog;
 
     /// <summary>Scales the light that reaches lit meshes from all sides.</summary>
-    public static float AmbientIntensity { get => RenderSystem.Current.AmbientIntensity; set => RenderSystem.Current.AmbientIntensity = value; }
+    public static float AmbientIntensity
+    {
+        get => RenderSystem.Current.AmbientIntensity;
+        set => RenderSystem.Current.AmbientIntensity = value;
+    }
 
     /// <summary>Scales the sky's reflection on lit meshes.</summary>
-    public static float ReflectionIntensity { get => RenderSystem.Current.ReflectionIntensity; set => RenderSystem.Current.ReflectionIntensity = value; }
+    public static float ReflectionIntensity
+    {
+        get => RenderSystem.Current.ReflectionIntensity;
+        set => RenderSystem.Current.ReflectionIntensity = value;
+    }
 
     public static GraphicsCapabilities Capabilities => World.Current.Get<GraphicsCapabilities>();
 

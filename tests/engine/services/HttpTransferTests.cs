@@ -93,7 +93,7 @@ public sealed class HttpTransferTests : IDisposable
     public void An_aborted_download_leaves_its_file_only_if_it_can_resume(bool resume)
     {
         var transfer = new HttpTransfer(server.Route("/a", HttpReply.Ok(Digits).Stalled(4)))
-            { SavePath = SavePath, Resume = resume }.Send();
+        { SavePath = SavePath, Resume = resume }.Send();
         world.PumpUntil(() => transfer.ReceivedBytes == 4);
 
         transfer.Abort();
