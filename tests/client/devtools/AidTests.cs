@@ -19,7 +19,8 @@ public sealed class AidTests : ClientTest
         World.Click(Shown("ButtonReduce"));
         Assert.Equal(["ButtonReduce", "buttonDrag"], parts.Where(part => part.Active).Select(part => part.Name));
 
-        var (before, handle, move) = (parts.ConvertAll(TestWorld.ScreenPositionOf), TestWorld.ScreenPositionOf(Shown("buttonDrag")), new Vector2(-120, -40));
+        var before = parts.ConvertAll(TestWorld.ScreenPositionOf);
+        var (handle, move) = (TestWorld.ScreenPositionOf(Shown("buttonDrag")), new Vector2(-120, -40));
         World.Drag(handle, handle + move);
         World.Click(Shown("ButtonReduce"));
         Assert.Equal(6, parts.Count(part => part.Active));
@@ -34,7 +35,8 @@ public sealed class AidTests : ClientTest
     [InlineData(10000, 10)]
     [InlineData(-9999, -9999)]
     [InlineData(-500000, -500)]
-    public void Large_readings_of_either_sign_are_micro_units(float reading, float expected) => Assert.Equal(expected, AndroidBattery.ToMA(reading));
+    public void Large_readings_of_either_sign_are_micro_units(float reading, float expected) =>
+        Assert.Equal(expected, AndroidBattery.ToMA(reading));
 
     [Fact]
     public void The_overlay_samples_the_current_once_a_second()
@@ -77,7 +79,9 @@ public sealed class AidTests : ClientTest
         public INativeObject Activity => this;
 
         public object? Call(string className, string method, object?[] arguments) =>
-            (className, method) is ("android.content.IntentFilter", NativeClass.Constructor) ? arguments[0] : throw new MissingMethodException();
+            (className, method) is ("android.content.IntentFilter", NativeClass.Constructor)
+                ? arguments[0]
+                : throw new MissingMethodException();
 
         public object? Call(string method, object?[] arguments) => (method, arguments) switch
         {

@@ -19,16 +19,20 @@ public sealed class HarnessTests : OnlineBattleTest
         Greeting = () => JObject.FromObject(new
         {
             cmd = "table_info",
-            result = new { gameId = 28, roomId = 1, tableId = TableId, seatId = 2, players = new[] { new { uid = Me.userId, gLv = 4 }, new { uid = 1L, gLv = 9 } } },
+            result = new { gameId = 28, roomId = 1, tableId = TableId, seatId = 2, players = Players() },
         });
         SitOnline(seatId: 2, portrait: false,
             ConfigText($"tracks/{Track}", ""),
             Listed($"Prefab/boss_{Boss}/art", "{}"),
             Listed("Prefab/boss_77/unlisted", "{}"),
-            Listed("Prefab/fish_base/1199", """{ "extends": "../../fish", "scale": 3, "children": [{ "name": "trail", "components": { "ParticleSystem": {} } }] }"""));
+            Listed("Prefab/fish_base/1199", """
+                { "extends": "../../fish", "scale": 3, "children": [{ "name": "trail", "components": { "ParticleSystem": {} } }] }
+                """));
         hud = World.Instantiate("""{ "children": [{ "name": "player" }] }""", Shown("main_canvas").Transform).Child("player")!;
         hud.Transform.Parent!.SceneObject.Name = "RootUI";
         World.PumpUntil(() => UWATester.TableID != 0);
+
+        static object[] Players() => [new { uid = Me.userId, gLv = 4 }, new { uid = 1L, gLv = 9 }];
     }
 
     static bool ToolbarIsBack => Captions.Contains("点击执行");
@@ -100,7 +104,8 @@ public sealed class HarnessTests : OnlineBattleTest
         for (var i = 0; i < 6; i++)
             World.ClickCaption(" 加载一条 ");
         var fish = Table.fishRoot.Children.ToArray();
-        Assert.Equal([new(-4, -2, 120), new(4, -2, 120), new(-4, -1, 120)], new[] { fish[0], fish[4], fish[5] }.Select(each => each.LocalPosition));
+        Assert.Equal([new(-4, -2, 120), new(4, -2, 120), new(-4, -1, 120)],
+            new[] { fish[0], fish[4], fish[5] }.Select(each => each.LocalPosition));
         Assert.Equal((Vector3.One, false, false), (fish[0].LocalScale, fish[0].Find("trail")!.SceneObject.Active, hud.Active));
         Assert.Contains("鱼体总数：6", Captions);
 
@@ -111,6 +116,27 @@ public sealed class HarnessTests : OnlineBattleTest
         World.Step(2);
         Assert.Equal((0, true, true), (Table.fishRoot.ChildCount, hud.Active, ToolbarIsBack));
         Assert.Empty(World.Errors);
+    }
+
+    [Fact]
+    public void Scattered_fish_keep_to_their_box_and_fall_the_same_way_in_every_run()
+    {
+        Table.fishRoot.SetParent(new SceneObject("GameView", Table.Transform).Transform);
+        var places = Scatter();
+        Assert.Equal(places, Scatter());
+        Assert.Equal(8, places.Distinct().Count());
+        Assert.All(places, place => Assert.True(place is { X: >= -5 and < 5, Y: >= -1 and < 1, Z: >= 200 and < 300 }, $"{place}"));
+
+        List<Vector3> Scatter()
+        {
+            World.StartTask("TestFishNum", "1199");
+            SceneObject.FindComponent<TaskTestFishNumber>()!._ramdomPos = true;
+            for (var i = 0; i < 8; i++)
+                World.ClickCaption(" 加载一条 ");
+            var scattered = Table.fishRoot.Children.ToArray().Select(fish => fish.LocalPosition).ToList();
+            World.ClickCaption(" 结束测试 ");
+            return scattered;
+        }
     }
 
     [Fact]
@@ -131,12 +157,15 @@ public sealed class HarnessTests : OnlineBattleTest
     public void Commands_name_the_table_and_bullet_ids_wrap_before_255()
     {
         Assert.Equal(
-            $$$"""{"cmd":"table_call","params":{"action":"a","userId":{{{Me.userId}}},"gameId":{{{Global.fishGameId}}},"clientId":"{{{Global.clientId}}}","roomId":1,"tableId":5000000077,"seatId":2,"n":3}}""",
+            $$$"""{"cmd":"table_call","params":{"action":"a","userId":{{{Me.userId}}},"gameId":{{{Global.fishGameId}}},"""
+            + $$$"""
+            "clientId":"{{{Global.clientId}}}","roomId":1,"tableId":5000000077,"seatId":2,"n":3}}
+            """,
             new UWATestUtility.JsonWrapper("a").AddParam("n", 3).JsonObject.ToString(Formatting.None));
         Assert.Equal([.. Enumerable.Range(1, 254), 1], Enumerable.Range(0, 255).Select(_ => UWATestUtility.NextFireBulletID()).ToList());
     }
 
-    /// <summary>Everything that the server has heard since the last call. A request sent behind it shows that nothing is still on its way.</summary>
+    /// <summary>What the server has heard since the last call. A request sent behind it shows that no more is on its way.</summary>
     List<string> Commands()
     {
         NetCenter.inst.Send(new JObject { ["cmd"] = "end", ["params"] = new JObject() });

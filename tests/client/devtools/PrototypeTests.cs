@@ -82,7 +82,9 @@ public sealed class PrototypeTests : ClientTest
         int GoldInScore()
         {
             var (picture, centre) = (World.Screenshot(), TestWorld.ScreenPositionOf(Shown("Score/text")));
-            return Enumerable.Range(-100, 200).Select(x => picture.GetPixel((int)centre.X + x, (int)centre.Y)).Count(pixel => pixel.R > pixel.B + 0.2f);
+            return Enumerable.Range(-100, 200)
+                .Select(x => picture.GetPixel((int)centre.X + x, (int)centre.Y))
+                .Count(pixel => pixel.R > pixel.B + 0.2f);
         }
     }
 
@@ -113,7 +115,8 @@ public sealed class PrototypeTests : ClientTest
             while (runner.currentTileIndex < corner || runner.isTurning)
                 World.Step(seconds: 1.0 / framesPerSecond);
             Assert.Equal(0, Maths.DeltaAngle(runner.Transform.EulerAngles.Y, heading), tolerance: 1e-4);
-            Assert.InRange(Vector3.Distance(runner.Transform.LocalPosition, map.MapTiles[corner].position), 0, 1 + 3 * 250f / framesPerSecond);
+            var offCentre = Vector3.Distance(runner.Transform.LocalPosition, map.MapTiles[corner].position);
+            Assert.InRange(offCentre, 0, 1 + 3 * 250f / framesPerSecond);
         }
 
         World.ClickCaption("停下");

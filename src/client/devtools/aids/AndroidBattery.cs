@@ -42,6 +42,7 @@ public static class AndroidBattery
         var filter = new NativeClass("android.content.IntentFilter")
             .CallOr<object?>(null, NativeClass.Constructor, "android.intent.action.BATTERY_CHANGED");
         var intent = activity.CallOr<INativeObject?>(null, "registerReceiver", null, filter);
-        return new Battery(manager, percent == 0 ? 0 : (int)(ToMA(charge) / (percent / 100f)), intent.CallOr(0, "getIntExtra", "voltage", 0) / 1000f);
+        var millivolts = intent.CallOr(0, "getIntExtra", "voltage", 0);
+        return new Battery(manager, percent == 0 ? 0 : (int)(ToMA(charge) / (percent / 100f)), millivolts / 1000f);
     }
 }

@@ -16,7 +16,8 @@ public sealed class NetUIDrag : Component, IPointerDownHandler, IDragHandler, IP
 
     public void OnDrag(PointerEvent e)
     {
-        ReadOnlySpan<RectTransform?> parts = [rectTransfrom, rectTransfrom1, rectTransfrom2, rectTransfrom3, rectTransfrom4, rectTransfrom5];
+        ReadOnlySpan<RectTransform?> parts =
+            [rectTransfrom, rectTransfrom1, rectTransfrom2, rectTransfrom3, rectTransfrom4, rectTransfrom5];
         foreach (var part in parts)
             part?.AnchoredPosition += e.Position - startPos;
         (startPos, isDragging) = (e.Position, true);

@@ -77,7 +77,8 @@ public sealed class TaskTestBoss : TestTask
     static void Kill(int bossId)
     {
         // The newest, because the table may have sent a boss of its own along the same track.
-        var boss = GameView.inst?.fishList.FindLast(fish => !fish.IsDying && fish.wave?.trackName == TestFishTrackName && fish.wave.fishResId == bossId);
+        var boss = GameView.inst?.fishList.FindLast(fish =>
+            !fish.IsDying && fish.wave?.trackName == TestFishTrackName && fish.wave.fishResId == bossId);
         if (boss is null)
             Log.Warning($"UWA : no live boss {bossId} on the track {TestFishTrackName}");
         else

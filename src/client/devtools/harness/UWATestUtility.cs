@@ -9,7 +9,8 @@ public static class UWATestUtility
 
     static readonly string[] HudPaths =
     [
-        "RootUI/effect_upper_root", "RootUI/dock_v2", "RootUI/player", "RootUI/skill_group", "RootUI/dock_game", "RootUI/dock_game_fixed", "View",
+        "RootUI/effect_upper_root", "RootUI/dock_v2", "RootUI/player", "RootUI/skill_group",
+        "RootUI/dock_game", "RootUI/dock_game_fixed", "View",
     ];
 
     static int _nextFireBulletID;

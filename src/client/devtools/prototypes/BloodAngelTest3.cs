@@ -22,7 +22,7 @@ public sealed class BloodAngelTest3 : Component
     Label _rightBtnScoreText = null!, _rightBtnTitleText = null!, _rightBtnProbText = null!;
     Label _playerScoreText = null!, _panelScoreText = null!;
 
-    /// <summary>A rung of the ladder. <paramref name="Type"/> picks its title; the chance that is shown is not always the real one.</summary>
+    /// <summary>A rung of the ladder. <paramref name="Type"/> picks its title; the shown chance is not always the real one.</summary>
     public sealed record RusultNode(
         int Type, int Value, float RealSuccProb, float ShowSuccProb, RusultNode? LeftChild = null, RusultNode? RightChild = null);
 

@@ -30,7 +30,9 @@ public sealed class InfiniteGoldTest : CrashGame
             won += crash >= target ? target : 0;
         }
 
-        Log.Info(Invariant($"infinite    infinite   maxN:{MaxN}  interval:{Interval}     averageAi:{total / Trials}    averageMultiple:{won / Trials} "));
+        var (meanCrash, meanWin) = (total / Trials, won / Trials);
+        Log.Info(Invariant(
+            $"infinite    infinite   maxN:{MaxN}  interval:{Interval}     averageAi:{meanCrash}    averageMultiple:{meanWin} "));
     }
 
     public void OnClickBegin()

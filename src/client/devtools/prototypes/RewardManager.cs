@@ -14,7 +14,8 @@ public sealed class RewardManager : Component
 
     public Template chest = null!;
     public PlayerController playerController = null!;
-    public List<EventPoint> rewardSpawnPoints = [new() { Dist = 1200 }, new() { Dist = 1900 }, new() { Dist = 2900 }, new() { Dist = 3900 }];
+    public List<EventPoint> rewardSpawnPoints =
+        [new() { Dist = 1200 }, new() { Dist = 1900 }, new() { Dist = 2900 }, new() { Dist = 3900 }];
 
     int nextRewardIndex;
 

@@ -138,7 +138,8 @@ public sealed class DebugGui
 
         public Widget(string kind, SceneObject instance)
         {
-            (Kind, Rect, Caption) = (kind, instance.RectTransform!, instance.GetComponent<InputField>()?.Label ?? instance.GetInChildren<Label>()!);
+            (Kind, Rect) = (kind, instance.RectTransform!);
+            Caption = instance.GetComponent<InputField>()?.Label ?? instance.GetInChildren<Label>()!;
             instance.GetComponent<Button>()?.Clicked.Add(() => clicked = true);
         }
 
