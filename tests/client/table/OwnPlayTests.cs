@@ -14,6 +14,16 @@ public sealed class OwnPlayTests : TableSession
     string ShownGold => Player.Text(Player.SeatId, "panel/gold");
 
     [Fact]
+    public void The_table_reports_its_frame_rate_after_half_a_minute()
+    {
+        var rates = new List<float>();
+        EventCenter.Listen("MOBILE_FPS", args => rates.Add((float)args[0]));
+        Player.Sit(Landscape);
+        Play(31);
+        Assert.True(Assert.Single(rates) > 0);
+    }
+
+    [Fact]
     public void A_click_fires_one_shot_at_the_chosen_weapons_cost_and_a_button_fires_none()
     {
         Player.Sit(Landscape);
