@@ -19,6 +19,8 @@ static class BuildOutputs
 
     public static string Tour => Recorded(nameof(Tour));
 
+    public static string Benchmarks => Recorded(nameof(Benchmarks));
+
     static string Recorded(string key) =>
         typeof(BuildOutputs).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(entry => entry.Key == key).Value!;
 }

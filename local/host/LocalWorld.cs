@@ -7,7 +7,8 @@ namespace Pelvane.Host;
 sealed class LocalWorld(DataFolder data)
 {
     /// <param name="amend">Changes the content for this release only.</param>
-    public void Publish(Action<GameContent>? amend = null)
+    /// <param name="report">Where to say what was published, if not on the standard output.</param>
+    public void Publish(Action<GameContent>? amend = null, TextWriter? report = null)
     {
         var content = GameContent.Convert(BuildOutputs.Content, new ConversionCache(BuildOutputs.ContentCache))
             .WithScript(BuildOutputs.Script)
@@ -16,7 +17,7 @@ sealed class LocalWorld(DataFolder data)
         amend?.Invoke(content);
         var folder = new ReleaseFolder(Path.Join(data.Releases, new Fish.Settings().ContentVersion), data.Keys.Publisher);
         var release = folder.Publish(content);
-        Console.WriteLine(release.IsNew ? $"published {release.Version}" : $"nothing has changed since {release.Version}");
+        (report ?? Console.Out).WriteLine(release.IsNew ? $"published {release.Version}" : $"nothing has changed since {release.Version}");
     }
 
     /// <summary>

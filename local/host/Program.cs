@@ -41,6 +41,10 @@ play.Add(Bind(
         await using var tour = new TourRun();
         return await tour.RunAsync(line.GetRequiredValue(pictures), stop);
     }));
+
+play.Add(Bind(
+    new Command("bench", "Measures the game off screen in a new world of its own, and prints each figure as 'name value'."),
+    (_, _, stop) => BenchRun.RunAsync(stop)));
 return await play.Parse(args).InvokeAsync(new InvocationConfiguration { ProcessTerminationTimeout = TimeSpan.FromSeconds(10) });
 
 Command Bind(Command command, Func<LocalWorld, ParseResult, CancellationToken, Task<int>> action)

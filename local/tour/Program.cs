@@ -1,5 +1,3 @@
-using Pelvane.App;
-using Pelvane.Desktop;
 using Pelvane.Tour;
 
 if (args is not [var settingsFile, var dataFolder, var outFolder])
@@ -8,20 +6,4 @@ if (args is not [var settingsFile, var dataFolder, var outFolder])
     return 2;
 }
 
-using var log = new LogFile(outFolder);
-try
-{
-    ClientSetup.CreateDataFolder(dataFolder);
-    var clock = new SkippingClock();
-    using var world = new World(clock, dataFolder);
-    using var driver = new Driver(clock, outFolder);
-    ClientSetup.Prepare(settingsFile);
-    Devices.ProvideOffscreenGraphics();
-    Itinerary.Walk(driver);
-    return 0;
-}
-catch (Exception fault) when (fault is TourException or DesktopException or ContentException)
-{
-    Console.Error.WriteLine($"The tour failed: {fault.Message}");
-    return 1;
-}
+return OffscreenClient.Run(settingsFile, dataFolder, outFolder, Itinerary.Walk);

@@ -8,9 +8,6 @@ namespace Pelvane.Tour;
 /// <summary>The tour's hands and eyes. Whatever waits runs the game meanwhile, in real time, and fails once an error is logged.</summary>
 sealed class Driver : IDisposable
 {
-    /// <summary>Without a GPU, drawing is most of a frame. This is often enough to meet every material.</summary>
-    const int FramesPerDrawing = 4;
-
     static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
     static readonly Vector2 ScreenSize = new(1420, 800);
 
@@ -30,6 +27,12 @@ sealed class Driver : IDisposable
 
     public SkippingClock Clock { get; }
 
+    /// <summary>Without a GPU, drawing is most of a frame. One in four is often enough to meet every material.</summary>
+    public int FramesPerDrawing { get; set; } = 4;
+
+    /// <summary>What a step does in place of a frame at the game's own pace.</summary>
+    public Action? RunFrame { get; set; }
+
     static InputQueue Hands => World.Current.Get<InputQueue>();
 
     public static void ResetScreen() => Screen.Resize((int)ScreenSize.X, (int)ScreenSize.Y);
@@ -47,12 +50,10 @@ sealed class Driver : IDisposable
 
     public void Step()
     {
-        RenderSystem.Current.Enabled = Time.FrameCount % FramesPerDrawing == 0;
-        World.Current.Step();
+        (RunFrame ?? RunPacedFrame)();
         if (!errors.IsEmpty)
             throw new TourException($"The game logged an error:\n{string.Join('\n', errors)}");
         Expect(!Application.IsQuitting, "the game to keep running");
-        Thread.Sleep(limiter.TimeUntilNextFrame(Application.TargetFrameRate));
     }
 
     public void Until(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "")
@@ -137,6 +138,13 @@ sealed class Driver : IDisposable
     }
 
     public void Dispose() => Log.Written -= OnLog;
+
+    void RunPacedFrame()
+    {
+        RenderSystem.Current.Enabled = Time.FrameCount % FramesPerDrawing == 0;
+        World.Current.Step();
+        Thread.Sleep(limiter.TimeUntilNextFrame(Application.TargetFrameRate));
+    }
 
     void OnLog(LogLevel level, string text)
     {

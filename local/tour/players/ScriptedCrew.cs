@@ -22,6 +22,13 @@ sealed class ScriptedCrew : IFrameSystem, IDisposable
         bySeat.Add(player.SeatId, player);
         EventCenter.Listen(Events.INNER_BULLET_HIT_FISH, OnHit);
         NetCenter.inst.Listen("fire_broadcast", OnShot);
+        NetCenter.inst.Listen("fury", OnFury);
+    }
+
+    public void UseFury()
+    {
+        foreach (var player in bySeat.Values)
+            player.UseFury();
     }
 
     public void RunFrame()
@@ -44,6 +51,8 @@ sealed class ScriptedCrew : IFrameSystem, IDisposable
         if (!HoldFire && args is [int seatId, int bulletId, int weaponId, int fishId, Vector2 direction])
             bySeat.GetValueOrDefault(seatId)?.OnHit(bulletId, weaponId, fishId, direction);
     }
+
+    void OnFury(JObject fury) => bySeat.GetValueOrDefault((int)fury["result"]!["seatId"]!)?.OnFury((double)fury["result"]!["seconds"]!);
 
     void OnShot(JObject shot) => bySeat.GetValueOrDefault((int)shot["seatId"]!)?.OnGold((long)shot["gold"]!);
 }

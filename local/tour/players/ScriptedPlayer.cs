@@ -6,6 +6,7 @@ sealed class ScriptedPlayer : IDisposable
     const int BulletIds = 80;
     const int ShotsPerTarget = 8;
     const int CheapestWeapon = 1;
+    const int FurySpeedUp = 2;
 
     /// <summary>Below this it changes to the cheapest weapon, with which the server keeps it going.</summary>
     const long ThriftyBelowGold = 1000;
@@ -14,7 +15,7 @@ sealed class ScriptedPlayer : IDisposable
     readonly long tableId;
     readonly double secondsPerShot;
     int weaponId, shots, targetId;
-    double nextShotTime;
+    double nextShotTime, furyEndTime;
 
     public ScriptedPlayer(string deviceId, int roomId, int weaponId, double secondsPerShot)
     {
@@ -35,12 +36,16 @@ sealed class ScriptedPlayer : IDisposable
         link.Drain();
         if (holdFire || !SharesTable || Time.Now < nextShotTime)
             return;
-        nextShotTime = Time.Now + secondsPerShot;
+        nextShotTime = Time.Now + secondsPerShot / (Time.Now < furyEndTime ? FurySpeedUp : 1);
         if (shots % ShotsPerTarget == 0 || GameView.inst!.GetFishByFishId(targetId) is null)
             targetId = GameView.inst!.GetFishesInScreen() is [_, ..] fishes ? fishes[Random.Shared.Next(fishes.Count)].fishId : 0;
         if (targetId != 0)
             link.Fire(tableId, SeatId, weaponId, Position.Value2PercentUI(GameView.inst.GetFishPosUI(targetId)), shots++ % BulletIds + 1);
     }
+
+    public void UseFury() => link.Send("use_skill", new() { ["skillId"] = SkillId.FURY });
+
+    public void OnFury(double seconds) => furyEndTime = Time.Now + seconds;
 
     public void OnHit(int bulletId, int bulletWeaponId, int fishId, Vector2 direction)
     {

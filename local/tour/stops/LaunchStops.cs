@@ -5,7 +5,7 @@ namespace Pelvane.Tour;
 /// <summary>The way into the game: the first start, and the relaunch into a patched release.</summary>
 static class LaunchStops
 {
-    const string Accept = "/main_canvas/privacy/privacy_tip/Panel/accept";
+    public const string Accept = "/main_canvas/privacy/privacy_tip/Panel/accept";
 
     /// <summary>The launcher asks for a newer release at most once in this time.</summary>
     static readonly TimeSpan ProbeCoolDown = TimeSpan.FromSeconds(61);

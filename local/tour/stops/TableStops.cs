@@ -6,10 +6,10 @@ namespace Pelvane.Tour;
 static class TableStops
 {
     public const string LandscapeCard = "/main_canvas/reef", PortraitCard = "/main_canvas/trench";
+    public const string Hud = "/main_canvas/RootUI";
+    public const int LandscapeRoom = 1, PortraitRoom = 2;
 
-    const string Hud = "/main_canvas/RootUI";
-    const int LandscapeRoom = 1, PortraitRoom = 2;
-    const int BossKind = 1501;
+    public const int BossKind = 1501;
     const string BossTrack = "boss_1501";
 
     static GameView Table => GameView.inst!;
@@ -155,7 +155,7 @@ static class TableStops
 
     static Vector2 ScreenPointOf(int fishId) => Position.UI2Screen(Table.GetFishPosUI(fishId));
 
-    static void TestCommand(string action, string name, string value) => Send("table_call", new() { ["action"] = action, [name] = value });
+    public static void TestCommand(string action, string name, string value) => Send("table_call", new() { ["action"] = action, [name] = value });
 
     static void Send(string cmd, JObject parameters) => NetCenter.inst.Send(new JObject { ["cmd"] = cmd, ["params"] = parameters });
 }

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+
+namespace Pelvane.Benchmarks;
+
+/// <summary>Play at a table of four, among as many fish as the server is asked to send.</summary>
+static class TableBench
+{
+    const int FullTableFish = 100;
+    const int CrowdedFish = 1000;
+
+    /// <summary>From one use of fury to the next, so that the guns are as fast as the rules let them be for good.</summary>
+    const double PlaySeconds = 30;
+
+    const double FurySeconds = 10;
+
+    static GameView Table => GameView.inst!;
+
+    static double SecondsPerShot => Config.GetWeapon(1)!.cooldown;
+
+    public static void FullTable(Driver driver)
+    {
+        FillSeats(driver, FullTableFish);
+        Fire(driver, () => FishStock.OnScreen() >= FullTableFish);
+
+        var meter = new FrameMeter(FullTableFish, draws: true);
+        var shots = Game.players.Values.Distinct().ToDictionary(player => player.userId, _ => 0);
+        EventCenter.Listen(Events.PLAYER_FIRE, CountShot);
+        driver.Click($"{TableStops.Hud}/skill_group/fury");
+        ScriptedCrew.Current.UseFury();
+        var (start, firstFrame, allocated) = (Time.UnscaledNow, Time.FrameCount, GC.GetTotalAllocatedBytes(precise: true));
+        driver.RunFrame = meter.RunFrame;
+        Fire(driver, () => Time.UnscaledNow >= start + PlaySeconds);
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        EventCenter.Ignore(Events.PLAYER_FIRE, CountShot);
+
+        Driver.Expect(meter.FrameMs.Count > (Time.FrameCount - firstFrame) / 2, $"{FullTableFish} fish on screen in most frames");
+        Figure.Print("frame_ms_p50", meter.FrameMs.Percentile(50));
+        Figure.Print("frame_ms_p99", meter.FrameMs.Percentile(99));
+        Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
+        Figure.Print("play_kb_per_s", allocated / 1000.0 / PlaySeconds);
+        Figure.Print("gc_pause_ms_max", meter.LongestPause.TotalMilliseconds);
+        Figure.Print("fish_on_screen_p50", meter.Fish.Percentile(50));
+        Figure.Print("draw_calls_p50", meter.DrawCalls.Percentile(50));
+        Figure.Print("slowest_seat_shots_per_s", shots.Values.Min() / PlaySeconds);
+        Figure.Print("allowed_shots_per_s", (PlaySeconds + FurySeconds) / SecondsPerShot / PlaySeconds);
+        Figure.Print("steady_bytes_per_frame", SteadyBytesPerFrame(driver));
+        using var process = Process.GetCurrentProcess();
+        Figure.Print("rss_mb", Math.Round(process.PeakWorkingSet64 / 1e6));
+
+        void CountShot(object[] args) => shots[(long)args[0]]++;
+    }
+
+    public static void ThousandFish(Driver driver)
+    {
+        const double Seconds = 5;
+        FillSeats(driver, CrowdedFish);
+        driver.FramesPerDrawing = int.MaxValue;
+        Fire(driver, () => FishStock.OnScreen() >= CrowdedFish);
+
+        // At the game's own pace, so that each frame has its true share of shots, hits and new fish.
+        var (meter, end) = (new FrameMeter(CrowdedFish, draws: false), Time.UnscaledNow + Seconds);
+        var limiter = new Desktop.FrameLimiter(TimeProvider.System);
+        driver.RunFrame = () =>
+        {
+            meter.RunFrame();
+            Thread.Sleep(limiter.TimeUntilNextFrame(Application.TargetFrameRate));
+        };
+        Fire(driver, () => Time.UnscaledNow >= end && meter.LogicMs.Count > 0);
+        Figure.Print("logic_ms_1000_fish", meter.LogicMs.Percentile(50));
+    }
+
+    static void FillSeats(Driver driver, int fish)
+    {
+        StartBench.StartAndSit(driver);
+        World.Current.Provide(new FishStock(fish));
+        foreach (var weaponId in new[] { 1, 4, 7 })
+            ScriptedCrew.Current.Seat(TableStops.LandscapeRoom, weaponId, SecondsPerShot);
+        driver.Until(() => Enumerable.Range(1, Game.SeatCount).All(seatId => Game.players.ContainsKey(seatId)), "every seat to be taken");
+    }
+
+    /// <summary>Holds the pointer down and sweeps it over the middle of the screen.</summary>
+    static void Fire(Driver driver, Func<bool> until) =>
+        driver.Hold(() => Screen.Size * new Vector2(0.5f + 0.3f * (float)Math.Sin(Time.Now), 0.6f), until, what: "the sea to fill");
+
+    /// <summary>Fills the air with bullets that hit nothing, and counts the frames in which no fish comes or goes and no message comes.</summary>
+    static double SteadyBytesPerFrame(Driver driver)
+    {
+        const double VolleySeconds = 2, PayoutSeconds = 4, Seconds = 3;
+        var (bytes, events) = (new Samples(), 0);
+        using var groups = new Tally("fish_groups");
+        EventCenter.Listen(Events.FISH_NEW, _ => events++);
+        driver.RunFrame = RunFrame;
+        var end = Time.UnscaledNow + VolleySeconds;
+        Fire(driver, () => Time.UnscaledNow >= end);
+        ScriptedCrew.Current.HoldFire = true;
+        driver.Watch(PayoutSeconds);
+
+        bytes = new Samples();
+        driver.Watch(Seconds);
+        driver.Until(() => bytes.Count > 0, "a steady frame");
+        Driver.Expect(Table.bulletList.Count > 0, "bullets in flight");
+        return bytes.Mean;
+
+        void RunFrame()
+        {
+            RenderSystem.Current.Enabled = true;
+            var (before, allocated) = ((events, groups.Count, Table.fishList.Count), GC.GetAllocatedBytesForCurrentThread());
+            World.Current.Step();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            if (before == (events, groups.Count, Table.fishList.Count))
+                bytes.Add(allocated);
+            foreach (var bullet in Table.bulletList)
+                bullet.enableCollide = false;
+        }
+    }
+}
