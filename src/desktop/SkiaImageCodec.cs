@@ -10,23 +10,18 @@ public sealed unsafe class SkiaImageCodec : IImageCodec
 
     public Bitmap? Decode(ReadOnlySpan<byte> file)
     {
-        if (file.IsEmpty)
-            return null;
-
-        using var data = SKData.CreateCopy(file);
-        using var codec = SKCodec.Create(data);
+        using var codec = Open(file);
         if (codec is null || (long)codec.Info.Width * codec.Info.Height > MaxPixels)
             return null;
 
-        var info = Describe(codec.Info.Width, codec.Info.Height);
-        var pixels = new byte[info.BytesSize];
-        fixed (byte* start = pixels)
-        {
-            if (codec.GetPixels(info, (nint)start) != SKCodecResult.Success)
-                return null;
-        }
-        FlipRows(pixels, info.RowBytes);
-        return new Bitmap(info.Width, info.Height, pixels);
+        var pixels = new byte[Describe(codec.Info.Width, codec.Info.Height).BytesSize];
+        return Read(codec, pixels) ? new Bitmap(codec.Info.Width, codec.Info.Height, pixels) : null;
+    }
+
+    public bool DecodeInto(ReadOnlySpan<byte> file, Span<byte> pixels)
+    {
+        using var codec = Open(file);
+        return codec is not null && Read(codec, pixels);
     }
 
     public byte[] EncodePng(Bitmap bitmap)
@@ -37,6 +32,27 @@ public sealed unsafe class SkiaImageCodec : IImageCodec
         using var image = SKImage.FromPixelCopy(info, pixels);
         using var png = image.Encode(SKEncodedImageFormat.Png, quality: 100);
         return png.ToArray();
+    }
+
+    static SKCodec? Open(ReadOnlySpan<byte> file)
+    {
+        if (file.IsEmpty)
+            return null;
+
+        using var data = SKData.CreateCopy(file);
+        return SKCodec.Create(data);
+    }
+
+    static bool Read(SKCodec codec, Span<byte> pixels)
+    {
+        var info = Describe(codec.Info.Width, codec.Info.Height);
+        fixed (byte* start = pixels)
+        {
+            if (info.BytesSize64 != pixels.Length || codec.GetPixels(info, (nint)start) != SKCodecResult.Success)
+                return false;
+        }
+        FlipRows(pixels, info.RowBytes);
+        return true;
     }
 
     static SKImageInfo Describe(int width, int height) => new(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);

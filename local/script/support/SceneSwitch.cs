@@ -12,10 +12,13 @@ static class SceneSwitch
     /// <summary>A window manager may refuse the other shape; the scene then makes do with the one it has.</summary>
     const float ReshapeSeconds = 1;
 
+    const float PreloadSecondsPerFrame = 0.1f;
+
     static SceneObject? curtain;
 
     /// <summary>Fetches the bundles of a tag and opens the scene. It supersedes a switch that is under way.</summary>
-    public static void Open(string scene, string tag, bool portrait, Action? opened = null)
+    /// <param name="templates">Those that the scene will need in mid-play, where loading them would be felt.</param>
+    public static void Open(string scene, string tag, bool portrait, Action? opened = null, List<string>? templates = null)
     {
         Cancel();
 
@@ -24,7 +27,7 @@ static class SceneSwitch
             return;
         curtain = UIPopup.Load("ui_base", "loading", checkReduplicate: false)
             ?? throw new InvalidOperationException("The loading view is missing.");
-        Singletons.StartRoutine(Switch(curtain, scene, tag, portrait, opened));
+        Singletons.StartRoutine(Switch(curtain, scene, tag, portrait, opened, templates ?? []));
     }
 
     public static void Cancel()
@@ -33,13 +36,20 @@ static class SceneSwitch
         curtain = null;
     }
 
-    static IEnumerator Switch(SceneObject shown, string scene, string tag, bool portrait, Action? opened)
+    static IEnumerator Switch(SceneObject shown, string scene, string tag, bool portrait, Action? opened, List<string> templates)
     {
         var bar = shown.Part<Slider>("bar");
         bool? fetched = null;
         var bytes = Res.SyncGroups(progress => bar.Value = progress, succeeded => fetched = succeeded, tag);
         bar.SceneObject.Active = bytes > 0;
         yield return Wait.Until(() => fetched is not null);
+        for (var i = 0; i < templates.Count && curtain == shown;)
+        {
+            var frameEnd = Time.RealNow + PreloadSecondsPerFrame;
+            while (i < templates.Count && Time.RealNow < frameEnd)
+                Preload(templates[i++]);
+            yield return null;
+        }
         if (curtain != shown)
             yield break;
 
@@ -68,5 +78,14 @@ static class SceneSwitch
 
         Global.currentScene = scene;
         opened?.Invoke();
+    }
+
+    /// <summary>It stays loaded until the package is next swept. A faulty one is reported when it is used.</summary>
+    static void Preload(string location)
+    {
+        var handle = AssetPackages.Get(Game.FishPackageName).Load<Template>(location);
+        if (handle.Asset is { } template)
+            Rendering.Prepare(template);
+        handle.Release();
     }
 }

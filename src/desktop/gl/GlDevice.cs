@@ -59,6 +59,8 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
     public void Upload(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices) => stream.Fill(vertices, indices);
 
+    public void Prepare(Texture texture) => GlTexture.Of(context, texture);
+
     public void Draw(ShaderVariant variant, in RenderState state, in DrawCall call)
     {
         var program = GlProgram.Of(context, variant);

@@ -45,6 +45,20 @@ public static class Rendering
             World.Current.Get<CommandRunner>().Run(buffer);
     }
 
+    /// <summary>Decodes the pictures that an asset uses and hands them to the device, so that its first frame is like any other.</summary>
+    public static void Prepare(ContentAsset asset)
+    {
+        if (RenderSystem.Current.Device is not { } device)
+            return;
+
+        foreach (var dependency in asset.Dependencies)
+            Prepare(dependency);
+        if (asset is Texture texture)
+            device.Prepare(texture);
+        else if (asset is Sprite sprite)
+            _ = sprite.VisiblePart;
+    }
+
     /// <summary>Draws the world as it is now and returns the picture on the screen.</summary>
     public static Texture Screenshot()
     {

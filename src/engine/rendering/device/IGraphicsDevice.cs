@@ -14,6 +14,9 @@ public interface IGraphicsDevice
     /// <summary>Replaces the geometry from which calls without a mesh draw.</summary>
     void Upload(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices);
 
+    /// <summary>Makes the device's copy of a texture now, which its first draw would otherwise wait for.</summary>
+    void Prepare(Texture texture);
+
     void Draw(ShaderVariant variant, in RenderState state, in DrawCall call);
 
     /// <summary>Fills the target from a texture of its own size and format.</summary>

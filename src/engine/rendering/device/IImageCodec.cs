@@ -6,6 +6,9 @@ public interface IImageCodec
     /// <summary>The picture in a PNG or JPEG file, or null when the bytes are not one.</summary>
     Bitmap? Decode(ReadOnlySpan<byte> file);
 
+    /// <summary>Writes the picture as a <see cref="Bitmap"/> holds it; false when the bytes are not a picture of just that many pixels.</summary>
+    bool DecodeInto(ReadOnlySpan<byte> file, Span<byte> pixels);
+
     byte[] EncodePng(Bitmap bitmap);
 }
 

@@ -50,8 +50,8 @@ public sealed class Sprite : ContentAsset, IContentAsset<Sprite>
         get
         {
             if (visiblePart is null || visiblePartVersion != Texture.Version)
-                (visiblePart, visiblePartVersion) = (Coverage.VisiblePart(Texture, Area), Texture.Version);
-            return visiblePart.Value;
+                FindVisibleParts();
+            return visiblePart!.Value;
         }
     }
 
@@ -75,5 +75,12 @@ public sealed class Sprite : ContentAsset, IContentAsset<Sprite>
             };
         }
         return frames[0];
+    }
+
+    /// <summary>Of the whole sheet at once, while its pixels are at hand.</summary>
+    void FindVisibleParts()
+    {
+        foreach (var frame in Frames)
+            (frame.visiblePart, frame.visiblePartVersion) = (Coverage.VisiblePart(Texture, frame.Area), Texture.Version);
     }
 }

@@ -8,7 +8,7 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
     const int MaxSide = 16384;
 
     byte[]? pixels;
-    byte[]? undecodedFile;
+    byte[]? imageFile;
     PixelRect? changed;
 
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba8)
@@ -32,14 +32,15 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
     public TextureFilter Filter { get; set; }
     public TextureWrap Wrap { get; set; }
 
-    /// <summary>The bytes of every row in turn. A loaded image is decoded when they are first asked for.</summary>
-    public ReadOnlySpan<byte> Pixels => Storage;
+    /// <summary>The bytes of every row in turn. Those of a loaded image hold only until another loaded image's are asked for.</summary>
+    public ReadOnlySpan<byte> Pixels =>
+        pixels is null && imageFile is not null ? World.Current.Get<DecodedImage>().Of(this, imageFile) : Storage;
 
     int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
 
-    byte[] Storage => pixels ??= DecodeFile() ?? new byte[Width * Height * BytesPerPixel];
+    byte[] Storage => pixels ??= imageFile is null ? new byte[Width * Height * BytesPerPixel] : Pixels.ToArray();
 
-    static IImageCodec Codec =>
+    internal static IImageCodec Codec =>
         World.Current.Find<IImageCodec>() ?? throw new InvalidOperationException("This world has no image codec.");
 
     /// <summary>The picture in a PNG or JPEG file, or null when the bytes are not one.</summary>
@@ -58,7 +59,7 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
             throw file.Fault(0, $"the image is {width} x {height} pixels; each side must be from 1 to {MaxSide}");
 
         var layout = SpriteLayout.Beside(file);
-        return new Texture(width, height) { undecodedFile = png, Filter = layout.Filter, Wrap = layout.Wrap };
+        return new Texture(width, height) { imageFile = png, Filter = layout.Filter, Wrap = layout.Wrap };
     }
 
     /// <summary>Overwrites a block of pixels with tightly packed rows.</summary>
@@ -81,7 +82,7 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
     public Color GetPixel(int x, int y)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)x, (uint)Width);
-        var p = Pixels.Slice((y * Width + x) * BytesPerPixel, BytesPerPixel);
+        var p = Storage.AsSpan((y * Width + x) * BytesPerPixel, BytesPerPixel);
         return Format == TextureFormat.Alpha8
             ? new Color(p[0] / 255f, p[0] / 255f, p[0] / 255f, p[0] / 255f)
             : new Color(p[0] / 255f, p[1] / 255f, p[2] / 255f, p[3] / 255f);
@@ -97,17 +98,5 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
         var area = changed ?? default;
         changed = null;
         return area;
-    }
-
-    byte[]? DecodeFile()
-    {
-        if (undecodedFile is null)
-            return null;
-
-        var bitmap = Codec.Decode(undecodedFile);
-        undecodedFile = null;
-        if (bitmap is null)
-            Log.Error($"{this}: the image is damaged");
-        return bitmap?.Pixels;
     }
 }
