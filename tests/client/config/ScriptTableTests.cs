@@ -240,5 +240,9 @@ public class ScriptTableTests : TableTest
             (new(1, 2, 3), new(0.5f, 0.5f, 1), 501, 0),
             (placed.BossPos, placed.BossScale, placed.BossDropItem1, placed.BossDropItem2));
         Assert.Equal((Vector3.Zero, Vector3.One), (plain.BossPos, plain.BossScale));
+
+        // The script edits the maps, and a name is looked for among the records it left.
+        ConfigAchievementFish.Instance._decorationTables.Remove(1);
+        Assert.Same(plain, ConfigAchievementFish.Instance.GetAchievementsInfo("a"));
     }
 }

@@ -1,10 +1,10 @@
 namespace Fish;
 
-/// <summary>The achievements of one kind, by id and by name.</summary>
+/// <summary>The achievements of one kind, by id and by name. The script may read and replace both maps.</summary>
 public abstract class AchievementTable
 {
-    readonly Dictionary<long, AchievementsInfo> _decorationTables = [];
-    readonly Dictionary<string, AchievementsInfo> _nameTabs = [];
+    public Dictionary<long, AchievementsInfo> _decorationTables = [];
+    public Dictionary<string, AchievementsInfo> _nameTabs = [];
 
     private protected AchievementTable(string asset, Action<SheetRow, AchievementsInfo>? readOwnColumns = null)
     {
@@ -34,6 +34,7 @@ public abstract class AchievementTable
 
     public AchievementsInfo? GetAchievementsInfo(long achievementId) => _decorationTables.GetValueOrDefault(achievementId);
 
-    /// <summary>The first achievement of that name in table order.</summary>
-    public AchievementsInfo? GetAchievementsInfo(string secondary) => _nameTabs.GetValueOrDefault(secondary);
+    /// <summary>The first achievement of that name among the records by id, in their order.</summary>
+    public virtual AchievementsInfo? GetAchievementsInfo(string secondary) =>
+        _decorationTables.Values.FirstOrDefault(info => info.Secondary == secondary);
 }

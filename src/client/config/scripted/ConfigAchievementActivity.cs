@@ -9,5 +9,8 @@ public sealed class ConfigAchievementActivity : AchievementTable
 
     public static ConfigAchievementActivity Instance => instance ??= new ConfigAchievementActivity();
 
+    /// <summary>This kind answers a name from its name map.</summary>
+    public override AchievementsInfo? GetAchievementsInfo(string secondary) => _nameTabs.GetValueOrDefault(secondary);
+
     internal static void ResetStatics() => instance = null;
 }
