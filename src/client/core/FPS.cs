@@ -12,31 +12,36 @@ public sealed class FPS : Component
     /// <summary>Frames a second over the long window.</summary>
     public static float fps2;
 
-    readonly FrameWindow shortWindow = new(t1, dropsPerFrame: 1);
-    readonly FrameWindow longWindow = new(t2, dropsPerFrame: int.MaxValue);
+    // Frame times in seconds, oldest first, and their sums.
+    readonly Queue<float> frames1 = [];
+    readonly Queue<float> frames2 = [];
+    float times1;
+    float times2;
 
     internal static void ResetStatics() => fps1 = fps2 = 0;
 
     protected override void OnUpdate()
     {
-        fps1 = shortWindow.Add(Time.UnscaledDelta);
-        fps2 = longWindow.Add(Time.UnscaledDelta);
+        var dt = Time.UnscaledDelta;
+
+        // After a stall the short window sheds one sample a frame, the long one all that it must.
+        if (times1 >= t1 && frames1.Count > 0)
+            times1 -= frames1.Dequeue();
+        Append(frames1, ref times1, dt);
+
+        while (times2 >= t2 && frames2.Count > 0)
+            times2 -= frames2.Dequeue();
+        Append(frames2, ref times2, dt);
+
+        fps1 = Rate(frames1, times1);
+        fps2 = Rate(frames2, times2);
     }
 
-    sealed class FrameWindow(float seconds, int dropsPerFrame)
+    static void Append(Queue<float> frames, ref float times, float dt)
     {
-        readonly Queue<float> frames = [];
-        float total;
-
-        /// <summary>Takes in one frame's time and answers the rate.</summary>
-        public float Add(float frame)
-        {
-            for (var dropped = 0; dropped < dropsPerFrame && total >= seconds && frames.Count > 0; dropped++)
-                total -= frames.Dequeue();
-
-            frames.Enqueue(frame);
-            total += frame;
-            return total > 0 ? frames.Count / total : 0;
-        }
+        frames.Enqueue(dt);
+        times += dt;
     }
+
+    static float Rate(Queue<float> frames, float times) => times > 0 ? frames.Count / times : 0;
 }

@@ -101,6 +101,14 @@ public class SceneHelperTests : ClientTest
             (withoutFirst, withoutLast, withoutExtension),
             (text.RemoveFirstChar(), text.RemoveLastChar(), text.RemoveExtension()));
 
+    [Theory]
+    [InlineData(1519, 1502)]
+    [InlineData(1524, 1508)]
+    [InlineData(1571, 1506)]
+    [InlineData(1502, 1502)]
+    [InlineData(1525, 1525)]
+    public void A_fish_kind_is_drawn_with_the_art_of_its_alias(int kind, int art) => Assert.Equal(art, Utils.GetFishResId(kind));
+
     Transform Add(string path) =>
         path.Split('/').Aggregate(root, (parent, name) => parent.Find(name) ?? new SceneObject(name, parent).Transform);
 }

@@ -36,17 +36,29 @@ public sealed partial class Utils : Component
             GetAllFiles(subfolder.FullName, list);
     }
 
-    /// <summary>The fish kind whose art a kind uses: itself, unless it is an alias.</summary>
-    public static int GetFishResId(int resId) => resId switch
+    // Fish kinds that are drawn with the art of another kind.
+    static readonly Dictionary<int, int> dic = new()
     {
-        1513 or 1519 or 1568 => 1502,
-        1514 or 1520 or 1569 => 1503,
-        1515 or 1521 or 1570 => 1504,
-        1516 or 1522 => 1505,
-        1517 or 1523 or 1571 => 1506,
-        1518 or 1524 => 1508,
-        _ => resId,
+        [1513] = 1502,
+        [1514] = 1503,
+        [1515] = 1504,
+        [1516] = 1505,
+        [1517] = 1506,
+        [1518] = 1508,
+        [1519] = 1502,
+        [1520] = 1503,
+        [1521] = 1504,
+        [1522] = 1505,
+        [1523] = 1506,
+        [1524] = 1508,
+        [1568] = 1502,
+        [1569] = 1503,
+        [1570] = 1504,
+        [1571] = 1506,
     };
+
+    /// <summary>The fish kind whose art a kind uses: itself, unless it is an alias.</summary>
+    public static int GetFishResId(int resId) => dic.GetValueOrDefault(resId, resId);
 
     internal static void ResetStatics()
     {
