@@ -1,1 +1,1 @@
-{ "Custom/RadialBlur": { "qualityLevel": "RadialBlur_10Tap_High", "blurRadius": 0.6 } }
+{ "Custom/RadialBlur": { "qualityLevel": "RadialBlur_20Tap_VeryHigh", "blurRadius": 0.6 } }
