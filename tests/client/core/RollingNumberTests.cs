@@ -31,12 +31,13 @@ public class RollingNumberTests : ClientTest
     public void A_count_ends_on_its_goal_when_frames_do_not_match_its_steps(double frameSeconds)
     {
         _ = Global.inst;
-        var labels = Enumerable.Range(0, 40).Select(_ => new SceneObject("score").AddComponent<Label>()).ToArray();
+        var labels = Enumerable.Range(0, 100).Select(_ => new SceneObject("score").AddComponent<Label>()).ToArray();
         for (var times = 1u; times <= labels.Length; times++)
             Utils.RollNumber(0.1f, labels[times - 1], 7, 1000, times);
 
-        World.Step(80, frameSeconds);
+        World.Step((int)(4 / frameSeconds), frameSeconds);
 
         Assert.All(labels, label => Assert.Equal("1,000", label.Text));
+        Assert.Empty(World.Errors);
     }
 }
