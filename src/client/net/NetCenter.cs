@@ -84,16 +84,16 @@ public sealed class NetCenter
         ReadySocket()?.TurretFireVerify(userId, tableId, seatId, weaponId, x, y, bulletId, bulletType);
 
     public void CatchVerify(long userId, long tableId, int seatId, int bulletId, int weaponId, int fishId, float dirx, float diry) =>
-        ReadySocket()?.CatchVerify(userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry, NetCoder.CMD_CATCH_VERIFY);
+        ReadySocket()?.CatchVerify(userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry);
 
     public void CatchVerify2(long userId, long tableId, int seatId, int bulletId, int weaponId, int fishId, float dirx, float diry) =>
-        ReadySocket()?.CatchVerify(userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry, NetCoder.CMD_CATCH_VERIFY2);
+        ReadySocket()?.CatchVerify2(userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry);
 
     public void TurretCatchVerify(long userId, long tableId, int seatId, int bulletId, int weaponId, int fishId, float dirx, float diry) =>
-        ReadySocket()?.CatchVerify(userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry, NetCoder.CMD_TURRET_CATCH_VERIFY);
+        ReadySocket()?.TurretCatchVerify(userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry);
 
     public void TurretCatchVerify2(long userId, long tableId, int seatId, int bulletId, int weaponId, int fishId, float dirx, float diry) =>
-        ReadySocket()?.CatchVerify(userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry, NetCoder.CMD_TURRET_CATCH_VERIFY2);
+        ReadySocket()?.TurretCatchVerify2(userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry);
 
     /// <summary>Adds a listener for a dispatch key; one that is already there moves to the end.</summary>
     public void Listen(string key, Action<JObject> callback) => msgs.Add(key, callback);

@@ -59,7 +59,7 @@ public static partial class NetCoder
     public static void EncodeNumber(byte[] buffer, int offset, int value)
     {
         for (int digit = 0; digit < HeaderBytes; digit++)
-            buffer[offset + digit] = Int2Ascii((value >> (12 - 4 * digit)) & 0xF);
+            buffer[offset + digit] = (byte)Int2Ascii((value >> (12 - 4 * digit)) & 0xF);
     }
 
     public static ushort DecodeNumber(byte[] buffer)
@@ -70,7 +70,7 @@ public static partial class NetCoder
         return (ushort)value;
     }
 
-    public static byte Int2Ascii(int digit) => (byte)CryptoUtility.HEX_CHARS[digit];
+    public static char Int2Ascii(int digit) => CryptoUtility.HEX_CHARS[digit];
 
     public static int Ascii2Int(byte character) => (char)character switch
     {

@@ -47,17 +47,17 @@ sealed partial class NetSocket
         }
     }
 
-    /// <summary>Queues a catch verification; its four kinds differ only in <paramref name="command"/>.</summary>
-    public void CatchVerify(
-        long userId, long tableId, int seatId, int bulletId, int weaponId, int fishId, float dirx, float diry, int command)
-    {
-        lock (sendBufferList)
-        {
-            var buffer = GetSendBuffer();
-            Commit(buffer, NetCoder.EncodeCatchVerify(
-                buffer.data, buffer.size, userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry, command));
-        }
-    }
+    public void CatchVerify(long userId, long tableId, int seatId, int bulletId, int weaponId, int fishId, float dirx, float diry) =>
+        AppendCatch(userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry, NetCoder.CMD_CATCH_VERIFY);
+
+    public void CatchVerify2(long userId, long tableId, int seatId, int bulletId, int weaponId, int fishId, float dirx, float diry) =>
+        AppendCatch(userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry, NetCoder.CMD_CATCH_VERIFY2);
+
+    public void TurretCatchVerify(long userId, long tableId, int seatId, int bulletId, int weaponId, int fishId, float dirx, float diry) =>
+        AppendCatch(userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry, NetCoder.CMD_TURRET_CATCH_VERIFY);
+
+    public void TurretCatchVerify2(long userId, long tableId, int seatId, int bulletId, int weaponId, int fishId, float dirx, float diry) =>
+        AppendCatch(userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry, NetCoder.CMD_TURRET_CATCH_VERIFY2);
 
     public void UpgradeProtocol(string identifier)
     {
@@ -68,6 +68,18 @@ sealed partial class NetSocket
             var buffer = GetSendBuffer();
             Commit(buffer, NetCoder.EncodeUpgradeProtocol(buffer.data, buffer.size, index, keyData));
             NetCoder.ApplySendKey(index);
+        }
+    }
+
+    /// <summary>Queues a catch verification; its four kinds differ only in <paramref name="command"/>.</summary>
+    void AppendCatch(
+        long userId, long tableId, int seatId, int bulletId, int weaponId, int fishId, float dirx, float diry, int command)
+    {
+        lock (sendBufferList)
+        {
+            var buffer = GetSendBuffer();
+            Commit(buffer, NetCoder.EncodeCatchVerify(
+                buffer.data, buffer.size, userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry, command));
         }
     }
 
@@ -93,6 +105,13 @@ sealed partial class NetSocket
     {
         buffer.size += frameBytes;
         sendEvent.Set();
+    }
+
+    /// <summary>Starts the send thread once the seed has come. A wake-up given before then has nothing to send.</summary>
+    void StartSend()
+    {
+        sendEvent.Reset();
+        sendThread.Start();
     }
 
     void SendProc()

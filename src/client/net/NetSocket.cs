@@ -89,7 +89,7 @@ sealed partial class NetSocket
             if (stopped)
                 return;
             NetCoder.seed = NetCoder.DecodeNumber(recvBuffer);
-            sendThread.Start();
+            StartSend();
             cbConnect(true);
         }
         while (RecvOnce())

@@ -64,6 +64,24 @@ public sealed class NetSocketTests : ConnectionTest
     }
 
     [Fact]
+    public void A_request_that_the_last_buffer_cannot_hold_waits_in_a_buffer_of_its_own()
+    {
+        // Until the seed comes there is no sender, so every frame waits in the buffers.
+        var connection = new NetSocket("127.0.0.1", Port, _ => { }, _ => { }, () => { }, () => { });
+        peer = new NetworkStream(listener.AcceptSocket(), ownsSocket: true) { ReadTimeout = 60_000 };
+        World.PumpUntil(() => Heard.Contains(Events.SOCKET_CONNECT_FINISH));
+        string[] texts = [new('a', 15796), new('b', 596), new('c', 16380)];
+
+        Array.ForEach(texts, text => connection.Send(text));
+        Assert.Throws<ArgumentException>(() => connection.Send(new string('d', 16381)));
+        peer.Write("0000"u8);
+
+        Assert.Equal(texts, texts.Select(_ => Encoding.ASCII.GetString(ReadBody())));
+        Assert.Equal(3, World.Infos.Count(line => line == "NetBuffer create new"));
+        connection.Stop();
+    }
+
+    [Fact]
     public void Sending_a_verification_allocates_nothing()
     {
         Connect();

@@ -16,6 +16,8 @@ public sealed class BI
 
     readonly HashSet<int> hasSentEventIds = [];
     readonly string deviceId = Sdk.GetOriginalDeviceId();
+    readonly string deviceModel = Application.DeviceModel;
+    readonly string operatingSystem = RuntimeInformation.OSDescription;
     readonly bool firstRun = IsFirstRunApp();
     string sendUrl = Settings.Current.CollectorHost + "/api/bilog5/ga";
     string? clientDeviceId;
@@ -96,16 +98,16 @@ public sealed class BI
     JObject FixedProperties() => new()
     {
         ["phone_number"] = "",
-        ["phone_model"] = Application.DeviceModel,
-        ["phone_maker"] = Application.DeviceModel,
+        ["phone_model"] = deviceModel,
+        ["phone_maker"] = deviceModel,
         ["network"] = Network.Reach switch
         {
             NetworkReach.LocalArea => "WIFI",
             NetworkReach.Carrier => "MOBILE",
             _ => "NotReachable",
         },
-        ["os_name"] = RuntimeInformation.OSDescription,
-        ["os_version"] = RuntimeInformation.OSDescription,
+        ["os_name"] = operatingSystem,
+        ["os_version"] = operatingSystem,
         ["sdk_yidun_device_id"] = Sdk.GetFingerPointId(),
         ["proj_first_open"] = firstRun,
         ["proj_client_device_id"] = clientDeviceId ??= Sdk.deviceInfo?.uuid ?? "",
