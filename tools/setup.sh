@@ -19,12 +19,21 @@ need_packages() {
   done
   [ -n "$missing" ] || return 0
 
-  local as_root=""
-  [ "$(id -u)" = 0 ] || as_root="sudo -n"
+  local as_root="" line="sudo apt-get update && sudo apt-get install -y$missing"
+  if [ "$(id -u)" != 0 ]; then
+    # Without a password-free sudo nothing can be installed from here, and trying would only add a prompt or an error.
+    if ! command -v sudo >/dev/null || ! sudo -n true 2>/dev/null; then
+      echo "Pelvane needs system packages that are missing:$missing. Run this, then try again:" >&2
+      echo "  $line" >&2
+      exit 1
+    fi
+    as_root="sudo -n"
+  fi
+
   echo "Installing missing system packages:$missing" >&2
   if ! { $as_root apt-get update -qq && $as_root env DEBIAN_FRONTEND=noninteractive apt-get install -qq -y $missing; } >/dev/null; then
     echo "They could not be installed. Run this, then try again:" >&2
-    echo "  sudo apt-get update && sudo apt-get install -y$missing" >&2
+    echo "  $line" >&2
     exit 1
   fi
 }
