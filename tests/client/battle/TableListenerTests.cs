@@ -140,13 +140,13 @@ public sealed class TableListenerTests : BattleTest
     {
         Sit(files: [Listed(1102, "{}"), Listed(1104, "{"), Listed(1202, "{}"), Variant(1203, "")]);
 
-        Array.ForEach([1102, 1103, 1202, 1203, 1104], kind => Table.InitFishNode(Wave(kind)));
+        Array.ForEach([1102, 1103, 1202, 1203, 1104, 1203], kind => Table.InitFishNode(Wave(kind)));
         World.Step();
 
         Assert.Equal(["Not found FishNode component : Assets/Test/1102.prefab", "Not found FishNode : 1202"], World.Errors);
         Assert.Equal(["Get fish path failed : 1103", "Fish kind 1203 has no row in the fish table."], World.Warnings.SkipLast(1));
         Assert.StartsWith("fish spawn failed : Assets/Test/1104.prefab error : ", World.Warnings[^1]);
-        Assert.Equal(1, Table.fishRoot.ChildCount);
+        Assert.Equal(2, Table.fishRoot.ChildCount);
     }
 
     [Fact]
