@@ -58,8 +58,6 @@ public partial class GameView : Component
             fish.OnBulletHit();
     }
 
-    internal static void ResetStatics() => inst = null;
-
     protected override void OnCreate()
     {
         inst = this;
