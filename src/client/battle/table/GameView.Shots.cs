@@ -71,12 +71,6 @@ public partial class GameView
     /// <summary>The weapons that have been reported for having no speed; each is reported once.</summary>
     static readonly HashSet<int> weaponsWithoutSpeed = [];
 
-    internal static void ResetStatics()
-    {
-        inst = null;
-        weaponsWithoutSpeed.Clear();
-    }
-
     static bool HasSpeed(BulletInfo shot)
     {
         if (Config.GetWeaponSpeed(shot.weaponId) > 0)

@@ -58,6 +58,12 @@ public partial class GameView : Component
             fish.OnBulletHit();
     }
 
+    internal static void ResetStatics()
+    {
+        inst = null;
+        weaponsWithoutSpeed.Clear();
+    }
+
     protected override void OnCreate()
     {
         inst = this;
