@@ -11,6 +11,9 @@ public abstract class PooledNode : Component
     SpawnHandle? _spawnHandle;
     bool isReleased;
 
+    /// <summary>Counts the lives of the object, which the pool may give a new one while an old one is still spoken of.</summary>
+    internal int Life { get; private set; }
+
     /// <summary>
     /// The node on an object that was just made. One without it would stay for ever, so it is reported and done away with.
     /// </summary>
@@ -32,6 +35,7 @@ public abstract class PooledNode : Component
     private protected void BeginLife(SpawnHandle? spawnHandle)
     {
         CancelCalls();
+        Life++;
         _spawnHandle = spawnHandle;
         isReleased = false;
     }

@@ -49,6 +49,7 @@ public sealed class FireVerificationTests : OnlineBattleTest
 
         Near.Equal(new Vector2(2.272f, 2.8f).Normalized(), Fire(1).moveDir);
         Fire(3, weapon: 404);
+        Fire(3, weapon: 404);
         Game.players[3].lockFishId = gone.fishId;
         Fire(3, at: fish);
         Assert.Equal(0, Game.bulletManager.GetFireLength(3));
@@ -59,7 +60,7 @@ public sealed class FireVerificationTests : OnlineBattleTest
         World.Step();
 
         var shots = Received(2);
-        Assert.Equal([(3, null), (81, 5)], shots.Select(shot => (shot.BulletId, shot.BulletType)));
+        Assert.Equal([(4, null), (81, 5)], shots.Select(shot => (shot.BulletId, shot.BulletType)));
         Near.Equal(new Vector2(0.2f, 220 / 640f), shots[0].Point);
         Near.Equal(new Vector2(0.1f, -0.1f), shots[1].Point);
         Near.Equal(Table.GetFishPosUI(fish.fishId), Game.lastFirePtUI);

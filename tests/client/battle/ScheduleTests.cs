@@ -40,6 +40,7 @@ public sealed class ScheduleTests : BattleTest
 
         heard.Clear();
         EventCenter.Listen(Events.SPECIAL_GAME_MUSIC_END, _ => Schedule.DeleteByFishResId(Boss));
+        EventCenter.Listen(Events.SPECIAL_GAME_MUSIC_END, _ => Schedule.Clear());
         Schedule.SyncFish([Group("school", 50, died: 51)], 0);
 
         Assert.Equal(Enumerable.Repeat("SPECIAL_GAME_MUSIC_END \"bg_boss_coming\"", 2), heard);

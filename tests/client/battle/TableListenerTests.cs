@@ -36,24 +36,32 @@ public sealed class TableListenerTests : BattleTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_hit_is_not_reported_for_a_bullet_that_a_listener_removed_nor_replayed_after_a_fault(bool fails)
+    [InlineData("clears")]
+    [InlineData("fails")]
+    [InlineData("fires again")]
+    public void A_hit_is_not_reported_for_a_bullet_that_a_listener_removed_nor_replayed_after_a_fault(string listener)
     {
         Sit();
         Fire(2, Vector2.One);
-        Fire(2, Vector2.One);
+        var second = Fire(2, Vector2.One);
         var fish = Place(2.272f, -2.8f);
         var heard = new HeardEvents(Events.INNER_BULLET_HIT_FISH);
         EventCenter.Listen(Events.INNER_BULLET_HIT_FISH, _ =>
         {
             Kill(fish);
-            Table.BulletDie(fails ? throw new InvalidOperationException() : 2, 0);
+            Table.BulletDie(listener == "fails" ? throw new InvalidOperationException() : 2, 0);
+            if (listener == "fires again" && heard.Count == 1)
+            {
+                Queue(2, new Vector2(-500, 0), id: second.bulletId);
+                Table.GenBullet();
+            }
         });
 
         World.Step(3);
 
         Assert.Single(heard);
+        if (listener == "fires again")
+            Assert.True(Assert.Single(Table.bulletList).enableCollide);
     }
 
     [Fact]
@@ -132,13 +140,13 @@ public sealed class TableListenerTests : BattleTest
     {
         Sit(files: [Listed(1102, "{}"), Listed(1104, "{"), Listed(1202, "{}"), Variant(1203, "")]);
 
-        Array.ForEach([1102, 1103, 1202, 1203, 1104], kind => Table.InitFishNode(Wave(kind)));
+        Array.ForEach([1102, 1103, 1202, 1203, 1104, 1203], kind => Table.InitFishNode(Wave(kind)));
         World.Step();
 
         Assert.Equal(["Not found FishNode component : Assets/Test/1102.prefab", "Not found FishNode : 1202"], World.Errors);
         Assert.Equal(["Get fish path failed : 1103", "Fish kind 1203 has no row in the fish table."], World.Warnings.SkipLast(1));
         Assert.StartsWith("fish spawn failed : Assets/Test/1104.prefab error : ", World.Warnings[^1]);
-        Assert.Equal(1, Table.fishRoot.ChildCount);
+        Assert.Equal(2, Table.fishRoot.ChildCount);
     }
 
     [Fact]

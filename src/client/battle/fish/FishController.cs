@@ -38,6 +38,9 @@ public partial class FishController : Component
     float prevRotation;
     Tween? deathMotion;
 
+    /// <summary>The kinds that have been reported for lacking a row in the fish table; each is reported once.</summary>
+    static readonly HashSet<int> kindsWithoutRecord = [];
+
     /// <summary>A fish that has died swims on for a while, and by then its id may be another's.</summary>
     GameView? OwningTable => GameView.inst is { } table && table.fishes.GetValueOrDefault(fishId)?.controller == this ? table : null;
 
@@ -49,7 +52,7 @@ public partial class FishController : Component
         cachedTrans = Transform;
 
         var record = Config.GetFish(fishResId);
-        if (record is null)
+        if (record is null && kindsWithoutRecord.Add(fishResId))
             GameLogger.LogWarning($"Fish kind {fishResId} has no row in the fish table.");
         fishType = record?.fishType ?? 0;
         moveType = (FishType.MoveType)FishType.GetMoveType(fishResId);
@@ -134,6 +137,8 @@ public partial class FishController : Component
         isMoving = false;
         OwningTable?.FishDie(fishId, DieReason.EXIT, 0, null, 0, 0);
     }
+
+    internal static void ResetStatics() => kindsWithoutRecord.Clear();
 
     static bool HeadsRight(float heading) => Math.Abs(heading) >= 90;
 

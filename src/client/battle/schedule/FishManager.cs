@@ -8,6 +8,8 @@ public class FishManager
     /// <summary>The waves of tracks that swim on through a freeze.</summary>
     public readonly List<FishWave> fishesBD = [];
 
+    bool isClearing;
+
     public void Init(List<FishGroup> groups, double frozenTime)
     {
         foreach (var group in groups)
@@ -47,11 +49,23 @@ public class FishManager
     }
 
     /// <summary>Empties the schedule, and ends the music of every boss that will now not come.</summary>
+    /// <remarks>A listener that clears again only empties the lists: their bosses are being seen to already.</remarks>
     public void Clear()
     {
-        var bosses = fishes.Concat(fishesBD).Count(wave => wave.fishResId is > 1500 and not (1509 or 1512));
-        for (var i = 0; i < bosses; i++)
-            EventCenter.Trigger(Events.SPECIAL_GAME_MUSIC_END, "bg_boss_coming");
+        if (!isClearing)
+        {
+            var bosses = fishes.Concat(fishesBD).Count(wave => wave.fishResId is > 1500 and not (1509 or 1512));
+            isClearing = true;
+            try
+            {
+                for (var i = 0; i < bosses; i++)
+                    EventCenter.Trigger(Events.SPECIAL_GAME_MUSIC_END, "bg_boss_coming");
+            }
+            finally
+            {
+                isClearing = false;
+            }
+        }
 
         fishes.Clear();
         fishesBD.Clear();

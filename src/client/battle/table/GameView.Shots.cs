@@ -68,12 +68,16 @@ public partial class GameView
         }
     }
 
+    /// <summary>The weapons that have been reported for having no speed; each is reported once.</summary>
+    static readonly HashSet<int> weaponsWithoutSpeed = [];
+
     static bool HasSpeed(BulletInfo shot)
     {
         if (Config.GetWeaponSpeed(shot.weaponId) > 0)
             return true;
 
-        GameLogger.LogWarning($"Weapon {shot.weaponId} has no bullet speed, so its shot is dropped.");
+        if (weaponsWithoutSpeed.Add(shot.weaponId))
+            GameLogger.LogWarning($"Weapon {shot.weaponId} has no bullet speed, so its shots are dropped.");
         return false;
     }
 

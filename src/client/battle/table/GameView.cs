@@ -15,6 +15,9 @@ public partial class GameView : Component
 
     readonly List<CollisionInfo> list = [];
 
+    // The bullet of each hit in the list, in the life it had: a listener may end it and launch another under its key.
+    readonly List<(BulletNode Bullet, int Life)> hitBullets = [];
+
     public static GameView? inst { get; private set; }
 
     /// <summary>Each free bullet hits the first fish, in the order they came, that it lies on.</summary>
@@ -23,7 +26,10 @@ public partial class GameView : Component
         foreach (var bullet in bulletList)
         {
             if (bullet.enableCollide && FirstAt(bullet.cachedTrans.Position, fishList) is { } fish)
+            {
                 list.Add(new CollisionInfo(bullet.seatId, bullet.bulletId, bullet.weaponId, fish.fishId, bullet.dir));
+                hitBullets.Add((bullet, bullet.Life));
+            }
         }
 
         try
@@ -31,13 +37,15 @@ public partial class GameView : Component
             for (var i = 0; i < list.Count; i++)
             {
                 var hit = list[i];
-                if (bullets.ContainsKey(BulletKey(hit.seatId, hit.bulletId)))
+                var (bullet, life) = hitBullets[i];
+                if (bullets.GetValueOrDefault(BulletKey(hit.seatId, hit.bulletId)) == bullet && bullet.Life == life)
                     BulletHit(hit.seatId, hit.bulletId, hit.weaponId, hit.fishId, hit.bulletDir);
             }
         }
         finally
         {
             list.Clear();
+            hitBullets.Clear();
         }
     }
 
@@ -50,7 +58,11 @@ public partial class GameView : Component
             fish.OnBulletHit();
     }
 
-    internal static void ResetStatics() => inst = null;
+    internal static void ResetStatics()
+    {
+        inst = null;
+        weaponsWithoutSpeed.Clear();
+    }
 
     protected override void OnCreate()
     {

@@ -20,6 +20,9 @@ public class FishAnchor : Component
     /// <summary>Keeps the lock mark off this anchor.</summary>
     public bool isHide;
 
+    /// <summary>A camera that templates may name; the marks go by the table's cameras instead.</summary>
+    public Camera? camera;
+
     Transform? lockMark;
     Transform? matchMark;
     Transform? targetMark;
