@@ -72,7 +72,7 @@ sealed unsafe class GlSurface : IDisposable
 
         // Left to itself, SDL would settle for a driver that shows nothing. Other systems always have a display to hide a window on.
         if (OperatingSystem.IsLinux())
-            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11,wayland");
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, CanReachCompositor() ? "x11,wayland" : "x11");
         if (OperatingSystem.IsLinux() && !visible)
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen", SDL_HintPriority.SDL_HINT_OVERRIDE);
         if (!visible)
@@ -82,4 +82,10 @@ sealed unsafe class GlSurface : IDisposable
             throw new DesktopException(
                 $"There is no display to open a window on ({SDL_GetError()}). Start the game from a desktop, or under xvfb-run.");
     }
+
+    // The compositor's socket lies in the runtime folder unless its name is a whole path. Without either, trying to connect
+    // only prints a complaint of the library's own beside the game's one line.
+    static bool CanReachCompositor() =>
+        Path.IsPathRooted(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"))
+        || Path.IsPathRooted(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }
