@@ -1,3 +1,4 @@
+using System.Globalization;
 using Newtonsoft.Json.Linq;
 
 namespace Fish;
@@ -88,11 +89,17 @@ public partial class SDKInterface
 
     void OnFaceChecked(JObject? message)
     {
-        if (message != null && (int?)message["code"] == 0)
+        if (message != null && IsZero(message["code"]))
             yidunFaceDetectAction?.Invoke((string?)message["sdk_yidun_face_track_id"], (string?)message["dun_token"]);
         else
             EventCenter.Trigger(SdkEvents.MSG_LOGIN_FAILED);
     }
+
+    /// <summary>Whether a code is the number 0. Any other value, a missing or malformed one included, is a failure.</summary>
+    static bool IsZero(JToken? code) => code is JValue { Value: { } value }
+        && decimal.TryParse(Convert.ToString(value, CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture,
+            out decimal number)
+        && number == 0;
 
     static void OnFaceCheckFailed(JObject? message)
     {

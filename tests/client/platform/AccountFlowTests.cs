@@ -99,8 +99,17 @@ public sealed class AccountFlowTests : PlatformTest
         Assert.Equal(flow.OnRefused, Outcome(flow, HttpReply.Ok(Refused)));
         Assert.Equal(flow.OnNoResult, Outcome(flow, HttpReply.Ok("{}")));
         Assert.Equal(flow.OnUnreachable, Outcome(flow, HttpReply.Status(500)));
-        foreach (var broken in new[] { "SECRET", "{'SECRET':SECRET}", "{'result':{'code':'SECRET'}}" })
-            Assert.Equal(name == "create role" ? "error|box 创建账号失败" : Unreadable, Outcome(flow, HttpReply.Ok(broken)));
+        foreach (var broken in new[] { "SECRET", "{'SECRET':SECRET}", "{'result':{'code':'SECRET'}}", "{'result':'SECRET'}" })
+        {
+            // The role list reads a result that is no object as one without a code, which empties the list.
+            string unreadable = (name, broken) switch
+            {
+                ("create role", _) => "error|box 创建账号失败",
+                ("roles", "{'result':'SECRET'}") => "ROLE_LIST_UPDATE|ROLE_LIST_UPDATE",
+                _ => Unreadable,
+            };
+            Assert.Equal(unreadable, Outcome(flow, HttpReply.Ok(broken)));
+        }
         Assert.DoesNotContain("SECRET", WholeLog);
     }
 
@@ -171,6 +180,7 @@ public sealed class AccountFlowTests : PlatformTest
     [InlineData("{cmd:'yidun_live_detect_return',token:'t'}", "EVT_YIDUN_LIVE_DETECT_RETURN \"t\"")]
     [InlineData("{cmd:'yidun_live_detect_failed',msg:'m'}", "EVT_YIDUN_LIVE_DETECT_FAILED \"m\"")]
     [InlineData("{cmd:'get_live_detect_info_ret'}", "login_failed_ret")]
+    [InlineData("{cmd:'get_live_detect_info_ret',code:'busy'}", "login_failed_ret")]
     [InlineData("{cmd:'get_live_detect_info_err'}", "login_failed_ret {\"result\":{\"code\":0,\"info\":\"\"}}")]
     public void The_plugins_answer_to_a_check_is_passed_on_to_the_script(string message, string raised)
     {

@@ -12,8 +12,11 @@ sealed record AccountReply(string Text, JObject Json, JObject Result, int Code)
     public static AccountReply? Parse(string text)
     {
         var json = JsonUtility.ParseObject(text);
-        return json["result"] is JObject result
-            ? new(text, json, result, (int?)result["code"] ?? throw new InvalidDataException())
-            : null;
+        return json["result"] switch
+        {
+            null => null,
+            JObject result => new(text, json, result, (int?)result["code"] ?? throw new InvalidDataException()),
+            _ => throw new InvalidDataException(),
+        };
     }
 }
