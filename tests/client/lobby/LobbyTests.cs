@@ -31,6 +31,7 @@ public sealed partial class LobbyTests : IDisposable
         Assert.NotNull(NetCoder.sendKey);
         Assert.False(GameReload._reloading);
         Assert.Equal(0, UIPopup.inst!.GetListViewCount());
+        Assert.Equal(("event:/music/lobby", true), (Audio.Manager!.asMusic.Event, Audio.Manager.asMusic.IsPlaying()));
     }
 
     [Theory]
@@ -70,6 +71,7 @@ public sealed partial class LobbyTests : IDisposable
         Click("/main_canvas/settings");
         Assert.Equal("设置", Text($"{Window}/title/text"));
         Assert.Equal(("50%", "100%"), (Text($"{Window}/music/percent"), Text($"{Window}/effects/percent")));
+        Assert.Equal(0.5f, Audio.Manager!.asMusic.EventInstance!.Volume, 1e-3f);
         Assert.True(SceneObject.Find($"{Window}/quality/first")!.GetComponent<Toggle>()!.IsOn);
         Assert.Equal("CN", Preferences.GetString("lang"));
     }
