@@ -22,9 +22,10 @@ public sealed partial class LobbyTests : IDisposable
     [Fact]
     public void A_guest_reaches_the_lobby_with_name_and_gold_and_the_client_knows_who_it_is()
     {
+        StartInEnglish();
         GameReload._reloading = true;
-
-        EnterLobby();
+        Click("/main_canvas/guest");
+        AwaitLobby();
 
         Assert.Equal($"Player {Me.userId}", Text("/main_canvas/player/name"));
         Assert.Equal((Me.userId, 1, true), (RoleData.userId, Preferences.GetInt("userAgreePrivacy"), RoleData.privacyChecked));
@@ -76,10 +77,13 @@ public sealed partial class LobbyTests : IDisposable
         Assert.Equal("CN", Preferences.GetString("lang"));
     }
 
-    [Fact]
-    public void A_login_without_servers_says_so_once_and_can_be_tried_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_login_without_servers_says_so_once_and_can_be_tried_again(bool relaunched)
     {
         servers.Stop();
+        GameReload._reloading = relaunched;
         StartInEnglish();
 
         Click("/main_canvas/guest");
