@@ -12,6 +12,9 @@ public static class Main
         RoleData.privacyChecked = true;
         Global.enableHandleEventException = false;
 
+        // The script starts only once a relaunch is over, and nothing else clears the flag before a login gets as far as the server.
+        GameReload._reloading = false;
+
         Audio.InitAudio();
         Options.Apply();
         Texts.Load();

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Pelvane.Assets;
+
 namespace Pelvane.Publisher.Tests;
 
 public sealed class ContentCheckTests : IDisposable
@@ -13,6 +16,36 @@ public sealed class ContentCheckTests : IDisposable
         GameContent.Convert(Repository.PathOf("content"), new ConversionCache(Repository.PathOf("artifacts/content-cache")))
             .WithTablesChecked()
             .WithKeysOfCodeChecked(Repository.PathOf("src/client"), Repository.PathOf("local/script")));
+
+    /// <summary>The tests and the tour meet each case only if the game's own content holds it.</summary>
+    [Fact]
+    public void The_repositorys_own_content_holds_every_case_that_the_client_tells_apart()
+    {
+        var game = GameContent.Convert(Repository.PathOf("content"), new ConversionCache(Repository.PathOf("artifacts/content-cache")));
+        var kinds = Config("ct/ct_fish.txt").Skip(1).Select(row => int.Parse(row.Split('\t')[0], CultureInfo.InvariantCulture))
+            .Where(kind => game.Fish.Tree.Locations.Any(location => location.EndsWith($"/{kind}.prefab", StringComparison.Ordinal)))
+            .ToList();
+        Assert.Contains(kinds, Fish.FishNode.SpwanFishList.Contains);
+        Assert.Contains(kinds, kind => kind is 1115);
+        Assert.Contains(kinds, kind => kind is > 1200 and <= 1500);
+        Assert.Contains(kinds, kind => kind > 1500);
+
+        // One bracketed list of kinds for each of the four move types.
+        Assert.Equal(4, string.Concat(Config("fishes.txt")).Split(']').Count(group => group.Any(char.IsDigit)));
+        Assert.All(new[] { "path.txt", "path_portrait.txt" }, paths => Assert.NotEmpty(Config(paths)));
+
+        var tracks = Config("tracks/0.txt");
+        Assert.Contains(tracks, track => track.StartsWith("boss_", StringComparison.Ordinal));
+        Assert.Contains(tracks, track => track.Contains("unfreeze", StringComparison.Ordinal));
+        Assert.Contains(tracks, track => !track.Contains("boss", StringComparison.Ordinal) && !track.Contains("unfreeze", StringComparison.Ordinal));
+
+        var rules = new[] { game.Base, game.Fish }.SelectMany(package => package.Tree.Locations.Select(package.Rules.For)).ToList();
+        Assert.Equal(Enum.GetValues<BundleProtection>(), rules.Select(rule => rule.Protection).Distinct().Order());
+        Assert.Contains(game.Fish.Tree.Locations, location => !game.Fish.Rules.For(location).Tags.Intersect(["base", "login"]).Any());
+
+        static string[] Config(string name) =>
+            [.. File.ReadLines(Repository.PathOf($"content/{Tables}{name}")).Where(line => line.Length > 0)];
+    }
 
     [Fact]
     public void Every_bad_row_of_every_table_is_listed_whoever_loads_it()

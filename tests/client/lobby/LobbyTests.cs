@@ -22,15 +22,17 @@ public sealed partial class LobbyTests : IDisposable
     [Fact]
     public void A_guest_reaches_the_lobby_with_name_and_gold_and_the_client_knows_who_it_is()
     {
+        StartInEnglish();
         GameReload._reloading = true;
-
-        EnterLobby();
+        Click("/main_canvas/guest");
+        AwaitLobby();
 
         Assert.Equal($"Player {Me.userId}", Text("/main_canvas/player/name"));
         Assert.Equal((Me.userId, 1, true), (RoleData.userId, Preferences.GetInt("userAgreePrivacy"), RoleData.privacyChecked));
         Assert.NotNull(NetCoder.sendKey);
         Assert.False(GameReload._reloading);
         Assert.Equal(0, UIPopup.inst!.GetListViewCount());
+        Assert.Equal(("event:/music/lobby", true), (Audio.Manager!.asMusic.Event, Audio.Manager.asMusic.IsPlaying()));
     }
 
     [Theory]
@@ -70,14 +72,18 @@ public sealed partial class LobbyTests : IDisposable
         Click("/main_canvas/settings");
         Assert.Equal("设置", Text($"{Window}/title/text"));
         Assert.Equal(("50%", "100%"), (Text($"{Window}/music/percent"), Text($"{Window}/effects/percent")));
+        Assert.Equal(0.5f, Audio.Manager!.asMusic.EventInstance!.Volume, 1e-3f);
         Assert.True(SceneObject.Find($"{Window}/quality/first")!.GetComponent<Toggle>()!.IsOn);
         Assert.Equal("CN", Preferences.GetString("lang"));
     }
 
-    [Fact]
-    public void A_login_without_servers_says_so_once_and_can_be_tried_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_login_without_servers_says_so_once_and_can_be_tried_again(bool relaunched)
     {
         servers.Stop();
+        GameReload._reloading = relaunched;
         StartInEnglish();
 
         Click("/main_canvas/guest");

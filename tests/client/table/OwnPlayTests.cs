@@ -9,6 +9,8 @@ public sealed class OwnPlayTests : TableSession
 
     static GameView Table => GameView.inst!;
 
+    static SoundEventEmitter Music => Audio.Manager!.asMusic;
+
     static int LockedFish => Game.players[Me.userId].lockFishId;
 
     string ShownGold => Player.Text(Player.SeatId, "panel/gold");
@@ -145,6 +147,7 @@ public sealed class OwnPlayTests : TableSession
         Play(0.5);
         Assert.NotNull(SceneObject.Find("/main_canvas/View/boss_banner/strip"));
         PlayUntil(() => Camera.Main!.Transform.Position.X != 0);
+        Assert.Equal("event:/music/boss", Music.Event);
 
         Player.TestCommand("testCrackShot", "subAction", "set");
         Click("skill_group/lock");
@@ -158,6 +161,7 @@ public sealed class OwnPlayTests : TableSession
         Assert.Equal("3,000", TablePlayer.Hud("player/seat1/big_win/rosette/amount").GetComponent<Label>()!.Text);
         Play(4);
         Assert.Equal(0, Camera.Main!.Transform.Position.X);
+        Assert.Equal("event:/music/table", Music.Event);
 
         bool Reselect()
         {

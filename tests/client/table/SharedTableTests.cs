@@ -85,6 +85,29 @@ public sealed class SharedTableTests : TableSession
         AssertSameFish();
     }
 
+    [Fact]
+    public void A_player_who_forges_a_shot_is_dropped_and_the_others_play_on()
+    {
+        Player.Sit(Landscape);
+        var rival = SeatRival(Landscape);
+        Play(1);
+        Rivals.Remove(rival);
+
+        rival.ForgeShot(Player.SeatId);
+        Assert.StartsWith("The connection to the server was lost.", (string)rival.AwaitMessageBox(), StringComparison.Ordinal);
+        IReadOnlyList<string> rivalErrors = rival.World.Errors;
+        rival.Dispose();
+        PlayUntil(() => !Player.Shows(2, "panel"));
+
+        var costs = new List<long>();
+        NetCenter.inst.Listen("fire_response", response => costs.Add((long)response["gold"]!));
+        Player.Press(new Vector2(0, 100));
+        Player.Release();
+        Play(1);
+        Assert.Equal([10], costs);
+        Assert.Empty(rivalErrors);
+    }
+
     void AssertSameFish()
     {
         var mine = Player.Fishes();

@@ -82,6 +82,17 @@ public sealed class TablePlayer : ClientTest
     public void TestCommand(string action, string name, string value) =>
         NetCenter.inst.Send(new JObject { ["cmd"] = "table_call", ["params"] = new JObject { ["action"] = action, [name] = value } });
 
+    /// <summary>Claims a shot from another seat, as a tampered client might.</summary>
+    public void ForgeShot(int seatId) => NetCenter.inst.FireVerify(Me.userId, Game.tableId, seatId, weaponId: 1, 0, 0, bulletId: 1);
+
+    /// <summary>Plays until a message box opens, and answers its text.</summary>
+    public string AwaitMessageBox()
+    {
+        World.PumpUntil(() => SceneObject.FindComponent<MessageBox>() is not null);
+        World.StepSeconds(0.5);
+        return SceneObject.FindComponent<MessageBox>()!.SceneObject.Child("anchor/tips")!.GetComponent<Label>()!.Text;
+    }
+
     public void Press(Vector2 point) => World.Input.PressPointer(Position.UI2Screen(point));
 
     public void Release() => World.Input.ReleasePointer(Input.PointerPosition);
