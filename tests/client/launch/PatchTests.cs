@@ -96,6 +96,22 @@ public class PatchTests : LaunchTest
     }
 
     [Theory]
+    [InlineData("../escaped")]
+    [InlineData("")]
+    public void A_recorded_version_that_is_not_a_plain_name_takes_no_patch(string recorded)
+    {
+        File.WriteAllText(System.IO.Path.Join(FishPackage.SandboxRoot, "saved.version"), recorded);
+        var entry = JObject.Parse(Encoding.UTF8.GetString(Content.Server.FileReply(IndexPath).Body))[installed]!;
+        Content.Server.Route(IndexPath, HttpReply.Ok(new JObject { [recorded] = entry }.ToString()));
+
+        LaunchIntoGame();
+
+        Assert.DoesNotContain(DownloadDiffConfig, States);
+        Assert.Equal([NewBundle], RequestedBundles);
+        AssertUpToDateAndTidy();
+    }
+
+    [Theory]
     [InlineData(404, "", null)]
     [InlineData(500, "", null)]
     [InlineData(200, "", null)]
