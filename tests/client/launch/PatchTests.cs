@@ -96,6 +96,22 @@ public class PatchTests : LaunchTest
     }
 
     [Theory]
+    [InlineData("../escaped")]
+    [InlineData("")]
+    public void A_recorded_version_that_is_not_a_plain_name_takes_no_patch(string recorded)
+    {
+        File.WriteAllText(System.IO.Path.Join(FishPackage.SandboxRoot, "saved.version"), recorded);
+        var entry = JObject.Parse(Encoding.UTF8.GetString(Content.Server.FileReply(IndexPath).Body))[installed]!;
+        Content.Server.Route(IndexPath, HttpReply.Ok(new JObject { [recorded] = entry }.ToString()));
+
+        LaunchIntoGame();
+
+        Assert.DoesNotContain(DownloadDiffConfig, States);
+        Assert.Equal([NewBundle], RequestedBundles);
+        AssertUpToDateAndTidy();
+    }
+
+    [Theory]
     [InlineData(404, "", null)]
     [InlineData(500, "", null)]
     [InlineData(200, "", null)]
@@ -140,11 +156,22 @@ public class PatchTests : LaunchTest
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_patch_that_the_server_keeps_getting_wrong_is_given_up_after_one_retry(bool missing)
+    [InlineData("missing")]
+    [InlineData("corrupt")]
+    [InlineData("without its MD5")]
+    public void A_patch_that_the_server_keeps_getting_wrong_is_given_up_after_one_retry(string trouble)
     {
-        Content.Spoil(ArchivePath, reply => missing ? HttpReply.Status(404) : reply.Corrupt());
+        if (trouble == "without its MD5")
+        {
+            var index = JObject.Parse(Encoding.UTF8.GetString(Content.Server.FileReply(IndexPath).Body));
+            index[installed]!["zip_md5"]!.Parent!.Remove();
+            Content.Server.Route(IndexPath, HttpReply.Ok(index.ToString()));
+        }
+        else
+        {
+            Content.Spoil(ArchivePath, reply => trouble == "missing" ? HttpReply.Status(404) : reply.Corrupt());
+        }
+
         Launch();
 
         Assert.Equal(nameof(DiffZipDownloadFailed), RunToBox());
