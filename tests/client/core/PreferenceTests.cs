@@ -25,6 +25,19 @@ public class PreferenceTests : ClientTest
     }
 
     [Fact]
+    public void Without_a_stored_language_the_devices_own_is_taken_but_not_kept()
+    {
+        var plugin = new RecordingPlugin();
+        World.World.Provide<INativeBridge>(plugin);
+
+        plugin.Answers["getLangType"] = "";
+        Assert.Equal((false, "CN"), (Utils.InitLang(), Utils.GetLang()));
+
+        plugin.Answers["getLangType"] = "EN";
+        Assert.Equal((true, "EN", ""), (Utils.InitLang(), Utils.GetLang(), Utils.GetString("lang")));
+    }
+
+    [Fact]
     public void A_daily_tip_comes_once_for_each_name_and_local_day()
     {
         World.Clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("east", TimeSpan.FromHours(8), null, null));
