@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Newtonsoft.Json.Linq;
 
 namespace Fish.Tests;
 
@@ -258,6 +259,35 @@ public sealed class OwnPlayTests : TableSession
 
         // Fish come and go in some frames, and the server ticks on this thread in every fourth.
         Assert.Contains(0, Enumerable.Range(0, 10).Select(_ => Player.World.BytesAllocatedIn(2)));
+    }
+
+    [Fact]
+    public void An_hour_at_the_table_leaves_the_lobby_as_it_was()
+    {
+        Player.Sit(Landscape);
+        LeaveForLobby();
+        var before = Footprint.Take();
+        var catches = 0;
+        Action<JObject> count = _ => catches++;
+
+        Player.Sit(Landscape);
+        NetCenter.inst.Listen("catch_success", count);
+        Click("skill_group/lock");
+        Player.Press(Ahead);
+        Play(60 * 60, frameSeconds: 1.0 / 3);
+        Player.Release();
+        NetCenter.inst.Ignore("catch_success", count);
+        LeaveForLobby();
+
+        Assert.InRange(catches, 10, int.MaxValue);
+        Assert.Equal(before, Footprint.Take());
+    }
+
+    void LeaveForLobby()
+    {
+        Player.World.PressKey(Key.Escape);
+        Player.World.PumpUntil(() => Global.currentScene == "lobby");
+        Play(0.5);
     }
 
     int ShotsInOneSecond()
