@@ -99,6 +99,32 @@ public class RelaunchTests : LaunchTest
     }
 
     [Fact]
+    public void Twenty_relaunches_from_a_connected_game_leave_the_login_screen_as_the_first_launch_did()
+    {
+        using var gameServer = new TcpListener(IPAddress.Loopback, 0);
+        gameServer.Start();
+        LaunchIntoGame();
+        var first = Footprint.Take();
+
+        for (var relaunch = 0; relaunch < 20; relaunch++)
+        {
+            NetCenter.inst.Connect("127.0.0.1", ((IPEndPoint)gameServer.LocalEndpoint).Port);
+            using var socket = gameServer.AcceptSocket();
+            World.PumpUntil(() => Footprint.Take().GameThreads > 0);
+
+            GameReload.ReloadGame();
+            World.StepUntil(() => Scenes.ActiveName == "launcher");
+            RunToLogin();
+            World.PumpUntil(
+                () => Footprint.CollectedLoadContexts() == first.LoadContexts && Footprint.Take().GameThreads == 0,
+                "the old script's unloading and the end of the old connection's threads");
+        }
+
+        Assert.Equal(first, Footprint.Take());
+        Assert.Empty(World.Errors);
+    }
+
+    [Fact]
     public void A_passed_captcha_reaches_its_caller_once_before_and_after_a_relaunch()
     {
         var passed = new List<string>();
