@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using Newtonsoft.Json.Linq;
 
@@ -223,6 +224,29 @@ public sealed class OwnPlayTests : TableSession
         Player.World.StepSeconds(3);
 
         Assert.Empty(heard);
+    }
+
+    [Fact]
+    public void When_the_server_is_back_the_box_reconnects_to_the_lobby_with_the_gold_that_the_server_kept()
+    {
+        Player.Sit(Landscape);
+        Player.Press(Ahead);
+        Play(1);
+        Player.Release();
+        Play(1);
+        var gold = Player.ServerGold();
+
+        RestartServers();
+        Player.World.PumpUntil(() => SceneObject.FindComponent<MessageBox>() is not null);
+        Player.World.Click(SceneObject.FindComponent<MessageBox>()!.anchor!.Child("btnOK")!);
+        Player.World.PumpUntil(() => Global.currentScene == "lobby" && LobbyGold() is { Length: > 0 });
+        Player.World.StepSeconds(1);
+
+        // A new account would have started with 10,000.
+        Assert.InRange(gold, 1, 9_999);
+        Assert.Equal(gold.ToString("N0", CultureInfo.InvariantCulture), LobbyGold());
+
+        static string? LobbyGold() => SceneObject.Find("/main_canvas/purse/gold")?.GetComponent<Label>()?.Text;
     }
 
     [Fact]

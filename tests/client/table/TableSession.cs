@@ -40,6 +40,13 @@ public abstract class TableSession : IDisposable
 
     protected void StopServers() => servers.Stop();
 
+    /// <summary>Stops the servers and starts them anew, on what they saved and at the same port, as the host does.</summary>
+    protected void RestartServers()
+    {
+        var port = servers.Port;
+        servers.Start(port);
+    }
+
     /// <param name="frameSeconds">Longer frames make long play quicker to test, up to the longest frame that the clock allows.</param>
     protected void Play(double seconds, double frameSeconds = TestWorld.FrameSeconds)
     {
