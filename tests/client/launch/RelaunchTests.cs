@@ -105,22 +105,26 @@ public class RelaunchTests : LaunchTest
         gameServer.Start();
         LaunchIntoGame();
         var first = Footprint.Take();
+        var oldScripts = new List<WeakReference>();
 
         for (var relaunch = 0; relaunch < 20; relaunch++)
         {
             NetCenter.inst.Connect("127.0.0.1", ((IPEndPoint)gameServer.LocalEndpoint).Port);
             using var socket = gameServer.AcceptSocket();
-            World.PumpUntil(() => Footprint.Take().GameThreads > 0);
+            var connection = NetCenter.inst.netSocket!;
+            oldScripts.Add(RunningScript());
 
             GameReload.ReloadGame();
             World.StepUntil(() => Scenes.ActiveName == "launcher");
             RunToLogin();
-            World.PumpUntil(
-                () => Footprint.CollectedLoadContexts() == first.LoadContexts && Footprint.Take().GameThreads == 0,
-                "the old script's unloading and the end of the old connection's threads");
+            World.PumpUntil(() => !connection.HasThreads, "the end of the old connection's threads");
         }
 
-        Assert.Equal(first, Footprint.Take());
+        // Threads are counted for the whole process, where other tests' connections may still be ending.
+        Assert.Equal(first with { GameThreads = 0 }, Footprint.Take() with { GameThreads = 0 });
+        World.PumpUntil(
+            () => { GC.Collect(); GC.WaitForPendingFinalizers(); return oldScripts.TrueForAll(script => !script.IsAlive); },
+            "the unloading of every old script");
         Assert.Empty(World.Errors);
     }
 

@@ -1,10 +1,10 @@
-using System.Runtime.Loader;
 using Pelvane.Assets;
 
 namespace Fish.Tests;
 
 /// <summary>What a long run could leave behind, counted at one moment. Two footprints that differ show a leak.</summary>
-sealed record Footprint(int Objects, int Handles, int Listeners, int GameThreads, int LoadContexts)
+/// <remarks>Load contexts are not counted, since those of earlier tests may still be collected at any moment.</remarks>
+sealed record Footprint(int Objects, int Handles, int Listeners, int GameThreads)
 {
     // As the connection names its threads, and as the system shortens a name to fifteen bytes.
     static readonly string[] GameThreadNames = ["Game send", "Game receive"];
@@ -13,16 +13,7 @@ sealed record Footprint(int Objects, int Handles, int Listeners, int GameThreads
         CountObjects(Scenes.Roots),
         HandlesOf(AssetDefine.BasePackage) + HandlesOf(AssetDefine.FishPackage),
         EventCenter.ListenerCount + NetCenter.inst.ListenerCount + TouchEngine.ListenerCount,
-        CountGameThreads(),
-        AssemblyLoadContext.All.Count());
-
-    /// <summary>Collects once, so that load contexts that were let go can leave, and counts those that remain.</summary>
-    public static int CollectedLoadContexts()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        return AssemblyLoadContext.All.Count();
-    }
+        CountGameThreads());
 
     static int HandlesOf(string package) => AssetPackages.Find(package)?.HandleCount ?? 0;
 
