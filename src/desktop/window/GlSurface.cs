@@ -71,9 +71,8 @@ sealed unsafe class GlSurface : IDisposable
             return;
 
         // Left to itself, SDL would settle for a driver that shows nothing. Other systems always have a display to hide a window on.
-        // Wayland finds its display in the runtime folder; without one, its library would print a line of its own.
         if (OperatingSystem.IsLinux())
-            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is { Length: > 0 } ? "x11,wayland" : "x11");
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11,wayland");
         if (OperatingSystem.IsLinux() && !visible)
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen", SDL_HintPriority.SDL_HINT_OVERRIDE);
         if (!visible)
