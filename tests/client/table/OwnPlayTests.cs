@@ -304,7 +304,11 @@ public sealed class OwnPlayTests : TableSession
         LeaveForLobby();
 
         Assert.InRange(catches, 10, int.MaxValue);
-        Assert.Equal(before, Footprint.Take());
+        var after = Footprint.Take();
+        Assert.Equal(before with { GameThreads = 0 }, after with { GameThreads = 0 });
+
+        // Threads are counted for the whole process, where an earlier test's connection may still be ending.
+        Assert.InRange(after.GameThreads, 0, before.GameThreads);
     }
 
     void LeaveForLobby()
