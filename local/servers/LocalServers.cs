@@ -8,25 +8,31 @@ public sealed class LocalServers : IAsyncDisposable
 {
     readonly WebServer web;
     readonly GameServer game;
+    readonly FileStream claim;
 
-    LocalServers(WebServer web, GameServer game) => (this.web, this.game) = (web, game);
+    LocalServers(WebServer web, GameServer game, FileStream claim) => (this.web, this.game, this.claim) = (web, game, claim);
 
     /// <summary>The root of every HTTP service, ending in a slash.</summary>
     public Uri WebAddress => web.Address;
 
+    /// <exception cref="IOException">Other servers hold the state folder, or the port is taken.</exception>
     public static async Task<LocalServers> StartAsync(ServerOptions options)
     {
         Directory.CreateDirectory(options.StateFolder);
-        var accounts = new AccountStore(Path.Join(options.StateFolder, "accounts.json"), options.Clock);
-        var rules = new FishingRules(options.Game, accounts, Path.Join(options.StateFolder, "gold.json"), options.Dice, options.Clock);
-        var game = new GameServer(options.Keys, accounts, rules, options.Clock);
+        var claim = Claim(options.StateFolder);
+        GameServer? game = null;
         try
         {
-            return new(await WebServer.StartAsync(options.WebPort, routes => MapRoutes(routes, options, accounts, game.EndPoint)), game);
+            var accounts = new AccountStore(Path.Join(options.StateFolder, "accounts.json"), options.Clock);
+            var rules = new FishingRules(options.Game, accounts, Path.Join(options.StateFolder, "gold.json"), options.Dice, options.Clock);
+            game = new GameServer(options.Keys, accounts, rules, options.Clock);
+            return new(await WebServer.StartAsync(options.WebPort, routes => MapRoutes(routes, options, accounts, game.EndPoint)), game, claim);
         }
         catch
         {
-            await game.DisposeAsync();
+            if (game is not null)
+                await game.DisposeAsync();
+            await claim.DisposeAsync();
             throw;
         }
     }
@@ -35,6 +41,20 @@ public sealed class LocalServers : IAsyncDisposable
     {
         await web.DisposeAsync();
         await game.DisposeAsync();
+        await claim.DisposeAsync();
+    }
+
+    /// <summary>Holds the folder for this process, since two servers on it would each overwrite the other's accounts and gold.</summary>
+    static FileStream Claim(string folder)
+    {
+        try
+        {
+            return new FileStream(Path.Join(folder, "running"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException fault)
+        {
+            throw new IOException($"Servers are already running on {folder}. Stop them first, or give these another data folder.", fault);
+        }
     }
 
     static void MapRoutes(WebApplication routes, ServerOptions options, AccountStore accounts, IPEndPoint game)

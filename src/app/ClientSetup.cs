@@ -9,7 +9,7 @@ public static class ClientSetup
 {
     public const string FirstScene = "splash";
 
-    /// <exception cref="DesktopException">The folder cannot be made.</exception>
+    /// <exception cref="DesktopException">The folder cannot be made or written.</exception>
     public static void CreateDataFolder(string folder)
     {
         try
@@ -19,6 +19,16 @@ public static class ClientSetup
         catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
         {
             throw new DesktopException($"The data folder {folder} cannot be made: {fault.Message} Name another with --data.");
+        }
+
+        // A folder that only reads would fail the updater with a box that asks to try again, and no try could succeed.
+        try
+        {
+            using var _ = File.Create(System.IO.Path.Combine(folder, $"write-check.{Guid.NewGuid():N}.tmp"), 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+        {
+            throw new DesktopException($"The data folder {folder} cannot be written: {fault.Message} Name another with --data.");
         }
     }
 

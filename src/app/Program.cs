@@ -32,10 +32,20 @@ return restart ? RunAgain() : exitCode;
 
 int Play(string? settingsFile, string firstScene, string dataFolder, bool endsWithInput)
 {
-    using var log = new LogFile(dataFolder);
     try
     {
         ClientSetup.CreateDataFolder(dataFolder);
+    }
+    catch (DesktopException fault)
+    {
+        // There is nowhere to keep a log.
+        Console.Error.WriteLine(fault.Message);
+        return 1;
+    }
+
+    using var log = new LogFile(dataFolder);
+    try
+    {
         using var world = new World(TimeProvider.System, dataFolder);
         ClientSetup.Prepare(settingsFile);
         if (endsWithInput)

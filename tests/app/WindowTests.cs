@@ -83,6 +83,11 @@ public sealed class WindowTests : IDisposable
         AssertRefuses(StartGame(option, value), reason);
 
     [Fact]
+    public void A_data_folder_that_cannot_be_written_is_named_in_one_line() =>
+        // Even for the administrator, no file can be made there.
+        AssertRefuses(Start("dotnet", Game, "--data", "/sys"), "The data folder /sys cannot be written");
+
+    [Fact]
     public void An_old_graphics_driver_is_named_in_one_line()
     {
         StartDisplay();

@@ -18,6 +18,8 @@ public sealed class EventCenter
 
     public static void Ignore(string evt, Action<object[]> cb) => inst.events.Remove(evt, cb);
 
+    internal static int ListenerCount => inst.events.Count;
+
     /// <summary>Calls the listeners now. One that throws keeps the event from those after it.</summary>
     public static void Trigger(string evt, params object[] args)
     {

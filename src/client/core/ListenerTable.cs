@@ -17,6 +17,9 @@ sealed class ListenerTable<TArgument>
 
     public void Clear() => listeners.Clear();
 
+    /// <summary>How many callbacks are held under all names.</summary>
+    public int Count => listeners.Values.Sum(callbacks => callbacks.Length);
+
     /// <summary>Calls the name's callbacks in order. An exception skips the rest and reaches the caller.</summary>
     public void Call(string name, TArgument argument)
     {

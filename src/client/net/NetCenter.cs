@@ -102,6 +102,8 @@ public sealed class NetCenter
 
     public void ClearAllEvent() => msgs.Clear();
 
+    internal int ListenerCount => msgs.Count;
+
     /// <summary>Drops every message that has been received but not dispatched.</summary>
     public void Clear()
     {

@@ -99,6 +99,36 @@ public class RelaunchTests : LaunchTest
     }
 
     [Fact]
+    public void Twenty_relaunches_from_a_connected_game_leave_the_login_screen_as_the_first_launch_did()
+    {
+        using var gameServer = new TcpListener(IPAddress.Loopback, 0);
+        gameServer.Start();
+        LaunchIntoGame();
+        var first = Footprint.Take();
+        var oldScripts = new List<WeakReference>();
+
+        for (var relaunch = 0; relaunch < 20; relaunch++)
+        {
+            NetCenter.inst.Connect("127.0.0.1", ((IPEndPoint)gameServer.LocalEndpoint).Port);
+            using var socket = gameServer.AcceptSocket();
+            var connection = NetCenter.inst.netSocket!;
+            oldScripts.Add(RunningScript());
+
+            GameReload.ReloadGame();
+            World.StepUntil(() => Scenes.ActiveName == "launcher");
+            RunToLogin();
+            World.PumpUntil(() => !connection.HasThreads, "the end of the old connection's threads");
+        }
+
+        // Threads are counted for the whole process, where other tests' connections may still be ending.
+        Assert.Equal(first with { GameThreads = 0 }, Footprint.Take() with { GameThreads = 0 });
+        World.PumpUntil(
+            () => { GC.Collect(); GC.WaitForPendingFinalizers(); return oldScripts.TrueForAll(script => !script.IsAlive); },
+            "the unloading of every old script");
+        Assert.Empty(World.Errors);
+    }
+
+    [Fact]
     public void A_passed_captcha_reaches_its_caller_once_before_and_after_a_relaunch()
     {
         var passed = new List<string>();

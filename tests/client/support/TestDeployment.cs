@@ -43,10 +43,11 @@ sealed class TestDeployment : IDisposable
     public ServerOptions Options { get; }
 
     /// <summary>Starts the servers on what the folder holds, as a new run of the host would.</summary>
-    public void Start()
+    /// <param name="port">The HTTP port, as the host keeps it for clients that are still running; 0 takes any free one.</param>
+    public void Start(int port = 0)
     {
         Stop();
-        servers = Task.Run(() => LocalServers.StartAsync(Options)).Result;
+        servers = Task.Run(() => LocalServers.StartAsync(Options with { WebPort = port })).Result;
         var host = servers.WebAddress.GetLeftPart(UriPartial.Authority);
         Settings.Use(SharedSettings with
         {
@@ -56,6 +57,9 @@ sealed class TestDeployment : IDisposable
             CustomerServiceHost = host,
         });
     }
+
+    /// <summary>The HTTP port of the running servers.</summary>
+    public int Port => servers!.WebAddress.Port;
 
     public void Stop()
     {

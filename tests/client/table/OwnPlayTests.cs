@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
+using Newtonsoft.Json.Linq;
 
 namespace Fish.Tests;
 
@@ -229,6 +231,29 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
+    public void When_the_server_is_back_the_box_reconnects_to_the_lobby_with_the_gold_that_the_server_kept()
+    {
+        Player.Sit(Landscape);
+        Player.Press(Ahead);
+        Play(1);
+        Player.Release();
+        Play(1);
+        var gold = Player.ServerGold();
+
+        RestartServers();
+        Player.World.PumpUntil(() => SceneObject.FindComponent<MessageBox>() is not null);
+        Player.World.Click(SceneObject.FindComponent<MessageBox>()!.anchor!.Child("btnOK")!);
+        Player.World.PumpUntil(() => Global.currentScene == "lobby" && LobbyGold() is { Length: > 0 });
+        Player.World.StepSeconds(1);
+
+        // A new account would have started with 10,000.
+        Assert.InRange(gold, 1, 9_999);
+        Assert.Equal(gold.ToString("N0", CultureInfo.InvariantCulture), LobbyGold());
+
+        static string? LobbyGold() => SceneObject.Find("/main_canvas/purse/gold")?.GetComponent<Label>()?.Text;
+    }
+
+    [Fact]
     public void A_teardown_in_the_middle_of_a_fight_lets_the_script_go()
     {
         Player.Sit(Landscape);
@@ -262,6 +287,39 @@ public sealed class OwnPlayTests : TableSession
 
         // Fish come and go in some frames, and the server ticks on this thread in every fourth.
         Assert.Contains(0, Enumerable.Range(0, 10).Select(_ => Player.World.BytesAllocatedIn(2)));
+    }
+
+    [Fact]
+    public void An_hour_at_the_table_leaves_the_lobby_as_it_was()
+    {
+        Player.Sit(Landscape);
+        LeaveForLobby();
+        var before = Footprint.Take();
+        var catches = 0;
+        Action<JObject> count = _ => catches++;
+
+        Player.Sit(Landscape);
+        NetCenter.inst.Listen("catch_success", count);
+        Click("skill_group/lock");
+        Player.Press(Ahead);
+        Play(60 * 60, frameSeconds: 1.0 / 3);
+        Player.Release();
+        NetCenter.inst.Ignore("catch_success", count);
+        LeaveForLobby();
+
+        Assert.InRange(catches, 10, int.MaxValue);
+        var after = Footprint.Take();
+        Assert.Equal(before with { GameThreads = 0 }, after with { GameThreads = 0 });
+
+        // Threads are counted for the whole process, where an earlier test's connection may still be ending.
+        Assert.InRange(after.GameThreads, 0, before.GameThreads);
+    }
+
+    void LeaveForLobby()
+    {
+        Player.World.PressKey(Key.Escape);
+        Player.World.PumpUntil(() => Global.currentScene == "lobby");
+        Play(0.5);
     }
 
     int ShotsInOneSecond()

@@ -60,9 +60,9 @@ public sealed class TablePlayer : ClientTest
     }
 
     /// <summary>Plays one frame, and then waits, with the clock stopped, until the server has answered all that it sent.</summary>
-    public void Step()
+    public void Step(double seconds = TestWorld.FrameSeconds)
     {
-        World.Step();
+        World.Step(1, seconds);
         ServerGold();
     }
 

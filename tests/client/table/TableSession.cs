@@ -40,12 +40,20 @@ public abstract class TableSession : IDisposable
 
     protected void StopServers() => servers.Stop();
 
-    protected void Play(double seconds)
+    /// <summary>Stops the servers and starts them anew, on what they saved and at the same port, as the host does.</summary>
+    protected void RestartServers()
     {
-        for (var frames = Math.Round(seconds / TestWorld.FrameSeconds); frames > 0; frames--)
+        var port = servers.Port;
+        servers.Start(port);
+    }
+
+    /// <param name="frameSeconds">Longer frames make long play quicker to test, up to the longest frame that the clock allows.</param>
+    protected void Play(double seconds, double frameSeconds = TestWorld.FrameSeconds)
+    {
+        for (var frames = Math.Round(seconds / frameSeconds); frames > 0; frames--)
         {
-            Player.Step();
-            Rivals.ForEach(rival => rival.Step());
+            Player.Step(frameSeconds);
+            Rivals.ForEach(rival => rival.Step(frameSeconds));
         }
     }
 

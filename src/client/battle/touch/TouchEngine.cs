@@ -14,6 +14,8 @@ public class TouchEngine : Component, IPointerDownHandler, IDragHandler, IPointe
     /// <summary>Takes the listener out at the plane's next frame.</summary>
     public static void Remove(TouchListener listener) => toRemove.Add(listener);
 
+    internal static int ListenerCount => listeners.Count;
+
     public void OnPointerDown(PointerEvent e)
     {
         isDown = true;
