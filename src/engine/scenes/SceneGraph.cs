@@ -25,9 +25,11 @@ sealed class SceneGraph
         using var _ = Scratch<Component>.Borrow(out var components);
         foreach (var root in Roots)
             root.CollectInChildren(components);
+        // One that has not started yet hears of the focus in its first pause call, which tells it how things stand by then.
+        var startedOnly = callback is Callback.Pause or Callback.Resume;
         foreach (var component in components)
         {
-            if (component.IsAlive && component.IsCreated)
+            if (component.IsAlive && (startedOnly ? component.IsStarted : component.IsCreated))
                 component.Call(callback);
         }
     }

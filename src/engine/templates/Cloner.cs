@@ -9,6 +9,7 @@ namespace Pelvane.Engine;
 sealed class Cloner
 {
     static readonly ConditionalWeakTable<Type, Action<Cloner, object, object>> Plans = [];
+    static readonly ConditionalWeakTable<Type, StrongBox<bool>> Structures = [];
     static readonly Stack<Cloner> Idle = new();
 
     readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
@@ -43,6 +44,8 @@ sealed class Cloner
             var to = Expression.MakeMemberAccess(Expression.Convert(copy, type), member.Info);
             return member.Kind switch
             {
+                ValueKind.Plain when HoldsReferences(member.Type) => Expression.Assign(to, Expression.Convert(
+                    Expression.Call(cloner, Method(nameof(CopyValue)), Expression.Convert(from, typeof(object))), member.Type)),
                 ValueKind.Plain or ValueKind.Asset => Expression.Assign(to, from),
                 ValueKind.Signal => Expression.Call(cloner, Method(nameof(CopySignal)), from, to),
                 _ => (Expression)Expression.Assign(
@@ -51,6 +54,18 @@ sealed class Cloner
         });
         var body = Expression.Block([.. steps, Expression.Empty()]);
         return Expression.Lambda<Action<Cloner, object, object>>(body, cloner, source, copy).Compile();
+    }
+
+    /// <summary>Whether a structure has members that lead to objects or collections, which a copy must not share.</summary>
+    static bool HoldsReferences(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (!type.IsValueType || type.IsPrimitive || type.IsEnum || ValueKinds.Implements(type, typeof(IContentValue<>)))
+            return false;
+
+        return Structures.GetValue(type, static type => new StrongBox<bool>(ContentMember.Of(type).Any(member => member.Kind
+            is ValueKind.Reference or ValueKind.List or ValueKind.Map or ValueKind.Record
+            || (member.Kind == ValueKind.Plain && HoldsReferences(member.Type))))).Value;
     }
 
     static MethodInfo Method(string name) => typeof(Cloner).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)!;
@@ -97,6 +112,8 @@ sealed class Cloner
 
         switch (value)
         {
+            case ValueType when HoldsReferences(value.GetType()):
+                return CopyStructure(value);
             case EngineObject or string or ValueType:
                 return value;
             case Array array:
@@ -117,9 +134,25 @@ sealed class Cloner
         return record;
     }
 
+    // The members are set on a box of its own, which then stands for the copy.
+    object CopyStructure(object source)
+    {
+        var copy = RuntimeHelpers.GetObjectValue(source)!;
+        foreach (var member in ContentMember.Of(source.GetType()))
+        {
+            var shared = member.Kind is ValueKind.Asset or ValueKind.Signal
+                || (member.Kind == ValueKind.Plain && !HoldsReferences(member.Type));
+            if (!shared)
+                member.Set(copy, CopyValue(member.Get(source)));
+        }
+
+        return copy;
+    }
+
     IList CopyItems(IList items)
     {
-        if (items.Count > 0 && !ValueKinds.ElementOf(items.GetType()).IsValueType)
+        var elements = ValueKinds.ElementOf(items.GetType());
+        if (items.Count > 0 && (!elements.IsValueType || HoldsReferences(elements)))
         {
             for (var i = 0; i < items.Count; i++)
                 items[i] = CopyValue(items[i]);

@@ -94,6 +94,17 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
+    public void A_focus_change_before_the_first_frame_is_heard_once_in_the_first_pause_call()
+    {
+        Watch(new SceneObject("newcomer"));
+        Application.IsPaused = true;
+        world.Step();
+        Application.IsPaused = false;
+
+        Assert.Equal(["create", "enable", "pause True", "start", "update", "late", "pause False"], calls);
+    }
+
+    [Fact]
     public void An_object_that_a_destroyed_parent_refuses_stays_in_the_scene()
     {
         var (orphan, gone) = (new SceneObject("orphan"), new SceneObject("gone"));

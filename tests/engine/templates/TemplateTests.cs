@@ -28,6 +28,27 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_leads_to_its_own_objects_through_every_kind_of_member_and_to_the_same_ones_outside()
+    {
+        var outside = new SceneObject("outside");
+        var original = world.Instantiate("""
+            { "components": { "Keeper": { "self": ".", "objects": ["arm"], "gadgets": ["arm"], "byName": { "arm": "arm" },
+                                          "pair": { "at": "arm", "weight": 2 }, "pairs": [{ "at": "arm" }] } },
+              "children": [{ "name": "arm", "components": { "Gadget": {} } }] }
+            """);
+        original.GetComponent<Keeper>()!.objects.Add(outside);
+
+        var copy = original.Clone();
+        var (keeper, arm) = (copy.GetComponent<Keeper>()!, copy.Child("arm")!);
+
+        Assert.Equal([copy, arm, outside], [keeper.self!, .. keeper.objects]);
+        Assert.Same(arm.GetComponent<Gadget>(), Assert.Single(keeper.gadgets));
+        Assert.Same(arm.Transform, keeper.byName["arm"]);
+        Assert.Equal((arm.Transform, 2f), (keeper.pair.at, keeper.pair.weight));
+        Assert.Same(arm.Transform, Assert.Single(keeper.pairs).at);
+    }
+
+    [Fact]
     public void An_extending_template_changes_only_what_it_names()
     {
         world.Content.Add("kit/base.prefab", """
@@ -98,6 +119,22 @@ public sealed class TemplateTests : IDisposable
         public void Add(int amount) => count += amount;
 
         protected override void OnCreate() => SecretWhenCreated = Secret;
+    }
+
+    public sealed class Keeper : Component
+    {
+        public SceneObject? self;
+        public List<SceneObject> objects = [];
+        public Gadget[] gadgets = [];
+        public Dictionary<string, Transform> byName = [];
+        public Pair pair;
+        public List<Pair> pairs = [];
+    }
+
+    public struct Pair
+    {
+        public Transform? at;
+        public float weight;
     }
 
     public sealed class Slot
