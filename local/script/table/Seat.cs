@@ -39,8 +39,6 @@ sealed class Seat
 
     public bool IsOwn => Id == Game.seatId;
 
-    public bool IsTaken => Player.userId != 0;
-
     public bool HasTurret => Time.Now < TurretUntil;
 
     public bool IsFurious => FuryLeft > 0;
