@@ -31,6 +31,13 @@ public sealed class EventCenter
         }
     }
 
+    /// <summary>Boxes the numbers only when someone listens, so that an event that fires as fish swim costs nothing unheard.</summary>
+    public static void Trigger(string evt, int first, int second)
+    {
+        if (inst.events.Has(evt))
+            Trigger(evt, (object)first, second);
+    }
+
     /// <summary>Queues the event from any thread. The second update from now delivers it.</summary>
     public static void Post(string evt, params object[] args)
     {

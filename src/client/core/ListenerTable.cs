@@ -17,6 +17,8 @@ sealed class ListenerTable<TArgument>
 
     public void Clear() => listeners.Clear();
 
+    public bool Has(string name) => listeners.TryGetValue(name, out var callbacks) && callbacks.Length > 0;
+
     /// <summary>Calls the name's callbacks in order. An exception skips the rest and reaches the caller.</summary>
     public void Call(string name, TArgument argument)
     {
