@@ -17,8 +17,6 @@ sealed class ListenerTable<TArgument>
 
     public void Clear() => listeners.Clear();
 
-    public bool Has(string name) => listeners.TryGetValue(name, out var callbacks) && callbacks.Length > 0;
-
     /// <summary>Calls the name's callbacks in order. An exception skips the rest and reaches the caller.</summary>
     public void Call(string name, TArgument argument)
     {
@@ -28,6 +26,8 @@ sealed class ListenerTable<TArgument>
         foreach (var callback in callbacks)
             callback(argument);
     }
+
+    public bool Has(string name) => listeners.TryGetValue(name, out var callbacks) && callbacks.Length > 0;
 
     IEnumerable<Action<TArgument>> Without(string name, Action<TArgument> callback) =>
         listeners.GetValueOrDefault(name, []).Where(held => held != callback);
