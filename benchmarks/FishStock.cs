@@ -16,6 +16,9 @@ sealed class FishStock(int wanted) : IFrameSystem
 
     public FramePhase Phase => FramePhase.Services;
 
+    /// <summary>How many crowds have been asked for: each is a message of the benchmark's own to the server.</summary>
+    public int Requests { get; private set; }
+
     public static int OnScreen()
     {
         var count = 0;
@@ -30,6 +33,7 @@ sealed class FishStock(int wanted) : IFrameSystem
         {
             nextCrowdTime = Time.UnscaledNow + SecondsPerHundred * 100 / wanted;
             TableStops.TestCommand("test_tide", "groupType", "crowd");
+            Requests++;
         }
         if (OnScreen() < wanted + Spare)
             return;

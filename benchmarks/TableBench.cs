@@ -15,6 +15,8 @@ static class TableBench
 
     static GameView Table => GameView.inst!;
 
+    static FishStock Stock => World.Current.Find<FishStock>()!;
+
     static double SecondsPerShot => Config.GetWeapon(1)!.cooldown;
 
     public static void FullTable(Driver driver)
@@ -82,7 +84,7 @@ static class TableBench
     static void Fire(Driver driver, Func<bool> until) =>
         driver.Hold(() => Screen.Size * new Vector2(0.5f + 0.3f * (float)Math.Sin(Time.Now), 0.6f), until, what: "the sea to fill");
 
-    /// <summary>Fills the air with bullets that hit nothing, and counts the frames in which no fish comes or goes and no message comes.</summary>
+    /// <summary>Fills the air with bullets that hit nothing, and counts the frames in which no fish and no message comes or goes.</summary>
     static double SteadyBytesPerFrame(Driver driver)
     {
         const double VolleySeconds = 2, PayoutSeconds = 4, Seconds = 3;
@@ -104,10 +106,10 @@ static class TableBench
         void RunFrame()
         {
             RenderSystem.Current.Enabled = true;
-            var (before, allocated) = ((events, groups.Count, Table.fishList.Count), GC.GetAllocatedBytesForCurrentThread());
+            var (before, allocated) = ((events, groups.Count, Table.fishList.Count, Stock.Requests), GC.GetAllocatedBytesForCurrentThread());
             World.Current.Step();
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            if (before == (events, groups.Count, Table.fishList.Count))
+            if (before == (events, groups.Count, Table.fishList.Count, Stock.Requests))
                 bytes.Add(allocated);
             foreach (var bullet in Table.bulletList)
                 bullet.enableCollide = false;

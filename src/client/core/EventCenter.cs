@@ -33,6 +33,15 @@ public sealed class EventCenter
         }
     }
 
+    /// <summary>Boxes the values only when someone listens, so that an event that fires as fish swim costs nothing unheard.</summary>
+    public static void Trigger<T1, T2>(string evt, T1 first, T2 second)
+        where T1 : notnull
+        where T2 : notnull
+    {
+        if (inst.events.Has(evt))
+            Trigger(evt, [first, second]);
+    }
+
     /// <summary>Queues the event from any thread. The second update from now delivers it.</summary>
     public static void Post(string evt, params object[] args)
     {

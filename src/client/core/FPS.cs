@@ -12,9 +12,12 @@ public sealed class FPS : Component
     /// <summary>Frames a second over the long window.</summary>
     public static float fps2;
 
+    // Room for a fast display's frames, so that the windows do not grow while the game runs.
+    const int MostFramesPerSecond = 240;
+
     // Frame times in seconds, oldest first, and their sums.
-    readonly Queue<float> frames1 = [];
-    readonly Queue<float> frames2 = [];
+    readonly Queue<float> frames1 = new((int)t1 * MostFramesPerSecond);
+    readonly Queue<float> frames2 = new((int)t2 * MostFramesPerSecond);
     float times1;
     float times2;
 

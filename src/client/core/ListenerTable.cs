@@ -30,6 +30,8 @@ sealed class ListenerTable<TArgument>
             callback(argument);
     }
 
+    public bool Has(string name) => listeners.TryGetValue(name, out var callbacks) && callbacks.Length > 0;
+
     IEnumerable<Action<TArgument>> Without(string name, Action<TArgument> callback) =>
         listeners.GetValueOrDefault(name, []).Where(held => held != callback);
 }

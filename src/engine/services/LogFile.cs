@@ -1,4 +1,5 @@
-using System.Text;
+using System.Globalization;
+using System.Text.Unicode;
 
 namespace Pelvane.Engine;
 
@@ -16,6 +17,9 @@ public sealed class LogFile : IDisposable
     readonly int capBytes;
     FileStream? file;
     bool closed;
+
+    // Lines are formatted here rather than into new strings, since some are written at every shot.
+    byte[] lineBuffer = new byte[1024];
 
     public LogFile(string dataFolder, TimeProvider? clock = null, TextWriter? console = null, int capBytes = DefaultCapBytes)
     {
@@ -51,9 +55,8 @@ public sealed class LogFile : IDisposable
 
             try
             {
-                var line = Encoding.UTF8.GetBytes(
-                    FormattableString.Invariant($"{clock.GetLocalNow():yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}\n"));
-                Append(line.AsSpan(0, Math.Min(line.Length, capBytes)));
+                var line = Format(level, message);
+                Append(line[..Math.Min(line.Length, capBytes)]);
             }
             catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
             {
@@ -61,6 +64,15 @@ public sealed class LogFile : IDisposable
                 console.WriteLine($"The log cannot be written, so only errors are shown from here on: {fault.Message}");
             }
         }
+    }
+
+    ReadOnlySpan<byte> Format(LogLevel level, string message)
+    {
+        var now = clock.GetLocalNow();
+        int written;
+        while (!Utf8.TryWrite(lineBuffer, CultureInfo.InvariantCulture, $"{now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}\n", out written))
+            lineBuffer = new byte[lineBuffer.Length * 2];
+        return lineBuffer.AsSpan(0, written);
     }
 
     void Append(ReadOnlySpan<byte> line)

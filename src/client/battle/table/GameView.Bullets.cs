@@ -8,6 +8,7 @@ namespace Fish;
 public partial class GameView
 {
     readonly HashSet<string> _localBundles = [];
+    readonly Dictionary<int, CannonTexts> cannonTexts = [];
 
     bool _GenTurretBullet(Player playerInfo, BulletInfo bulletInfo)
     {
@@ -32,23 +33,30 @@ public partial class GameView
         EventCenter.Trigger(Events.FIRE_BATTERY, playerInfo.userId);
         EventCenter.Trigger(Events.PLAYER_FIRE, playerInfo.userId);
 
-        var (family, id) = (BulletArt.FamilyOf(cannonId), cannonId.ToString(CultureInfo.InvariantCulture));
-        var art = !IsDownloaded(family, id) ? BulletArt.Named(family, "1", "1")
+        var texts = TextsOf(cannonId);
+        var (family, id) = (texts.Family, texts.Id);
+        var art = !IsDownloaded(texts) ? BulletArt.Named(family, "1", "1")
             : !bulletInfo.isFury ? BulletArt.Named(family, id, id)
             : cannon.isLaserFury == 1 ? BulletArt.Named(family, "0", "empty")
-            : BulletArt.Named(family, id, id + "_fury");
+            : BulletArt.Named(family, id, texts.FurySuffix);
         return FishPool.IsEnabled
             ? SpawnBullet(bulletInfo, art)
             : LoadBullet(bulletInfo, art) || LoadBullet(bulletInfo, BulletArt.Fallback(bulletInfo.isFury));
     }
 
-    bool IsDownloaded(string family, string cannonId)
+    CannonTexts TextsOf(int cannonId)
+    {
+        if (!cannonTexts.TryGetValue(cannonId, out var texts))
+            cannonTexts[cannonId] = texts = new CannonTexts(BulletArt.FamilyOf(cannonId), cannonId.ToString(CultureInfo.InvariantCulture));
+        return texts;
+    }
+
+    bool IsDownloaded(CannonTexts texts)
     {
         if (AssetPackages.Find(Game.FishPackageName) is not { } package)
             return true;
 
-        var location = BulletArt.Location(family, cannonId, $"cannon_{cannonId}");
-        var line = $"cannonid   :{cannonId}    cannonLocation:{location}";
+        var (location, line) = (texts.Location, texts.CheckLine);
         Log.Info(line);
         if (_localBundles.Contains(location))
             return true;
@@ -87,5 +95,20 @@ public partial class GameView
         bullets[key] = bullet;
         bulletList.Add(bullet);
         return true;
+    }
+
+    /// <summary>The names that a cannon's shots are made from, built once a cannon rather than at every shot.</summary>
+    sealed class CannonTexts(string family, string id)
+    {
+        public string Family => family;
+
+        public string Id => id;
+
+        public string FurySuffix { get; } = id + "_fury";
+
+        public string Location { get; } = BulletArt.Location(family, id, $"cannon_{id}");
+
+        /// <summary>What the download check of each shot logs.</summary>
+        public string CheckLine => field ??= $"cannonid   :{id}    cannonLocation:{Location}";
     }
 }

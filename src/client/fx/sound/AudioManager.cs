@@ -20,6 +20,9 @@ sealed class AudioManager : IDisposable
 
     readonly SoundListener listener;
     readonly AssetHandle<SoundEventMap>? mapHandle;
+
+    // Built once a name, since effects play many times a second.
+    readonly Dictionary<string, string> eventPaths = [];
     float effectVolume = 1;
     float musicVolume = 1;
     string lastMusic = "";
@@ -149,12 +152,18 @@ sealed class AudioManager : IDisposable
 
     void PlayFunc(SoundEventEmitter emitter, EventParam entry, float initVolume)
     {
-        var name = entry.eventName;
-        emitter.eventNmae = name.Contains(EventPrefix, StringComparison.Ordinal) ? name : EventPrefix + name;
+        emitter.eventNmae = EventPath(entry.eventName);
         if (entry.isTransition && lastMusicEvent == emitter.eventNmae)
             emitter.SetParameter(entry.paramName, entry.paramValue, false);
         else
             emitter.Play(initVolume, entry.paramName, entry.paramValue);
+    }
+
+    string EventPath(string name)
+    {
+        if (!eventPaths.TryGetValue(name, out var path))
+            eventPaths[name] = path = name.Contains(EventPrefix, StringComparison.Ordinal) ? name : EventPrefix + name;
+        return path;
     }
 
     EmitterPool<SoundEmitter3D> MakePool(int size)
