@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using Newtonsoft.Json.Linq;
 using Pelvane.Servers;
 
@@ -156,6 +157,29 @@ public sealed class GameServerTests : ConnectionTest
 
         World.PumpUntil(() => Heard.Contains("socket_closed") && rules.Story.Count == 3);
         Assert.Equal(["bound", "closed", "bound"], rules.Story);
+    }
+
+    [Fact]
+    public void A_client_that_stops_reading_and_then_offends_leaves_the_rules_at_once()
+    {
+        using var client = new TcpClient { ReceiveBufferSize = 4096 };
+        client.Connect(server.EndPoint);
+        var stream = client.GetStream();
+        var frame = new byte[65536];
+        stream.ReadExactly(frame, 0, 4);
+        NetCoder.seed = NetCoder.DecodeNumber(frame);
+        Send(Request("bind_user", new { userId, token }));
+
+        // The echoes pile up until the sockets hold no more, and the server's write waits for a reader that never comes.
+        var filler = Convert.ToBase64String(RandomNumberGenerator.GetBytes(45_000));
+        for (var echo = 0; echo < 300; echo++)
+            Send(Request("echo", new { filler }));
+        Send(Request("throw", new { }));
+
+        World.PumpUntil(() => rules.Story.Count == 2);
+        Assert.Equal(["bound", "closed"], rules.Story);
+
+        void Send(JObject request) => stream.Write(frame, 0, NetCoder.Encode(request.ToString(), frame, 0));
     }
 
     protected override void TearDown()
