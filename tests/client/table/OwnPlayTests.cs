@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Newtonsoft.Json.Linq;
 
 namespace Fish.Tests;
 
@@ -66,6 +67,42 @@ public sealed class OwnPlayTests : TableSession
 
         Assert.Equal(Utils.GetGainNumberString(Player.ServerGold()), ShownGold);
         Assert.Empty(TablePlayer.Hud("effect_upper_root").GetAllInChildren<Graphic>());
+    }
+
+    [Fact]
+    public void Prizes_won_at_one_place_stand_apart_whatever_their_widths()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        var (wide, narrow) = Table.GetFishesInScreen().OrderBy(fish => Table.GetFishPosUI(fish.fishId).Length()).Take(2).ToList() switch
+        {
+            [var first, var second] => (first, second),
+            _ => throw new InvalidOperationException("Too few fish in sight."),
+        };
+        narrow.Transform.LocalPosition = wide.Transform.LocalPosition;
+
+        foreach (var (fish, prize) in new[] { (wide, 1_000_000L), (narrow, 10L) })
+        {
+            NetCenter.inst.OnRecv(new JObject
+            {
+                ["cmd"] = "catch_success",
+                ["seatId"] = Player.SeatId,
+                ["bulletId"] = 0,
+                ["weaponId"] = 1,
+                ["fishId"] = fish.fishId,
+                ["dirx"] = 0f,
+                ["diry"] = 1f,
+                ["items"] = new JArray(new JObject { ["itemId"] = 101, ["count"] = prize }),
+            });
+        }
+        NetCenter.inst.Update();
+
+        var numbers = TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray()
+            .Where(popUp => popUp.SceneObject.Active)
+            .Select(popUp => (At: popUp.LocalPosition.XY(), Size: popUp.SceneObject.Child("text")!.GetComponent<Label>()!.TextSize * popUp.LocalScale.XY()))
+            .ToList();
+        Assert.Equal(2, numbers.Count);
+        Assert.False(Vector2.LessThanAll(Vector2.Abs(numbers[0].At - numbers[1].At), (numbers[0].Size + numbers[1].Size) / 2));
     }
 
     [Fact]
