@@ -70,6 +70,25 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
+    public void A_shot_turns_the_cannon_to_its_point_and_kicks_it_back()
+    {
+        Player.Sit(Landscape);
+        var model = TablePlayer.Hud(Player.SeatPath(1, "guns/cannon")).Transform.Children.ToArray().Single().SceneObject;
+        var (barrel, body) = (model.Child("barrel")!.Transform, (RectTransform)model.Child("barrel/body")!.Transform);
+        var point = new Vector2(400, 150);
+
+        Player.Press(point);
+        Play(TestWorld.FrameSeconds);
+        Player.Release();
+        Play(TestWorld.FrameSeconds);
+
+        Assert.InRange(Maths.Angle(barrel.Up.XY(), Position.UI2View(point) - barrel.Position.XY()), 0, 1);
+        Assert.True(body.AnchoredPosition.Y < 0);
+        Play(0.5);
+        Assert.Equal(0, body.AnchoredPosition.Y);
+    }
+
+    [Fact]
     public void Prizes_won_at_one_place_stand_apart_whatever_their_widths()
     {
         Player.Sit(Landscape);
