@@ -89,6 +89,23 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
+    public void A_fish_that_a_bullet_hits_flashes()
+    {
+        Player.Sit(Landscape);
+        var hit = 0;
+        EventCenter.Listen(Events.EVT_FISH_NODE_BULLET_HIT, args => hit = hit == 0 ? (int)args[0] : hit);
+        Click("skill_group/lock");
+        Player.Press(Ahead);
+        PlayUntil(() => hit != 0, maxSeconds: 3);
+        Player.Release();
+        Play(0.1);
+
+        var overlay = new PropertyBlock();
+        Table.GetFishByFishId(hit)!.bone!.GetComponent<Renderer>()!.GetPropertyBlock(overlay, 0);
+        Assert.True(overlay.TryGet("_OverlayMultiple", out _));
+    }
+
+    [Fact]
     public void Prizes_won_at_one_place_stand_apart_whatever_their_widths()
     {
         Player.Sit(Landscape);
