@@ -66,6 +66,24 @@ public sealed class FishingRulesTests : IDisposable
         Assert.Throws<InvalidDataException>(() => rules.OnFire(player, player.Shot() with { WeaponId = 99 }));
     }
 
+    [Theory]
+    [InlineData("enter_table", "{ roomId: 3 }")]
+    [InlineData("enter_table", "{ roomId: '1' }")]
+    [InlineData("enter_table", "{ roomId: 1.0 }")]
+    [InlineData("enter_table", "{ roomId: 99999999999 }")]
+    [InlineData("set_weapon", "{ weaponId: 0 }")]
+    [InlineData("use_skill", "{ }")]
+    [InlineData("use_skill", "{ skillId: 5103 }")]
+    [InlineData("table_call", "{ action: { } }")]
+    public void A_request_with_a_number_out_of_range_or_of_the_wrong_type_costs_its_sender_the_connection(string command, string parameters)
+    {
+        var (player, other) = (Sit(5), Sit(6));
+
+        Assert.ThrowsAny<Exception>(() => rules.OnRequest(player, command, JObject.Parse(parameters)));
+        // A new table is chosen only after the old one is left, and the sender would leave it anyway.
+        Assert.All(other.Messages.Skip(1), message => Assert.Equal("player_left", (string?)message["cmd"]));
+    }
+
     [Fact]
     public void A_freeze_keeps_its_fish_alive_for_as_much_longer_and_cannot_be_repeated_at_once()
     {

@@ -30,21 +30,27 @@ sealed class Payouts(SceneObject root)
 
         if (WorldEffects.Borrow(seat.IsOwn ? "prize_own" : "prize_rival", prizeLayer, PopUpSeconds) is not { } popUp)
             return;
-        popUp.Transform.LocalPosition = FreePlaceNear(origin, popUp.Transform).WithZ();
         popUp.Transform.LocalScale = new Vector3(1 + 0.6f * coins / MostCoins);
         popUp.Transform.SiblingIndex = prizeLayer.ChildCount - 1;
         popUp.Part<Label>("text").Text = $"+{Utils.GetGainNumberString(prize)}";
+        popUp.Transform.LocalPosition = FreePlaceNear(origin, popUp.Transform).WithZ();
     }
+
+    /// <summary>The canvas units that a number takes up, at least <see cref="PopUpSize"/>.</summary>
+    static Vector2 SizeOf(Transform popUp) =>
+        Vector2.Max(popUp.SceneObject.Part<Label>("text").TextSize, PopUpSize) * popUp.LocalScale.XY();
 
     /// <summary>The nearest line above or below a point where no other number stands, or else the point itself.</summary>
     Vector2 FreePlaceNear(Vector2 point, Transform popUp)
     {
         var limit = new Vector2(Position.halfUIWidth, Position.halfUIHeight) - PopUpMargin;
+        var size = SizeOf(popUp);
         var others = prizeLayer.Children.ToArray().Where(other => other != popUp && other.SceneObject.Active).ToList();
         var places = NearestLines.Select(line => Vector2.Clamp(point + new Vector2(0, line), -limit, limit)).ToList();
-        return places.FirstOrDefault(place => !others.Exists(other => Overlap(other.LocalPosition.XY(), place)), places[0]);
+        return places.FirstOrDefault(place => !others.Exists(other => Overlap(other, place)), places[0]);
 
-        static bool Overlap(Vector2 one, Vector2 other) => Vector2.LessThanOrEqualAll(Vector2.Abs(one - other), PopUpSize);
+        bool Overlap(Transform other, Vector2 place) =>
+            Vector2.LessThanOrEqualAll(Vector2.Abs(other.LocalPosition.XY() - place), (SizeOf(other) + size) / 2);
     }
 
     void Toss(Seat seat, Vector2 origin, int index, long share)

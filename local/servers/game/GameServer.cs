@@ -65,7 +65,10 @@ public sealed class GameServer : IAsyncDisposable
                 // The message of any other fault may quote a request, token and all.
                 var reason = fault is InvalidDataException ? fault.Message : $"{fault.GetType().Name}\n{fault.StackTrace}";
                 Log.WriteLine(connection == null ? $"Game server: {reason}" : $"Game server: dropped user {connection.UserId}: {reason}");
-                connection?.Close();
+
+                // At once, and not when the socket ends: a client that has stopped reading would keep its seat for as long as it likes.
+                if (connection != null)
+                    Remove(connection);
             }
         }
     }

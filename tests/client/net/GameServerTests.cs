@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text;
 using Newtonsoft.Json.Linq;
 using Pelvane.Servers;
 
@@ -156,6 +158,53 @@ public sealed class GameServerTests : ConnectionTest
 
         World.PumpUntil(() => Heard.Contains("socket_closed") && rules.Story.Count == 3);
         Assert.Equal(["bound", "closed", "bound"], rules.Story);
+    }
+
+    [Fact]
+    public void A_client_that_stops_reading_and_then_offends_leaves_the_rules_at_once()
+    {
+        using var client = new TcpClient { ReceiveBufferSize = 4096 };
+        var send = LogInRaw(client);
+
+        // The echoes pile up until the sockets hold no more, and the server's write waits for a reader that never comes.
+        var filler = Convert.ToBase64String(RandomNumberGenerator.GetBytes(45_000));
+        for (var echo = 0; echo < 300; echo++)
+            send(Request("echo", new { filler }));
+        send(Request("throw", new { }));
+
+        World.PumpUntil(() => rules.Story.Count == 2);
+        Assert.Equal(["bound", "closed"], rules.Story);
+    }
+
+    [Theory]
+    [InlineData("00", true)]
+    [InlineData("0010abc", true)]
+    [InlineData("zzzz", false)]
+    public void A_frame_cut_short_or_with_a_header_that_is_no_number_ends_the_connection(string bytes, bool hangsUp)
+    {
+        using var client = new TcpClient();
+        LogInRaw(client);
+        client.GetStream().Write(Encoding.ASCII.GetBytes(bytes));
+        if (hangsUp)
+            client.Client.Shutdown(SocketShutdown.Send);
+
+        World.PumpUntil(() => rules.Story.Count == 2);
+        Assert.Equal(["bound", "closed"], rules.Story);
+    }
+
+    /// <summary>Logs in on a socket of the test's own, without the client's reader, and answers how to send on it.</summary>
+    Action<JObject> LogInRaw(TcpClient client)
+    {
+        client.Connect(server.EndPoint);
+        var stream = client.GetStream();
+        var frame = new byte[65536];
+        stream.ReadExactly(frame, 0, 4);
+        NetCoder.seed = NetCoder.DecodeNumber(frame);
+        Send(Request("bind_user", new { userId, token }));
+        World.PumpUntil(() => rules.Story.Count == 1);
+        return Send;
+
+        void Send(JObject request) => stream.Write(frame, 0, NetCoder.Encode(request.ToString(), frame, 0));
     }
 
     protected override void TearDown()

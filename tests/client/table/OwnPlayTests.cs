@@ -71,6 +71,78 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
+    public void A_shot_turns_the_cannon_to_its_point_and_kicks_it_back()
+    {
+        Player.Sit(Landscape);
+        var model = TablePlayer.Hud(Player.SeatPath(1, "guns/cannon")).Transform.Children.ToArray().Single().SceneObject;
+        var (barrel, body) = (model.Child("barrel")!.Transform, (RectTransform)model.Child("barrel/body")!.Transform);
+        var point = new Vector2(400, 150);
+
+        Player.Press(point);
+        Play(TestWorld.FrameSeconds);
+        Player.Release();
+        Play(TestWorld.FrameSeconds);
+
+        Assert.InRange(Maths.Angle(barrel.Up.XY(), Position.UI2View(point) - barrel.Position.XY()), 0, 1);
+        Assert.True(body.AnchoredPosition.Y < 0);
+        Play(0.5);
+        Assert.Equal(0, body.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void A_fish_that_a_bullet_hits_flashes()
+    {
+        Player.Sit(Landscape);
+        var hit = 0;
+        EventCenter.Listen(Events.EVT_FISH_NODE_BULLET_HIT, args => hit = hit == 0 ? (int)args[0] : hit);
+        Click("skill_group/lock");
+        Player.Press(Ahead);
+        PlayUntil(() => hit != 0, maxSeconds: 3);
+        Player.Release();
+        Play(0.1);
+
+        var overlay = new PropertyBlock();
+        Table.GetFishByFishId(hit)!.bone!.GetComponent<Renderer>()!.GetPropertyBlock(overlay, 0);
+        Assert.True(overlay.TryGet("_OverlayMultiple", out _));
+    }
+
+    [Fact]
+    public void Prizes_won_at_one_place_stand_apart_whatever_their_widths()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        var (wide, narrow) = Table.GetFishesInScreen().OrderBy(fish => Table.GetFishPosUI(fish.fishId).Length()).Take(2).ToList() switch
+        {
+            [var first, var second] => (first, second),
+            _ => throw new InvalidOperationException("Too few fish in sight."),
+        };
+        narrow.Transform.LocalPosition = wide.Transform.LocalPosition;
+
+        foreach (var (fish, prize) in new[] { (wide, 1_000_000L), (narrow, 10L) })
+        {
+            NetCenter.inst.OnRecv(new JObject
+            {
+                ["cmd"] = "catch_success",
+                ["seatId"] = Player.SeatId,
+                ["bulletId"] = 0,
+                ["weaponId"] = 1,
+                ["fishId"] = fish.fishId,
+                ["dirx"] = 0f,
+                ["diry"] = 1f,
+                ["items"] = new JArray(new JObject { ["itemId"] = 101, ["count"] = prize }),
+            });
+        }
+        NetCenter.inst.Update();
+
+        var numbers = TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray()
+            .Where(popUp => popUp.SceneObject.Active)
+            .Select(popUp => (At: popUp.LocalPosition.XY(), Size: popUp.SceneObject.Child("text")!.GetComponent<Label>()!.TextSize * popUp.LocalScale.XY()))
+            .ToList();
+        Assert.Equal(2, numbers.Count);
+        Assert.False(Vector2.LessThanAll(Vector2.Abs(numbers[0].At - numbers[1].At), (numbers[0].Size + numbers[1].Size) / 2));
+    }
+
+    [Fact]
     public void The_lock_takes_the_clicked_fish_and_moves_on_when_it_is_caught()
     {
         Player.Sit(Landscape);
