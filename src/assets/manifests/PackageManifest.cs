@@ -14,6 +14,9 @@ public sealed record PackageManifest(string Package, string Version, IReadOnlyLi
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         Converters = { new JsonStringEnumConverter<BundleProtection>(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+
+        // Described at build time: every start reads two manifests, and learning their shape by reflection costs more than reading them.
+        TypeInfoResolver = ManifestJson.Default,
     };
 
     public static string VersionFileName(string package) => $"PackageManifest_{package}.version";
@@ -72,3 +75,6 @@ public sealed record PackageManifest(string Package, string Version, IReadOnlyLi
         }
     }
 }
+
+[JsonSerializable(typeof(PackageManifest))]
+sealed partial class ManifestJson : JsonSerializerContext;
