@@ -5,7 +5,15 @@ static class WorldEffects
 {
     const float BurstSeconds = 2;
 
-    public static Transform? Root => SceneObject.FindByTag("EffectRoot")?.Transform;
+    const string RootTag = "EffectRoot";
+
+    static Transform? root;
+
+    /// <summary>The table's layer for effects. A catch asks for it, so the scene is searched again only once the one found last has gone, been switched off or lost its tag.</summary>
+    public static Transform? Root =>
+        root is { } known && known.Exists() && known.SceneObject is { ActiveInHierarchy: true, Tag: RootTag }
+            ? known
+            : root = SceneObject.FindByTag(RootTag)?.Transform;
 
     public static void Burst(string name, Vector2 at) => Borrow(name, Root, BurstSeconds)?.Transform.Position = at.WithZ();
 
