@@ -1,0 +1,65 @@
+using System.Buffers.Binary;
+
+namespace Pelvane.App.Tests;
+
+/// <summary>The systems and processors that a native file is built for.</summary>
+[Flags]
+public enum Binary
+{
+    None = 0,
+    WindowsX64 = 1,
+    MacArm64 = 2,
+    MacX64 = 4,
+    Linux = 8,
+}
+
+/// <summary>Reads just enough of a file's header to tell whose machine code it holds.</summary>
+public static class BinaryKind
+{
+    const uint MachO64 = 0xFEEDFACF;
+    const uint Universal = 0xCAFEBABE;
+    const uint MacCpuArm64 = 0x0100000C;
+    const uint MacCpuX64 = 0x01000007;
+    const ushort PeMachineX64 = 0x8664;
+
+    /// <summary>An assembly of portable code, or a file that holds no machine code, is <see cref="Binary.None"/>.</summary>
+    public static Binary Of(string path)
+    {
+        if (!File.Exists(path))
+            return Binary.None;
+        var head = new byte[4096];
+        using (var file = File.OpenRead(path))
+            head = head[..file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false)];
+        if (head.Length < 64)
+            return Binary.None;
+
+        if (head.AsSpan(0, 4).SequenceEqual("\u007fELF"u8))
+            return Binary.Linux;
+        if (BinaryPrimitives.ReadUInt32LittleEndian(head) == MachO64)
+            return Mac(BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(4)));
+        if (BinaryPrimitives.ReadUInt32BigEndian(head) == Universal)
+        {
+            var kinds = Binary.None;
+            var count = BinaryPrimitives.ReadUInt32BigEndian(head.AsSpan(4));
+            for (var each = 0; each < count && 8 + (each * 20) + 4 <= head.Length; each++)
+                kinds |= Mac(BinaryPrimitives.ReadUInt32BigEndian(head.AsSpan(8 + (each * 20))));
+            return kinds;
+        }
+
+        if (head[0] == 'M' && head[1] == 'Z')
+        {
+            var pe = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(0x3C));
+            if (pe > 0 && pe + 6 <= head.Length && head.AsSpan(pe, 4).SequenceEqual("PE\0\0"u8))
+                return BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(pe + 4)) == PeMachineX64 ? Binary.WindowsX64 : Binary.None;
+        }
+
+        return Binary.None;
+    }
+
+    static Binary Mac(uint cpu) => cpu switch
+    {
+        MacCpuArm64 => Binary.MacArm64,
+        MacCpuX64 => Binary.MacX64,
+        _ => Binary.None,
+    };
+}
