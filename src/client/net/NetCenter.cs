@@ -75,7 +75,12 @@ public sealed class NetCenter
 
     public void SendHotMessage(string text) => ReadySocket()?.Send(text);
 
-    public void UpgradeProtocol(string identifier) => ReadySocket()?.UpgradeProtocol(identifier);
+    /// <summary>Starts a protocol upgrade; an identifier that the server would read as another key is refused before anything is sent.</summary>
+    public void UpgradeProtocol(string identifier)
+    {
+        NetCoder.CheckUpgradeIdentifier(identifier);
+        ReadySocket()?.UpgradeProtocol(identifier);
+    }
 
     public void FireVerify(long userId, long tableId, int seatId, int weaponId, float x, float y, int bulletId) =>
         ReadySocket()?.FireVerify(userId, tableId, seatId, weaponId, x, y, bulletId);
