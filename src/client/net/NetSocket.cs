@@ -64,6 +64,7 @@ sealed partial class NetSocket
             GameLogger.LogWarning(failure.Message);
         }
         socket?.Dispose();
+        ConnectionWarnings.EndConnection();
     }
 
     /// <summary>Reports the end of the connection, unless the other thread or a Stop came first.</summary>
