@@ -22,11 +22,16 @@ public sealed class HostileServerTests : ConnectionTest
     /// <summary>Each kind of bomb, and how many of them pass the queue's bytes twice over, if any are queued at all.</summary>
     public static TheoryData<string, int> Bombs => new() { { "numbers", 16 }, { "text", 520 }, { "inflation", 1 }, { "depth", 1 } };
 
-    [Fact]
-    public void A_flood_of_messages_and_empty_records_ends_at_the_queues_bound_in_one_error_and_a_counted_warning()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_flood_of_empty_records_with_or_without_messages_ends_at_the_queues_bound_in_one_error_and_a_counted_warning(
+        bool withMessages)
     {
         Connect();
-        server.Pour(Enumerable.Range(0, 2 * NetCenter.MaxQueuedMessages).SelectMany(n => new[] { Numbered(n), Stump }), hangUp: true);
+        server.Pour(
+            Enumerable.Range(0, 2 * NetCenter.MaxQueuedMessages).SelectMany(n => withMessages ? new[] { Numbered(n), Stump } : [Stump]),
+            hangUp: true);
 
         Pump(() => Heard.Count > 0);
         World.Step(2);
@@ -37,7 +42,7 @@ public sealed class HostileServerTests : ConnectionTest
         Assert.InRange(mostQueued, 1, NetCenter.MaxQueuedMessages);
         Assert.Equal((dispatchedAtEnd, 0), (dispatched.Count, Net.QueuedCount));
         Assert.Equal(Enumerable.Range(0, dispatched.Count), dispatched.Select(message => (int)message.Number));
-        Assert.Equal(1, dispatched.CountBy(message => message.Frame).Max(frame => frame.Value));
+        Assert.InRange(dispatched.CountBy(message => message.Frame).Select(frame => frame.Value).DefaultIfEmpty().Max(), 0, 1);
         Assert.Equal(ConnectionWarnings.WrittenPerKind, World.Warnings.Count(line => line.StartsWith("Dropped a battle record", StringComparison.Ordinal)));
         Assert.Single(World.Warnings, line => line.Contains("more warnings of the kind \"short battle record\"", StringComparison.Ordinal));
         Assert.Single(World.Warnings, line => line.StartsWith("Close socket by RecvOnce Exception The game server sent more than", StringComparison.Ordinal));
