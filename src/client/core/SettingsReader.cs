@@ -36,7 +36,7 @@ static class SettingsReader
         "keystreamMultiplier" => settings with { KeystreamMultiplier = Number(entry.Value, 0, uint.MaxValue) },
         "keystreamIncrement" => settings with { KeystreamIncrement = Number(entry.Value, 0, uint.MaxValue) },
         "keystreamModulus" => settings with { KeystreamModulus = Number(entry.Value, 1, byte.MaxValue) },
-        "rsaModuli" => settings with { RsaModuli = List(entry.Value, Modulus) },
+        "rsaModuli" => settings with { RsaModuli = Moduli(entry.Value) },
         "obfuscationKey" => settings with { ObfuscationKey = DesKey(entry.Value) },
         "obfuscationPrefix" => settings with { ObfuscationPrefix = Text(entry.Value) },
         "obfuscationSuffix" => settings with { ObfuscationSuffix = Text(entry.Value) },
@@ -59,6 +59,9 @@ static class SettingsReader
     static BigInteger Modulus(JToken value) => BigInteger.Parse(
         Text(value, "a positive decimal number in quotes", text => text.All(char.IsAsciiDigit) && text.Trim('0').Length > 0),
         CultureInfo.InvariantCulture);
+
+    /// <summary>The game server's two public moduli: a key exchange names one of them by number, 0 or 1.</summary>
+    static BigInteger[] Moduli(JToken value) => List(value, Modulus) is { Length: 2 } moduli ? moduli : throw Bad(value, "a list of two moduli");
 
     static string Text(JToken value) => Text(value, "a text", _ => true);
 

@@ -9,13 +9,24 @@ public sealed class NetCenter
     /// <summary>Hexadecimal digits that travel, encrypted, in every "bind_user" request.</summary>
     public static string bindCode = "";
 
+    /// <summary>The most entries that the queue holds, empty ones included; a frame never dispatches more.</summary>
+    public const int MaxQueuedMessages = 16384;
+
+    /// <summary>The most decoded bytes that the queue holds, as <see cref="MessageSize"/> reckons them.</summary>
+    public const int MaxQueuedBytes = 32 << 20;
+
+    const string CloseNotice = "socket_closed";
+
     readonly ListenerTable<JObject> msgs = new();
-    readonly Queue<JObject?> queue = [];
+
+    // Guarded by a lock on the queue, as is the byte count.
+    readonly Queue<Received> queue = [];
+    int queuedBytes;
 
     // Guards the three fields below against the socket's callbacks. A socket is never stopped while it is held,
     // because Stop waits for a running callback.
     readonly Lock connectionLock = new();
-    int connectionNumber;
+    volatile int connectionNumber;
     bool ready;
 
     NetCenter()
@@ -49,7 +60,7 @@ public sealed class NetCenter
             int number = connectionNumber;
             netSocket = new NetSocket(server, port,
                 success => IfCurrent(number, () => OnConnect(success)),
-                OnRecv,
+                message => OnRecv(number, message),
                 () => IfCurrent(number, OnError),
                 () => IfCurrent(number, OnClose));
         }
@@ -75,7 +86,12 @@ public sealed class NetCenter
 
     public void SendHotMessage(string text) => ReadySocket()?.Send(text);
 
-    public void UpgradeProtocol(string identifier) => ReadySocket()?.UpgradeProtocol(identifier);
+    /// <summary>Starts a protocol upgrade; an identifier that the server would read as another key is refused before anything is sent.</summary>
+    public void UpgradeProtocol(string identifier)
+    {
+        NetCoder.CheckUpgradeIdentifier(identifier);
+        ReadySocket()?.UpgradeProtocol(identifier);
+    }
 
     public void FireVerify(long userId, long tableId, int seatId, int weaponId, float x, float y, int bulletId) =>
         ReadySocket()?.FireVerify(userId, tableId, seatId, weaponId, x, y, bulletId);
@@ -104,21 +120,56 @@ public sealed class NetCenter
 
     internal int ListenerCount => msgs.Count;
 
+    internal int QueuedCount
+    {
+        get
+        {
+            lock (queue)
+                return queue.Count;
+        }
+    }
+
+    internal int QueuedBytes
+    {
+        get
+        {
+            lock (queue)
+                return queuedBytes;
+        }
+    }
+
     /// <summary>Drops every message that has been received but not dispatched.</summary>
     public void Clear()
     {
         lock (queue)
+        {
             queue.Clear();
+            queuedBytes = 0;
+        }
     }
 
-    /// <summary>Dispatches the queued messages. A record that carries no message ends the dispatch until the next frame.</summary>
+    /// <summary>
+    /// Dispatches what was queued when the call began; later messages wait for the next frame. An empty entry of the current
+    /// connection (a record that carries no message) ends the dispatch until the next frame; one of a connection that has
+    /// ended stops nothing.
+    /// </summary>
     public void Update()
     {
-        while (TakeMessage() is { } message)
+        netSocket?.AllowHeartbeat();
+        int due;
+        lock (queue)
+            due = queue.Count;
+        for (; due > 0 && TakeMessage(out var entry); due--)
         {
+            if (entry.Message is not { } message)
+            {
+                if (entry.Connection == connectionNumber)
+                    return;
+                continue;
+            }
             try
             {
-                string key = Utils.GetCmdAction(message) ?? throw new InvalidDataException("The message has no \"cmd\".");
+                string key = entry.Key ?? Utils.GetCmdAction(message) ?? throw new InvalidDataException("The message has no \"cmd\".");
                 msgs.Call(key, message);
             }
             catch (Exception failure)
@@ -128,10 +179,15 @@ public sealed class NetCenter
         }
     }
 
-    JObject? TakeMessage()
+    bool TakeMessage(out Received entry)
     {
         lock (queue)
-            return queue.TryDequeue(out var message) ? message : null;
+        {
+            if (!queue.TryDequeue(out entry))
+                return false;
+            queuedBytes -= entry.Bytes;
+            return true;
+        }
     }
 
     NetSocket? ReadySocket()
@@ -177,16 +233,73 @@ public sealed class NetCenter
         EventCenter.Post(success ? Events.SOCKET_CONNECT_SUCCESS : Events.SOCKET_CONNECT_FAILED);
     }
 
-    internal void OnRecv(JObject? message)
+    /// <summary>Queues a message as if the current connection had received it.</summary>
+    internal void OnRecv(JObject? message) => OnRecv(connectionNumber, message);
+
+    /// <summary>
+    /// Queues a message of the given connection. Past the queue's bounds, what that connection queued is dropped and the
+    /// exception that ends it as a protocol fault is thrown.
+    /// </summary>
+    void OnRecv(int connection, JObject? message)
     {
+        string? key = message == null ? null : KeyOf(message);
+        if (key == CloseNotice)
+        {
+            ConnectionWarnings.Write(CloseNotice,
+                $"Dropped a message named \"{CloseNotice}\" from the game server: only the client's own close notice has that name.");
+            return;
+        }
+
+        int bytes = MessageSize.Of(message);
         lock (queue)
-            queue.Enqueue(message);
+        {
+            if (queue.Count < MaxQueuedMessages && queuedBytes <= MaxQueuedBytes - bytes)
+            {
+                Enqueue(new Received(message, key, bytes, connection));
+                return;
+            }
+            DropQueuedBy(connection);
+        }
+        throw new InvalidDataException(
+            $"The game server sent more than {MaxQueuedMessages} messages, or {MaxQueuedBytes >> 20} MiB of them, that were not yet dispatched.");
+    }
+
+    /// <summary>The dispatch key, or none when it cannot be formed; the dispatch then tries again and logs why.</summary>
+    static string? KeyOf(JObject message)
+    {
+        try
+        {
+            return Utils.GetCmdAction(message);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    void Enqueue(Received entry)
+    {
+        queue.Enqueue(entry);
+        queuedBytes += entry.Bytes;
+    }
+
+    void DropQueuedBy(int connection)
+    {
+        Received[] kept = [.. queue.Where(entry => entry.Connection != connection)];
+        queue.Clear();
+        queuedBytes = 0;
+        Array.ForEach(kept, Enqueue);
     }
 
     void OnClose()
     {
+        int connection = connectionNumber;
         Detach();
-        OnRecv(new JObject { ["cmd"] = "socket_closed" });
+        var notice = new JObject { ["cmd"] = CloseNotice };
+
+        // The notice goes in whatever the bounds say, so that a closed connection always ends with it.
+        lock (queue)
+            Enqueue(new Received(notice, CloseNotice, MessageSize.Of(notice), connection));
     }
 
     void OnError()
@@ -194,4 +307,7 @@ public sealed class NetCenter
         Detach();
         EventCenter.Post(Events.SOCKET_CONNECT_ERROR);
     }
+
+    /// <summary>One entry of the received queue: a message, or none for a record that carries none, and its connection.</summary>
+    readonly record struct Received(JObject? Message, string? Key, int Bytes, int Connection);
 }

@@ -203,7 +203,7 @@ public static partial class NetCoder
     static bool Holds(ReadOnlySpan<byte> record, int layoutBytes)
     {
         if (record.Length < layoutBytes)
-            GameLogger.LogWarning($"Dropped a battle record of {record.Length} bytes: its layout needs {layoutBytes}.");
+            ConnectionWarnings.Write("short battle record", $"Dropped a battle record of {record.Length} bytes: its layout needs {layoutBytes}.");
         return record.Length >= layoutBytes;
     }
 

@@ -120,6 +120,20 @@ public static partial class NetCoder
         }
     }
 
+    /// <summary>
+    /// Refuses an upgrade identifier from which the server would derive another key. RSA carries only its number, which the
+    /// server writes in lower-case hexadecimal without leading zeros, so the identifier must be written so too, and below
+    /// every modulus.
+    /// </summary>
+    /// <exception cref="ArgumentException">The identifier is written otherwise, or its number is too large.</exception>
+    public static void CheckUpgradeIdentifier(string identifier)
+    {
+        if (identifier is not [>= '1' and <= '9' or >= 'a' and <= 'f', ..] || !identifier.All(char.IsAsciiHexDigitLower))
+            throw new ArgumentException("An upgrade identifier is lower-case hexadecimal without leading zeros.", nameof(identifier));
+        if (CryptoUtility.ParseHexNumber(identifier) is var number && CryptoUtility.Modulus.Any(modulus => number >= modulus))
+            throw new ArgumentException("An upgrade identifier must be a number below the game server's moduli.", nameof(identifier));
+    }
+
     public static void ApplySendKey(int index) => sendKey = UpgradeKey(index);
 
     public static void ApplyRecvKey(int index) => recvKey = UpgradeKey(index);

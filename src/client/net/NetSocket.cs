@@ -22,6 +22,7 @@ sealed partial class NetSocket
     // has returned, the codec belongs to the next connection alone. It is never held across a read or a write.
     readonly Lock lifeLock = new();
     volatile bool stopped;
+    volatile bool heartbeatPosted;
     Socket? socket;
 
     public NetSocket(string server, int port, Action<bool> onConnect, Action<JObject?> onRecv, Action onError, Action onClose)
@@ -35,6 +36,10 @@ sealed partial class NetSocket
     }
 
     internal bool HasThreads => recvThread.IsAlive || sendThread.IsAlive;
+
+    /// <summary>Lets the next heartbeat be posted. Until then further heartbeats are folded into the one already posted.</summary>
+    /// <remarks>The message centre calls it once a frame, so a flood of heartbeats posts one a frame at most.</remarks>
+    public void AllowHeartbeat() => heartbeatPosted = false;
 
     /// <summary>Drops the unsent frames, closes the socket and lets both threads end. Any thread may call it.</summary>
     public void Stop()
@@ -64,6 +69,7 @@ sealed partial class NetSocket
             GameLogger.LogWarning(failure.Message);
         }
         socket?.Dispose();
+        ConnectionWarnings.EndConnection();
     }
 
     /// <summary>Reports the end of the connection, unless the other thread or a Stop came first.</summary>
@@ -149,11 +155,19 @@ sealed partial class NetSocket
             if (stopped)
                 return false;
             if (length == 0)
-                EventCenter.Post(Events.SOCKET_RECV_HEARTBEAT);
+                PostHeartbeat();
             else
                 Deliver(length);
             return !stopped;
         }
+    }
+
+    void PostHeartbeat()
+    {
+        if (heartbeatPosted)
+            return;
+        heartbeatPosted = true;
+        EventCenter.Post(Events.SOCKET_RECV_HEARTBEAT);
     }
 
     void Deliver(int length)

@@ -31,6 +31,8 @@ public class SettingsTests : ClientTest
     [InlineData("""{"keystreamModulus": 0}""", "keystreamModulus")]
     [InlineData("""{"bundleKey": "secret"}""", "bundleKey")]
     [InlineData("""{"rsaModuli": ["7", "secret"]}""", "rsaModuli[1]")]
+    [InlineData("""{"rsaModuli": ["7"]}""", "rsaModuli")]
+    [InlineData("""{"rsaModuli": ["7", "11", "13"]}""", "rsaModuli")]
     [InlineData("""{"severUrl": "secret"}""", "severUrl")]
     [InlineData("{\n\"signingSuffix\": secret}", "line 2")]
     [InlineData("{} secret", "line 1")]

@@ -17,6 +17,19 @@ public sealed class DispatchTests : ConnectionTest
     }
 
     [Fact]
+    public void A_message_queued_while_the_frame_dispatches_waits_for_the_next_frame()
+    {
+        Collect("a", "b");
+        Net.Listen("a", _ => Receive("{'cmd':'b'}"));
+        Receive("{'cmd':'a'}");
+
+        World.Step();
+        Assert.Single(Messages);
+        World.Step();
+        Assert.Equal(2, Messages.Count);
+    }
+
+    [Fact]
     public void A_throwing_listener_or_a_nameless_message_is_logged_and_stops_nothing()
     {
         Net.Listen("a", _ => throw new InvalidOperationException("boom"));

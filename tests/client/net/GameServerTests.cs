@@ -92,6 +92,29 @@ public sealed class GameServerTests : ConnectionTest
     }
 
     [Fact]
+    public void A_flood_queued_before_a_close_takes_one_frame_and_holds_up_no_reply_of_the_next_connection()
+    {
+        const int Pairs = NetCenter.MaxQueuedMessages / 2 - 1;
+        using var hostile = new HostileGameServer();
+        List<int> floodFrames = [];
+        Net.Listen("flood", _ => floodFrames.Add(Time.FrameCount));
+        Net.Connect("127.0.0.1", hostile.Port);
+        hostile.Accept();
+        AwaitSeed();
+        var (flood, empty) = (HostileGameServer.Json("{'cmd':'flood'}"), HostileGameServer.Record(NetCoder.CMD_CATCH_FAILED));
+        hostile.Pour(Enumerable.Range(0, Pairs).SelectMany(_ => new[] { flood, empty }));
+        Assert.True(SpinWait.SpinUntil(() => Net.QueuedCount == 2 * Pairs, TimeSpan.FromSeconds(60)));
+        Net.Close();
+
+        LogIn(flag: 0);
+        World.PumpUntil(() => Messages.Count == 1);
+
+        Assert.Equal(Pairs, floodFrames.Count);
+        Assert.Single(floodFrames.Distinct());
+        Assert.Equal(0, (int)Messages[0]["result"]!["code"]!);
+    }
+
+    [Fact]
     public void Heartbeats_and_ticks_follow_the_clock()
     {
         Connect();

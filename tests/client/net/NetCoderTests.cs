@@ -112,7 +112,7 @@ public sealed class NetCoderTests : ClientTest
         Assert.Equal($"{{'cmd':{message}}}", Decode(Deflate([.. record, 1, 2])).Text());
         for (int length = 3; length < record.Length; length++)
             Assert.Null(Decode(Deflate(record[..length])));
-        Assert.Equal(record.Length - 3, World.Warnings.Count);
+        Assert.Equal(Math.Min(record.Length - 3, ConnectionWarnings.WrittenPerKind), World.Warnings.Count);
     }
 
     [Fact]

@@ -29,10 +29,12 @@ public sealed class NetSocketTests : ConnectionTest
     {
         Connect(seed);
 
-        foreach (byte part in (byte[])[.. "0000"u8, .. Frame(Deflate("{'cmd':'a'}")), .. "0000"u8, .. Frame(Deflate("{'cmd':'b'}"))])
-            peer.WriteByte(part);
-
-        World.PumpUntil(() => Messages.Count == 2 && Heard.Count == 2);
+        foreach (var (cmd, count) in new[] { ("a", 1), ("b", 2) })
+        {
+            foreach (byte part in (byte[])[.. "0000"u8, .. Frame(Deflate($"{{'cmd':'{cmd}'}}"))])
+                peer.WriteByte(part);
+            World.PumpUntil(() => Messages.Count == count && Heard.Count == count);
+        }
         Assert.Equal(["{'cmd':'a'}", "{'cmd':'b'}"], Messages.Select(Wire.Text));
         Assert.Equal([Events.SOCKET_RECV_HEARTBEAT, Events.SOCKET_RECV_HEARTBEAT], Heard);
     }
@@ -234,6 +236,24 @@ public sealed class NetSocketTests : ConnectionTest
         Net.SendHotMessage("next");
 
         Assert.Equal((text, 0x1234), (request.Text(), NetCoder.seed));
+        Assert.Equal("next"u8, ReadBody());
+    }
+
+    [Theory]
+    [InlineData("ABC", 0)]
+    [InlineData("1aBc", 0)]
+    [InlineData("0abc", 0)]
+    [InlineData("", 0)]
+    [InlineData("12g", 0)]
+    [InlineData("1", 256)]
+    public void An_upgrade_identifier_that_the_server_would_read_as_another_key_is_refused_before_anything_is_sent(string digits, int zeros)
+    {
+        Connect();
+
+        Assert.Throws<ArgumentException>(() => Net.UpgradeProtocol(digits + new string('0', zeros)));
+        Net.SendHotMessage("next");
+
+        Assert.Null(NetCoder.sendKey);
         Assert.Equal("next"u8, ReadBody());
     }
 
