@@ -13,6 +13,12 @@ sealed partial class NetSocket
     readonly Queue<NetBuffer> idleBufferList = [];
     readonly AutoResetEvent sendEvent = new(false);
 
+    /// <summary>
+    /// Runs on the caller's thread once a request is queued: the first moment at which the send thread may write it. A test
+    /// stands here for a caller that a busy machine pauses, to see what the frame leaves with.
+    /// </summary>
+    internal Action? queued;
+
     /// <summary>Queues a JSON request. <paramref name="onScrambled"/> runs before the frame can leave, so it may change keys.</summary>
     public void Send(string text, Action? onScrambled = null)
     {
@@ -26,6 +32,7 @@ sealed partial class NetSocket
             Commit(buffer, NetCoder.Encode(text, buffer.data, buffer.size));
             onScrambled?.Invoke();
         }
+        queued?.Invoke();
     }
 
     public void FireVerify(long userId, long tableId, int seatId, int weaponId, float x, float y, int bulletId)

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Runtime.CompilerServices;
 using System.Text;
+using System.Web;
 using Pelvane.Assets;
 
 namespace Fish.Tests;
@@ -146,6 +147,42 @@ public class RelaunchTests : LaunchTest
         {
             PlatformHost.Instance.sdkInterface.ShowYidunCaptcha((_, _) => passed.Add(moment));
             World.Step(2);
+        }
+    }
+
+    [Fact]
+    public void A_login_passes_a_captcha_and_then_a_face_check_after_a_relaunch_as_before_it()
+    {
+        string[] proofKeys = ["yidunCaptchaId", "yidunCaptchaTrackId", "yidunValidate", "dun_token", "sdk_yidun_face_track_id"];
+        using var accounts = new TestHttpServer();
+        var replies = new Queue<string>();
+        accounts.Route("/open/v4/user/ios/checkpd", _ => HttpReply.Ok(replies.Dequeue()));
+        Plugin.Answers["getServerUrl"] = accounts.Url("/");
+        LaunchIntoGame();
+        LogInPastBothChecks();
+
+        GameReload.ReloadGame();
+        World.StepUntil(() => Scenes.ActiveName == "launcher");
+        RunToLogin();
+        LogInPastBothChecks();
+
+        var queries = accounts.Requests.Select(request => HttpUtility.ParseQueryString(request.Query)).ToList();
+        string[] round =
+            ["", "yidunCaptchaId=c-id yidunCaptchaTrackId=c-track yidunValidate=passed", "dun_token=alive sdk_yidun_face_track_id=f-track"];
+        Assert.Equal([.. round, .. round], queries.Select(query =>
+            string.Join(' ', proofKeys.Where(key => query[key] != null).Select(key => $"{key}={query[key]}"))));
+        Assert.All(queries, query => Assert.Equal(RecordingPlugin.ClientId, query["clientId"]));
+
+        void LogInPastBothChecks()
+        {
+            replies = new Queue<string>(
+            [
+                "{result:{code:11394,yidunCaptchaTrackId:'c-track',ydc:'c-id'}}",
+                "{result:{code:11978,sdk_yidun_face_track_id:'f-track'}}",
+                "{result:{code:0,token:'t'}}",
+            ]);
+            PlatformHost.Instance.sdkInterface.sdkLoginWithPassword("138", "secret");
+            Settle();
         }
     }
 

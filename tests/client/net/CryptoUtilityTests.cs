@@ -1,3 +1,5 @@
+using Newtonsoft.Json.Linq;
+
 namespace Fish.Tests;
 
 // Expected values were worked out with other tools.
@@ -33,17 +35,25 @@ public sealed class CryptoUtilityTests : ClientTest
     }
 
     [Fact]
-    public void Tokens_cover_their_ranges_and_do_not_follow_the_engines_seed()
+    public void Tokens_and_seeds_cover_their_ranges_and_do_not_follow_the_engines_seed()
     {
-        var tokens = Enumerable.Range(0, 2000).Select(_ =>
+        var drawn = Enumerable.Range(0, 2000).Select(_ =>
         {
             Rng.Source = new Random(1);
-            return CryptoUtility.CreateUUID();
+            var token = CryptoUtility.CreateUUID();
+            Rng.Source = new Random(1);
+            KeyExchange.Offer(new JObject { ["params"] = new JObject { ["bind_flag"] = 1 } }, "").Install();
+            return (Token: token, Seed: NetCoder.seed);
         }).ToList();
+        var (tokens, seeds) = (drawn.Select(each => each.Token).ToList(), drawn.Select(each => each.Seed).ToList());
 
         Assert.All(tokens, token => Assert.Matches("^[0-9a-f]+$", token));
         Assert.Equal("123456789abcde", string.Concat(tokens.Select(token => token[0]).Distinct().Order()));
         Assert.Equal(Enumerable.Range(24, 8), tokens.Select(token => token.Length).Distinct().Order());
+        Assert.All(seeds, seed => Assert.InRange(seed, 0xFFFE, 0x7FFEFFFF));
+        Assert.InRange(seeds.Distinct().Count(), 1990, 2000);
+        Assert.InRange(seeds.Min(), 0xFFFE, 1 << 24);
+        Assert.InRange(seeds.Max(), 0x7F000000, 0x7FFEFFFF);
     }
 
     [Theory]

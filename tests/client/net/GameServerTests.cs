@@ -35,7 +35,9 @@ public sealed class GameServerTests : ConnectionTest
     {
         for (int round = 0; round < 80; round++)
         {
-            var request = LogIn(flag, key: round % 2);
+            var (request, leftWith) = LogIn(flag, key: round % 2);
+            // A caller may pause at the very moment its frame may leave, and the server's reply may come before it goes on.
+            Assert.Equal(Codec(), leftWith);
             Net.Send(Request("echo", new { round }));
 
             World.PumpUntil(() => Messages.Count == 2 || Heard.Count > 0);
@@ -244,13 +246,19 @@ public sealed class GameServerTests : ConnectionTest
         AwaitSeed();
     }
 
-    JObject LogIn(int flag = 3, int key = 0)
+    /// <summary>Sends "bind_user" on a new connection, and answers it with the codec's state when its frame could first leave.</summary>
+    (JObject Request, (int, byte[]?, byte[]?) LeftWith) LogIn(int flag = 3, int key = 0)
     {
         Connect();
         var request = Request("bind_user", new { userId, token, bind_flag = flag, encrypt_key = key });
+        (int, byte[]?, byte[]?) leftWith = default;
+        Net.netSocket!.queued = () => leftWith = Codec();
         Net.Send(request);
-        return request;
+        Net.netSocket!.queued = null;
+        return (request, leftWith);
     }
+
+    static (int Seed, byte[]? SendKey, byte[]? RecvKey) Codec() => (NetCoder.seed, NetCoder.sendKey, NetCoder.recvKey);
 
     sealed class EchoRules : IGameRules
     {

@@ -23,15 +23,4 @@ public abstract class PlatformTest : ClientTest
         World.World.Provide<INativeBridge>(plugin);
         return plugin;
     }
-
-    /// <summary>Steps until every request that the client has made, and any that followed from it, has had its callback.</summary>
-    protected void Settle()
-    {
-        do
-        {
-            World.PumpUntil(() => !Utils.inst.HasRequests);
-            World.Step(2);
-        }
-        while (Utils.inst.HasRequests);
-    }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Fish.Tests;
 
 public sealed class ScriptComponentTests : ClientTest
@@ -61,6 +63,29 @@ public sealed class ScriptComponentTests : ClientTest
 
         Assert.Equal("reel", File.ReadAllText(folder["copy"]));
         Assert.Single(World.Errors, "Failed copy streamming asset file : missing");
+    }
+
+    [Fact]
+    public void A_packaged_file_appears_in_the_sandbox_whole_and_never_in_part()
+    {
+        using var folder = new TempFolder();
+        World.World.Provide<INativeBridge>(new PackagedFile());
+        using var changes = new BlockingCollection<FileSystemEventArgs>();
+        using var watcher = new FileSystemWatcher(folder.Path);
+        watcher.Created += (_, change) => changes.Add(change);
+        watcher.Changed += (_, change) => changes.Add(change);
+        watcher.Renamed += (_, change) => changes.Add(change);
+        watcher.EnableRaisingEvents = true;
+
+        Assert.True(HotScriptUtility.CopyStreammingFileToSandbox("film", folder["copy"]));
+
+        // A copy written in place is there from its first byte on, so a write that fails midway would leave it short.
+        FileSystemEventArgs change;
+        do
+            Assert.True(changes.TryTake(out change!, TimeSpan.FromSeconds(30)), "The copy never appeared.");
+        while (change.Name != "copy");
+        Assert.NotEqual("copy", Assert.IsType<RenamedEventArgs>(change).OldName);
+        Assert.Equal("reel", File.ReadAllText(folder["copy"]));
     }
 
     [Fact]

@@ -85,11 +85,11 @@ public sealed class ScriptHostTests : ClientTest
     public void A_relaunch_runs_the_newly_packaged_script_and_frees_the_old_one()
     {
         var old = NewHost();
-        var oldAssembly = RunAndWatch(old);
+        var (oldAssembly, oldBytes) = RunAndWatch(old);
 
         NewHost(Edited(Utf16("edition A"), Utf16("edition B"))).StartGame();
         old.LoadScene("a late", "call");
-        for (var i = 0; i < 20 && oldAssembly.IsAlive; i++)
+        for (var i = 0; i < 20 && (oldAssembly.IsAlive || oldBytes.IsAlive); i++)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
@@ -97,6 +97,7 @@ public sealed class ScriptHostTests : ClientTest
 
         Assert.Equal("Start edition B", calls[^1]);
         Assert.False(oldAssembly.IsAlive);
+        Assert.False(oldBytes.IsAlive, "The old host still holds the bytes of its script.");
         Assert.Empty(old.GameAssemblyTypes);
         Assert.DoesNotContain(typeof(Global).Assembly.GetReferencedAssemblies(), name => name.Name == "HotGame");
     }
@@ -205,15 +206,20 @@ public sealed class ScriptHostTests : ClientTest
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    WeakReference RunAndWatch(HotScriptManager host)
+    /// <summary>Runs the script a little, and answers the script and the packaged bytes that the host read it from.</summary>
+    (WeakReference Assembly, WeakReference Bytes) RunAndWatch(HotScriptManager host)
     {
+        var packaged = AssetPackages.Get(Package)
+            .Load<TextAsset>($"{HotScriptDefine.StrMyAssemblyDir}/{HotScriptDefine.StrMyGameDataFileName}");
         host.StartGame();
+        var bytes = new WeakReference(packaged.Asset!.Bytes);
+        packaged.Release();
         host.LoadScene("lobby", "ui");
         var counter = Backed("Counter");
         World.Step();
         counter.SceneObject.Destroy();
         World.Step(2);
-        return new WeakReference(host.GameAssemblyTypes[0].Assembly, trackResurrection: true);
+        return (new WeakReference(host.GameAssemblyTypes[0].Assembly, trackResurrection: true), bytes);
     }
 
     sealed class NoDecryption : IBundleDecryption

@@ -33,6 +33,17 @@ public abstract class ClientTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>Steps until every request that the client has made, and any that followed from it, has had its callback.</summary>
+    protected void Settle()
+    {
+        do
+        {
+            World.PumpUntil(() => !Utils.inst.HasRequests);
+            World.Step(2);
+        }
+        while (Utils.inst.HasRequests);
+    }
+
     /// <summary>Frees what a test class has set up, while its world still exists.</summary>
     protected virtual void TearDown()
     {
