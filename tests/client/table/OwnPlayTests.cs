@@ -315,12 +315,13 @@ public sealed class OwnPlayTests : TableSession
         RestartServers();
         Player.World.PumpUntil(() => SceneObject.FindComponent<MessageBox>() is not null);
         Player.World.Click(SceneObject.FindComponent<MessageBox>()!.anchor!.Child("btnOK")!);
-        Player.World.PumpUntil(() => Global.currentScene == "lobby" && LobbyGold() is { Length: > 0 });
-        Player.World.StepSeconds(1);
+
+        // The label shows a number as soon as the lobby opens, then rolls to what the server answers, which may come some frames later.
+        var kept = gold.ToString("N0", CultureInfo.InvariantCulture);
+        Player.World.PumpUntil(() => Global.currentScene == "lobby" && LobbyGold() == kept, $"the lobby showing the {kept} that the server kept", frameSeconds: 0.02);
 
         // A new account would have started with 10,000.
         Assert.InRange(gold, 1, 9_999);
-        Assert.Equal(gold.ToString("N0", CultureInfo.InvariantCulture), LobbyGold());
 
         static string? LobbyGold() => SceneObject.Find("/main_canvas/purse/gold")?.GetComponent<Label>()?.Text;
     }
