@@ -205,11 +205,28 @@ public class PatchTests : LaunchTest
         AssertUpToDateAndTidy();
     }
 
+    [Fact]
+    public void A_version_file_that_names_an_older_signed_release_is_refused()
+    {
+        LaunchIntoGame();
+        var newest = Content.Version;
+        foreach (var package in new[] { "BasePackage", "FishPackage" })
+            Content.Server.Route($"{TestReleases.PackagePath}PackageManifest_{package}.version", HttpReply.Ok(installed));
+
+        Launch();
+
+        Assert.Equal(nameof(ManifestUpdateFailed), RunToBox());
+        Assert.Single(World.Warnings, warning => warning.Contains("older than release", StringComparison.Ordinal));
+        Assert.Equal(newest, FishPackage.Version);
+    }
+
     void AssertUpToDateAndTidy()
     {
         Assert.Equal("second", FishText(Greeting));
         var kept = Content.Manifest().Bundles.Where(bundle => bundle.Tags.Count > 0).Select(bundle => bundle.FileName)
-            .Concat([Pelvane.Assets.PackageManifest.FileName("FishPackage", Content.Version), "install.stamp", "saved.version"]);
+            .Concat([
+                Pelvane.Assets.PackageManifest.FileName("FishPackage", Content.Version), "install.stamp", "saved.version", "newest.sequence",
+            ]);
         var found = Directory.GetFiles(FishPackage.SandboxRoot, "*", SearchOption.AllDirectories).Select(System.IO.Path.GetFileName);
         Assert.Equal(kept.Order(), found.Order());
         Assert.False(Directory.Exists(Manager.MergeData.MergeTempDirectory) || Directory.Exists(Manager.MergeData.MergeOutputDirectory));
