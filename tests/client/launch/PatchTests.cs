@@ -88,9 +88,9 @@ public class PatchTests : LaunchTest
     }
 
     [Theory]
-    [InlineData("more bytes than the manifest lists")]
-    [InlineData("a blob longer than any delta of them")]
-    public void A_patch_that_would_cost_more_than_the_manifest_vouches_for_is_refused(string excess)
+    [InlineData("more bytes than the manifest lists", "merge - failed: ")]
+    [InlineData("a blob longer than any delta of them", "merge - error: the plan asks for more than the manifest vouches for")]
+    public void A_patch_that_would_cost_more_than_the_manifest_vouches_for_is_refused(string excess, string refusal)
     {
         var newSize = Content.BundleOf(Picture).Size;
         var blob = excess == "more bytes than the manifest lists"
@@ -100,7 +100,7 @@ public class PatchTests : LaunchTest
 
         LaunchIntoGame();
 
-        Assert.Contains(World.Errors, error => error.StartsWith("merge - ", StringComparison.Ordinal));
+        Assert.StartsWith(refusal, Assert.Single(World.Errors));
         Assert.Equal([NewBundle], RequestedBundles);
         AssertUpToDateAndTidy();
     }
