@@ -146,10 +146,12 @@ public sealed class HttpTransferTests : IDisposable
         var capped = Finish(new HttpTransfer(url));
         var allowed = Finish(new HttpTransfer(url) { MaxBytes = HttpTransfer.DefaultMaxMemoryBytes + 1 });
         var saved = Finish(new HttpTransfer(url) { SavePath = SavePath });
+        var headers = Finish(new HttpTransfer(url) { Method = HttpMethod.Head });
 
         Assert.Equal((HttpOutcome.NetworkError, true, 0), (capped.Outcome, capped.WasTooLong, capped.Data.Length));
         Assert.Equal((true, false), (allowed.Succeeded, allowed.WasTooLong));
         Assert.True(saved.Succeeded);
+        Assert.True(headers.Succeeded);
     }
 
     [Fact]

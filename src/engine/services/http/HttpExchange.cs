@@ -117,7 +117,7 @@ sealed class HttpExchange(HttpTransfer request)
 
             if (!response.IsSuccessStatusCode)
                 End(HttpOutcome.HttpError, $"HTTP {state.StatusCode} {response.StatusCode}");
-            else if (state.ResumedBytes + state.ExpectedBytes > request.Limit)
+            else if (request.Method != HttpMethod.Head && state.ResumedBytes + state.ExpectedBytes > request.Limit)
                 FailTooLong();
             else if (continues && response.Content.Headers.ContentRange?.From != keptBytes)
                 Fail("The server sent another range than was asked for");
