@@ -51,6 +51,15 @@ public sealed class AssetPackage
     public ManifestUpdate UpdateManifest(string version, bool saveVersion, int timeoutSeconds) =>
         Begun(new ManifestUpdate(this, version, saveVersion, timeoutSeconds));
 
+    /// <summary>The length that the manifest in force gives each bundle file, by file name.</summary>
+    public IReadOnlyDictionary<string, long> BundleFileSizes()
+    {
+        var sizes = new Dictionary<string, long>();
+        foreach (var bundle in Catalog.Bundles)
+            sizes.TryAdd(bundle.FileName, bundle.Size);
+        return sizes;
+    }
+
     public bool IsValidLocation(string? location) => location is not null && Catalog.Knows(location);
 
     /// <summary>Whether a bundle that loading the location reads is not on the device yet.</summary>

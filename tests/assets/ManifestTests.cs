@@ -81,6 +81,22 @@ public class ManifestTests : PackageTest
         Assert.Empty(Directory.GetFiles(package.SandboxRoot, "*Manifest*", SearchOption.AllDirectories));
     }
 
+    [Fact]
+    public void A_manifest_from_before_releases_were_numbered_is_still_taken()
+    {
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        key.ImportPkcs8PrivateKey(Content.Keys.SigningKey, out _);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(Content.Manifest().ToJson())!.AsObject();
+        Assert.True(json.Remove("sequence"));
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json.ToJsonString());
+        Content.Server.Route(ManifestPath, HttpReply.Ok([.. key.SignData(bytes, HashAlgorithmName.SHA256), .. bytes]));
+        var package = Initialized();
+
+        Succeed(package.UpdateManifest(Content.Version, saveVersion: true, 30));
+
+        Assert.Equal(Content.Version, package.Version);
+    }
+
     [Theory]
     [InlineData(false, false, 1)]
     [InlineData(true, false, 2)]

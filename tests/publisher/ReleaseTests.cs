@@ -47,6 +47,22 @@ public sealed class ReleaseTests : IDisposable
     }
 
     [Fact]
+    public void Going_back_to_earlier_sources_is_a_new_release_numbered_after_the_others()
+    {
+        content.Publish();
+        var first = content.Manifest();
+        content.Write("fish/fishes/1102.prefab", "{}");
+        content.Publish();
+        File.Delete(Path.Join(content.ContentFolder, "fish/fishes/1102.prefab"));
+        var back = content.Publish();
+
+        Assert.True(back.IsNew);
+        Assert.Equal([1, 3], new[] { first.Sequence, content.Manifest().Sequence });
+        Assert.Equal(first.Bundles.Select(bundle => bundle.FileName), content.Manifest().Bundles.Select(bundle => bundle.FileName));
+        Assert.Equal(3, content.Manifest("BasePackage").Sequence);
+    }
+
+    [Fact]
     public void One_changed_picture_of_many_makes_a_patch_under_a_tenth_of_its_bundle()
     {
         var versions = new List<string>();

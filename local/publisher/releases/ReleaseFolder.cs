@@ -30,7 +30,7 @@ public sealed class ReleaseFolder(string contentVersionFolder, PublisherKeys key
             AtomicFile.Write(PathOf(bundle.Record), bundle.Bytes);
 
         PackageManifest Describe(PackageContent package, string version) =>
-            new(package.Name, version, [.. bundles[package.Name].Select(bundle => bundle.Record)]);
+            new(package.Name, version, [.. bundles[package.Name].Select(bundle => bundle.Record)]) { Sequence = NumberOf(version) };
 
         if (ReadVersion(content.Base.Name) is { } newest && content.Packages.All(package => IsPublished(Describe(package, newest))))
             return new Release(newest, IsNew: false);

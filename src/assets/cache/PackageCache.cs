@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 
 namespace Pelvane.Assets;
 
@@ -9,6 +10,7 @@ sealed class PackageCache(string root)
     readonly string incoming = Path.Join(root, "incoming");
     readonly string savedVersion = Path.Join(root, "saved.version");
     readonly string installStamp = Path.Join(root, "install.stamp");
+    readonly string newestSequence = Path.Join(root, "newest.sequence");
 
     // Hashing a bundle once a run is enough, because every read checks the bytes it takes.
     readonly ConcurrentDictionary<string, bool> verified = new();
@@ -37,6 +39,15 @@ sealed class PackageCache(string root)
         File.Exists(savedVersion) && File.ReadAllText(savedVersion) is var version && PlainName.IsValid(version) ? version : "";
 
     public void SaveVersion(string version) => AtomicFile.Write(savedVersion, version);
+
+    /// <summary>The highest sequence of a manifest put in force here; 0 for a cache from before sequences, or a damaged record.</summary>
+    public long ReadNewestSequence() =>
+        File.Exists(newestSequence) && long.TryParse(File.ReadAllText(newestSequence), CultureInfo.InvariantCulture, out var sequence)
+            ? sequence
+            : 0;
+
+    public void SaveNewestSequence(long sequence) =>
+        AtomicFile.Write(newestSequence, sequence.ToString(CultureInfo.InvariantCulture));
 
     public string ManifestPath(string fileName) => Path.Join(manifests, fileName);
 

@@ -7,6 +7,12 @@ namespace Pelvane.Assets;
 /// <summary>What one version of a package consists of. On disk it is an ECDSA P-256 signature followed by the JSON it signs.</summary>
 public sealed record PackageManifest(string Package, string Version, IReadOnlyList<BundleRecord> Bundles)
 {
+    /// <summary>
+    /// Grows with every publish, so that a client can refuse to be taken back to an older release. Manifests from before it was
+    /// written have 0.
+    /// </summary>
+    public long Sequence { get; init; }
+
     const int SignatureLength = 64;
 
     static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)

@@ -42,10 +42,35 @@ public sealed class ManifestUpdate : RemoteQuery
                 yield return step;
         }
 
-        Package.Catalog.Use(manifest ?? throw new InvalidDataException($"Version {version} of {Package.Name} is not on the device."));
+        if (manifest is null)
+            throw new InvalidDataException($"Version {version} of {Package.Name} is not on the device.");
+        if (Package.Storage.Remote is not null)
+            KeepGoingForward(manifest);
+        Package.Catalog.Use(manifest);
 
         // What was loaded under the earlier manifest may since have changed.
         Package.UnloadUnusedAssets();
+    }
+
+    // The version file is not signed, so a host could name an older signed release, with its older faults, as the newest.
+    void KeepGoingForward(PackageManifest manifest)
+    {
+        var newest = Package.Cache.ReadNewestSequence();
+        if (manifest.Sequence < newest)
+        {
+            throw new InvalidDataException(
+                $"Version {version} of {Package.Name} is release {manifest.Sequence}, older than release {newest} that is in use here.");
+        }
+
+        try
+        {
+            if (manifest.Sequence > newest)
+                Package.Cache.SaveNewestSequence(manifest.Sequence);
+        }
+        catch (Exception e) when (Files.IsFault(e))
+        {
+            Log.Warning($"The release of {Package.Name} cannot be recorded: {e.Message}");
+        }
     }
 
     private protected override void OnEnded()

@@ -3,7 +3,8 @@ namespace Pelvane.Assets;
 /// <summary>Asks for a package's newest version. Without a content network, that is the one in force.</summary>
 public sealed class VersionRequest : RemoteQuery
 {
-    const int MaxBytes = 1024;
+    /// <summary>A version file holds one short name.</summary>
+    public const int MaxBytes = 1024;
 
     readonly bool appendTimeStamp;
 

@@ -14,6 +14,10 @@ public static unsafe class BundleDelta
     /// <summary>A delta states the size of what it rebuilds; a hostile one must not be able to claim all the memory there is.</summary>
     public const int MaxBundleBytes = 1 << WindowLog;
 
+    /// <summary>The longest delta that can rebuild <paramref name="size"/> bytes: a frame never grows past its data's bound.</summary>
+    public static long MaxDeltaBytes(long size) =>
+        size is >= 0 and <= MaxBundleBytes ? (long)Methods.ZSTD_compressBound((nuint)size) : 0;
+
     public static byte[] Create(ReadOnlySpan<byte> old, ReadOnlySpan<byte> current)
     {
         var delta = new byte[Methods.ZSTD_compressBound((nuint)current.Length)];
@@ -36,8 +40,9 @@ public static unsafe class BundleDelta
         }
     }
 
-    /// <exception cref="InvalidDataException">The delta is damaged, or was made from other old files.</exception>
-    public static byte[] Apply(ReadOnlySpan<byte> old, ReadOnlySpan<byte> delta)
+    /// <param name="maxSize">The length that the new file may have at most.</param>
+    /// <exception cref="InvalidDataException">The delta is damaged, was made from other old files, or rebuilds more than that.</exception>
+    public static byte[] Apply(ReadOnlySpan<byte> old, ReadOnlySpan<byte> delta, long maxSize = MaxBundleBytes)
     {
         var context = Methods.ZSTD_createDCtx();
         try
@@ -47,6 +52,8 @@ public static unsafe class BundleDelta
                 var size = Methods.ZSTD_getFrameContentSize(source, (nuint)delta.Length);
                 if (size > MaxBundleBytes)
                     throw new InvalidDataException("The delta does not state a usable size.");
+                if ((long)size > maxSize)
+                    throw new InvalidDataException($"The delta rebuilds {size} bytes, more than the {maxSize} expected.");
 
                 var rebuilt = new byte[size];
                 Check(Methods.ZSTD_DCtx_refPrefix(context, prefix, (nuint)old.Length));
@@ -61,14 +68,32 @@ public static unsafe class BundleDelta
         }
     }
 
-    /// <summary>Rebuilds <paramref name="newFile"/> from old files and a range of an archive, or throws and writes nothing.</summary>
-    public static void Merge(IEnumerable<string> oldFiles, string archive, long position, long length, string newFile)
+    /// <summary>
+    /// Rebuilds <paramref name="newFile"/> from old files and a range of an archive, or throws and writes nothing. It holds the old
+    /// files, the range and the new file, each once, and nothing more.
+    /// </summary>
+    /// <param name="maxSize">The length that the new file may have at most.</param>
+    public static void Merge(
+        IReadOnlyList<string> oldFiles, string archive, long position, long length, string newFile, long maxSize = MaxBundleBytes)
     {
-        using var old = new MemoryStream();
-        foreach (var path in oldFiles)
+        var sources = oldFiles.Select(path => File.OpenRead(path)).ToList();
+        byte[] old;
+        try
         {
-            using var file = File.OpenRead(path);
-            file.CopyTo(old);
+            var total = sources.Sum(source => source.Length);
+            if (total > MaxBundleBytes)
+                throw new InvalidDataException($"The old files have {total} bytes, more than a delta can refer to.");
+            old = new byte[total];
+            var start = 0;
+            foreach (var source in sources)
+            {
+                source.ReadExactly(old, start, (int)source.Length);
+                start += (int)source.Length;
+            }
+        }
+        finally
+        {
+            sources.ForEach(source => source.Dispose());
         }
 
         using var deltas = File.OpenRead(archive);
@@ -78,7 +103,7 @@ public static unsafe class BundleDelta
         deltas.Position = position;
         deltas.ReadExactly(delta);
 
-        AtomicFile.Write(newFile, Apply(old.GetBuffer().AsSpan(0, (int)old.Length), delta));
+        AtomicFile.Write(newFile, Apply(old, delta, maxSize));
     }
 
     static int Check(nuint result) =>

@@ -69,17 +69,20 @@ public sealed class EventCenter
 
     internal static void ResetStatics() => inst = new();
 
-    void Deliver(EventInfo info)
+    /// <summary>Calls listeners of the bus outside it, as a delivery would: a fault is logged as the listeners' own.</summary>
+    internal static void CallListeners(Action call)
     {
         try
         {
-            events.Call(info.evt, info.args);
+            call();
         }
         catch (Exception fault)
         {
             GameLogger.LogErrorFormat("EventCenter exception: {0}\nstacktrace: {1}", fault, fault.StackTrace);
         }
     }
+
+    void Deliver(EventInfo info) => CallListeners(() => events.Call(info.evt, info.args));
 
     /// <summary>A posted event on its way to the main thread.</summary>
     public sealed record EventInfo(string evt, object[] args);

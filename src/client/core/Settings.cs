@@ -84,6 +84,7 @@ public sealed record Settings
     {
         Current = settings;
         Global.UseAddresses(settings);
+        PlainHttp.WarnAbout(settings);
     }
 
     /// <summary>Names the deployment only, so that printing the record cannot leak a key.</summary>

@@ -66,7 +66,10 @@ public sealed partial class GameLauncher
             yield break;
         }
 
-        using var request = new WebGetRequest(GetPackageVersionRequestURL(PackageManifest.VersionFileName(Game.BasePackageName)));
+        using var request = new WebGetRequest(GetPackageVersionRequestURL(PackageManifest.VersionFileName(Game.BasePackageName)))
+        {
+            MaxBytes = VersionRequest.MaxBytes,
+        };
         request.SendRequest(ProbeTimeoutSeconds);
         yield return request;
 

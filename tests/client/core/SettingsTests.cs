@@ -24,6 +24,21 @@ public class SettingsTests : ClientTest
         Assert.Equal([BigInteger.Parse("123456789012345678901234567890"), 77], Settings.Current.RsaModuli);
     }
 
+    [Fact]
+    public void Hosts_beyond_this_machine_that_are_named_with_plain_http_are_warned_of_once()
+    {
+        Settings.Use(Settings.Parse("""
+            {
+              "serverUrl": "http://play.example/",
+              "contentUrl": "https://files.example/vorn/release/",
+              "agreementHost": "http://127.0.0.1:9",
+              "collectorHost": "http://stats.example:8080"
+            }
+            """));
+
+        Assert.StartsWith("The settings name play.example, stats.example:8080 with plain http", Assert.Single(World.Warnings));
+    }
+
     [Theory]
     [InlineData("""{"serverUrl": "https://play.example"}""", "serverUrl")]
     [InlineData("""{"collectorHost": "file:///secret"}""", "collectorHost")]

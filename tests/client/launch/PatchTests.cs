@@ -37,6 +37,7 @@ public class PatchTests : LaunchTest
         Assert.Equal(1, Messages.OfType<MergeProgress>().Last().Progress);
         Assert.Equal(1, Messages.OfType<ImportProgress>().Last().CurrentCount);
         Assert.Empty(World.Errors);
+        Assert.Empty(World.Warnings);
         AssertUpToDateAndTidy();
     }
 
@@ -54,6 +55,8 @@ public class PatchTests : LaunchTest
     [InlineData("[['{old}=1'], ['{new}', {size}, 'first']]")]
     [InlineData("[['{old}=1'], '{new}']")]
     [InlineData("{ 'not': 'a list' }")]
+    [InlineData("[['{old}=1'], ['{new}', {size}, 0, 0]]")]
+    [InlineData("[['{old}=1', '{old}=2', './{old}=3'], ['{new}', {size}, 0, 2]]")]
     public void A_hostile_plan_merges_nothing_and_ends_in_whole_downloads(string plan)
     {
         ServePatch(plan, Content.Server.FileReply(ArchivePath).Body);
@@ -74,10 +77,45 @@ public class PatchTests : LaunchTest
         var blob = corrupt ? Content.Server.FileReply(ArchivePath).Corrupt().Body : Pelvane.Assets.BundleDelta.Create([], "forged"u8);
         ServePatch("[['{old}=1'], ['{new}', {size}, 0]]", blob);
 
-        LaunchIntoGame();
+        LaunchReporting();
 
         Assert.Equal(corrupt ? 1 : 0, World.Errors.Count);
+        var refusal = $"The rebuilt bundle {NewBundle} is refused";
+        Assert.Equal(corrupt ? 0 : 1, World.Warnings.Count(warning => warning.StartsWith(refusal, StringComparison.Ordinal)));
+        Assert.Equal("failed", MergeReport()["proj_param02"]?.ToString());
         Assert.Equal([NewBundle], RequestedBundles);
+        AssertUpToDateAndTidy();
+    }
+
+    [Theory]
+    [InlineData("more bytes than the manifest lists", "merge - failed: ")]
+    [InlineData("a blob longer than any delta of them", "merge - error: the plan asks for more than the manifest vouches for")]
+    public void A_patch_that_would_cost_more_than_the_manifest_vouches_for_is_refused(string excess, string refusal)
+    {
+        var newSize = Content.BundleOf(Picture).Size;
+        var blob = excess == "more bytes than the manifest lists"
+            ? Pelvane.Assets.BundleDelta.Create([], new byte[newSize + 1])
+            : [.. Content.Server.FileReply(ArchivePath).Body, .. new byte[2 * newSize]];
+        ServePatch("[['{old}=1'], ['{new}', {size}, 0]]", blob);
+
+        LaunchIntoGame();
+
+        Assert.StartsWith(refusal, Assert.Single(World.Errors));
+        Assert.Equal([NewBundle], RequestedBundles);
+        AssertUpToDateAndTidy();
+    }
+
+    [Fact]
+    public void A_file_that_the_manifest_does_not_list_is_not_rebuilt()
+    {
+        var blob = Content.Server.FileReply(ArchivePath).Body;
+        ServePatch($"[['{{old}}=1'], ['stranger', {blob.Length}, 0], ['{{new}}', {blob.Length}, 0]]", [.. blob, .. blob]);
+
+        LaunchReporting();
+
+        Assert.Contains("merge - not in the manifest: stranger", World.Warnings);
+        Assert.Equal(("1", "succeed"), (MergeReport()["proj_param01"]?.ToString(), MergeReport()["proj_param02"]?.ToString()));
+        Assert.Empty(RequestedBundles);
         AssertUpToDateAndTidy();
     }
 
@@ -118,8 +156,16 @@ public class PatchTests : LaunchTest
     [InlineData(200, "{ 'other': { 'zip_size': '12' } }", null)]
     [InlineData(200, "[]", nameof(ParseDiffDataFailed))]
     [InlineData(200, "{ 'other': { 'zip_size': 1.5 } }", nameof(ParseDiffDataFailed))]
+    [InlineData(200, "{ 'other': { 'zip_size': -1 } }", nameof(ParseDiffDataFailed))]
+    [InlineData(200, "{padded}", nameof(ParseDiffDataFailed))]
     public void Without_a_usable_index_the_bundles_come_whole(int status, string index, string? box)
     {
+        if (index == "{padded}")
+        {
+            var padding = new string(' ', (int)FsmQueryDiffData.MaxIndexBytes);
+            index = Encoding.UTF8.GetString(Content.Server.FileReply(IndexPath).Body) + padding;
+        }
+
         Content.Server.Route(IndexPath, HttpReply.Status(status, index));
         Launch();
 
@@ -205,11 +251,44 @@ public class PatchTests : LaunchTest
         AssertUpToDateAndTidy();
     }
 
+    [Fact]
+    public void A_version_file_that_names_an_older_signed_release_is_refused()
+    {
+        LaunchIntoGame();
+        var newest = Content.Version;
+        foreach (var package in new[] { "BasePackage", "FishPackage" })
+            Content.Server.Route($"{TestReleases.PackagePath}PackageManifest_{package}.version", HttpReply.Ok(installed));
+
+        Launch();
+
+        Assert.Equal(nameof(ManifestUpdateFailed), RunToBox());
+        Assert.Single(World.Warnings, warning => warning.Contains("older than release", StringComparison.Ordinal));
+        Assert.Equal(newest, FishPackage.Version);
+    }
+
+    void LaunchReporting()
+    {
+        Launch();
+        Settings.Use(Settings.Current with { CollectorHost = Content.Server.Host });
+        RoleData.privacyChecked = true;
+        RunToLogin();
+    }
+
+    JToken MergeReport()
+    {
+        World.PumpUntil(() => Reports.Any(IsMergeReport), "the merge's analytics record");
+        return Reports.Single(IsMergeReport)["properties"]!;
+
+        static bool IsMergeReport(JObject report) => (string?)report["event"] == "124004";
+    }
+
     void AssertUpToDateAndTidy()
     {
         Assert.Equal("second", FishText(Greeting));
         var kept = Content.Manifest().Bundles.Where(bundle => bundle.Tags.Count > 0).Select(bundle => bundle.FileName)
-            .Concat([Pelvane.Assets.PackageManifest.FileName("FishPackage", Content.Version), "install.stamp", "saved.version"]);
+            .Concat([
+                Pelvane.Assets.PackageManifest.FileName("FishPackage", Content.Version), "install.stamp", "saved.version", "newest.sequence",
+            ]);
         var found = Directory.GetFiles(FishPackage.SandboxRoot, "*", SearchOption.AllDirectories).Select(System.IO.Path.GetFileName);
         Assert.Equal(kept.Order(), found.Order());
         Assert.False(Directory.Exists(Manager.MergeData.MergeTempDirectory) || Directory.Exists(Manager.MergeData.MergeOutputDirectory));

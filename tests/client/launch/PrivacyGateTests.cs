@@ -57,8 +57,11 @@ public class PrivacyGateTests : BootScenesTest
     [InlineData("1", 200, "[]", "content_normal", "1")]
     [InlineData("1", 200, """{ "version": {}, "policy_url": "https://other.test/" }""", "content_normal", "1")]
     [InlineData("", 200, """{ "version": "" }""", "content_normal", "")]
+    [InlineData("1", 200, "padded", "content_normal", "1")]
     public void The_record_decides_what_is_asked_and_what_is_stored(string accepted, int status, string record, string shown, string stored)
     {
+        if (record == "padded")
+            record = """{ "version": "2" }""" + new string(' ', (int)SceneLauncher.MaxRecordBytes);
         Content.Server.Route(RecordPath, HttpReply.Status(status, record));
         OpenLauncher(() => Preferences.SetString("privacy_version", accepted));
         WaitForPanel();

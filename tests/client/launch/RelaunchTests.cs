@@ -61,6 +61,18 @@ public class RelaunchTests : LaunchTest
     }
 
     [Fact]
+    public void A_version_longer_than_any_version_file_is_not_even_read()
+    {
+        LaunchIntoGame();
+        Content.Server.Route(TestReleases.PackagePath + VersionFile, HttpReply.Ok(new string('9', VersionRequest.MaxBytes + 1)));
+
+        Probe(afterSeconds: 61);
+
+        Assert.Contains(World.Warnings, warning => warning.StartsWith("GameLauncher::CheckRemoteVersion,Not found", StringComparison.Ordinal));
+        Assert.False(GameReload._reloading);
+    }
+
+    [Fact]
     public void A_new_release_is_offered_in_a_box_and_relaunches_the_game_again_and_again()
     {
         using var gameServer = new TcpListener(IPAddress.Loopback, 0);

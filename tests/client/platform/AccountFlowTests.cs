@@ -174,6 +174,20 @@ public sealed class AccountFlowTests : PlatformTest
         Assert.DoesNotContain("SECRET", Heard[0]);
     }
 
+    [Fact]
+    public void A_listener_that_throws_is_logged_as_the_listeners_fault_and_not_as_a_broken_reply()
+    {
+        Global.enableHandleEventException = false;
+        EventCenter.Listen("login_success_ret", _ => throw new ArgumentException("the script's own fault"));
+        server.Route("/open/v4/user/ios/lbtoken", HttpReply.Ok(Accepted));
+
+        Sdk.loginByToken("SECRET", null);
+        Settle();
+
+        Assert.Contains("the script's own fault", Assert.Single(World.Errors));
+        Assert.StartsWith("EventCenter exception: ", World.Errors[0]);
+    }
+
     [Theory]
     [InlineData("{cmd:'yidun_captcha_failed'}", "EVT_YIDUN_CAPTCHA_FAILED")]
     [InlineData("{cmd:'yidun_captcha_return'}", "EVT_YIDUN_CAPTCHA_RETURN")]

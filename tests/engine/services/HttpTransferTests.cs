@@ -135,7 +135,23 @@ public sealed class HttpTransferTests : IDisposable
     {
         var transfer = Finish(new HttpTransfer(server.Route("/a", HttpReply.Ok(Digits))) { SavePath = SavePath, MaxBytes = 9 });
 
-        Assert.Equal((HttpOutcome.NetworkError, false), (transfer.Outcome, File.Exists(SavePath)));
+        Assert.Equal((HttpOutcome.NetworkError, true, false), (transfer.Outcome, transfer.WasTooLong, File.Exists(SavePath)));
+    }
+
+    [Fact]
+    public void An_answer_in_memory_is_capped_unless_it_names_its_own_limit_and_a_file_is_not()
+    {
+        var url = server.Route("/a", HttpReply.Ok(new byte[HttpTransfer.DefaultMaxMemoryBytes + 1]));
+
+        var capped = Finish(new HttpTransfer(url));
+        var allowed = Finish(new HttpTransfer(url) { MaxBytes = HttpTransfer.DefaultMaxMemoryBytes + 1 });
+        var saved = Finish(new HttpTransfer(url) { SavePath = SavePath });
+        var headers = Finish(new HttpTransfer(url) { Method = HttpMethod.Head });
+
+        Assert.Equal((HttpOutcome.NetworkError, true, 0), (capped.Outcome, capped.WasTooLong, capped.Data.Length));
+        Assert.Equal((true, false), (allowed.Succeeded, allowed.WasTooLong));
+        Assert.True(saved.Succeeded);
+        Assert.True(headers.Succeeded);
     }
 
     [Fact]

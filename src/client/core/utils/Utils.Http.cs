@@ -20,6 +20,10 @@ public sealed partial class Utils
     /// <summary>Answers 0, -1 for a network failure or -2 for an error status.</summary>
     public static void HttpGet2(string url, int timeout, Action<int, string>? cb) => RequestText(url, null, timeout, KindOfFailure, cb);
 
+    /// <summary>As the other form, for an answer of at most <paramref name="maxBytes"/>; a longer one is a failure (-1).</summary>
+    internal static void HttpGet2(string url, int timeout, long maxBytes, Action<int, string>? cb) =>
+        RequestText(url, null, timeout, KindOfFailure, cb, maxBytes);
+
     /// <summary>Answers 200, 0 for a network failure, or the error status.</summary>
     public static void HttpGet3(string url, int timeout, Action<int, string>? cb) => RequestText(url, null, timeout, StatusOf, cb);
 
@@ -56,13 +60,15 @@ public sealed partial class Utils
     static HttpBody SignedForm(IReadOnlyDictionary<string, string?> fields) =>
         HttpBody.Form([.. InKeyOrder(fields), new(SignatureKey, GetUrlParamsCode(fields))]);
 
-    static void RequestText(string url, HttpBody? body, int timeout, Func<HttpTransfer, int> code, Action<int, string>? cb)
+    static void RequestText(
+        string url, HttpBody? body, int timeout, Func<HttpTransfer, int> code, Action<int, string>? cb, long? maxBytes = null)
     {
         var transfer = new HttpTransfer(url)
         {
             Method = body == null ? HttpMethod.Get : HttpMethod.Post,
             Body = body,
             Timeout = TimeSpan.FromSeconds(timeout),
+            MaxBytes = maxBytes,
         };
         Request(transfer, () => cb?.Invoke(code(transfer), transfer.Error ?? transfer.Text));
     }

@@ -3,6 +3,9 @@ namespace Fish;
 // Remote pictures. A failure is only a warning, and the cache lasts as long as the request host.
 public sealed partial class Utils
 {
+    /// <summary>An avatar or a shared picture; a texture of 4096 by 4096 pixels rarely needs more as a compressed file.</summary>
+    const long MaxImageBytes = 8 * 1024 * 1024;
+
     readonly Dictionary<string, Texture> textures = [];
 
     /// <summary>Shows a remote picture: at once if it is cached, else when it has arrived, should the image still exist.</summary>
@@ -45,7 +48,7 @@ public sealed partial class Utils
             return;
         }
 
-        var transfer = new HttpTransfer(url);
+        var transfer = new HttpTransfer(url) { MaxBytes = MaxImageBytes };
         Request(transfer, () =>
         {
             if (transfer.Succeeded && Texture.Decode(transfer.Data) is { } texture)

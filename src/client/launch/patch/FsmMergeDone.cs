@@ -4,11 +4,11 @@ using Pelvane.Framework;
 namespace Fish;
 
 /// <summary>The end of the patch path, with or without a patch: saves the versions and removes the work folders.</summary>
-public sealed class FsmMergeDone : UpdateState
+public sealed class FsmMergeDone : PatchState
 {
     readonly OneShotTimer pause = new(0.1f);
 
-    protected override void Begin()
+    protected override void BeginPatch()
     {
         pause.Reset();
         Owner.BaseManifestOp?.SaveVersion();
@@ -16,7 +16,7 @@ public sealed class FsmMergeDone : UpdateState
         ResourceEventDispatcher.SendStepsChangeMsg(EResourceStates.MergeDone);
     }
 
-    protected override void OnUpdate()
+    protected override void UpdatePatch()
     {
         if (!pause.Advance(Time.Delta))
             return;

@@ -5,9 +5,9 @@ using Pelvane.Framework;
 namespace Fish;
 
 /// <summary>Rebuilds the changed bundles from the cached ones and the patch. Whatever it cannot rebuild is downloaded later.</summary>
-public sealed class FsmMergeFiles() : UpdateState(EResourceStates.MergeFiles)
+public sealed class FsmMergeFiles() : PatchState(EResourceStates.MergeFiles)
 {
-    protected override void Begin()
+    protected override void BeginPatch()
     {
         try
         {
@@ -19,7 +19,7 @@ public sealed class FsmMergeFiles() : UpdateState(EResourceStates.MergeFiles)
             GameLogger.LogWarning(e.Message);
         }
 
-        Singletons.StartRoutine(Merge(Owner.MergeData));
+        StartRoutine(Merge(Owner.MergeData));
     }
 
     IEnumerator Merge(FsmManager.MergeDataWrapper data)
@@ -29,7 +29,8 @@ public sealed class FsmMergeFiles() : UpdateState(EResourceStates.MergeFiles)
             data.ConfigFileSavePath,
             data.ZipFileSavePath,
             data.MergeOutputDirectory,
-            ResourceEventDispatcher.SendMergeProgressMsg);
+            ResourceEventDispatcher.SendMergeProgressMsg,
+            FishPackage.BundleFileSizes());
         Machine.ChangeTo<FsmImportFiles>();
     }
 }

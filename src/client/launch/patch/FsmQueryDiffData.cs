@@ -8,15 +8,18 @@ using Pelvane.Framework;
 namespace Fish;
 
 /// <summary>Asks the content network's patch index whether there is a patch for the installed fish package.</summary>
-public sealed class FsmQueryDiffData() : UpdateState(EResourceStates.QueryDiffData)
+public sealed class FsmQueryDiffData() : PatchState(EResourceStates.QueryDiffData)
 {
     const int TimeoutSeconds = 10;
     const int LastStatusWorthARetry = 300;
     const long BytesPerMebibyte = 1024 * 1024;
 
+    /// <summary>The index holds a few lines for each of the last releases; a longer one is not an index.</summary>
+    internal const long MaxIndexBytes = 64 * 1024;
+
     public static string GetBytesMB(long size) => FormattableString.Invariant($"{size / BytesPerMebibyte}MB");
 
-    protected override void Begin() => Singletons.StartRoutine(Query());
+    protected override void BeginPatch() => StartRoutine(Query());
 
     IEnumerator Query()
     {
@@ -25,13 +28,17 @@ public sealed class FsmQueryDiffData() : UpdateState(EResourceStates.QueryDiffDa
         Owner.MergeData.MergeTempDirectory = System.IO.Path.Join(root, "temp");
 
         var seconds = World.Current.Clock.GetUtcNow().UtcTicks / TimeSpan.TicksPerSecond;
-        var request = new WebGetRequest(FormattableString.Invariant($"{HostRemoteServices.GetZipServerURL()}/diff_infos.bytes?{seconds}"));
+        var url = FormattableString.Invariant($"{HostRemoteServices.GetZipServerURL()}/diff_infos.bytes?{seconds}");
+        var request = new WebGetRequest(url) { MaxBytes = MaxIndexBytes };
         request.SendRequest(TimeoutSeconds);
         yield return request;
         var (failed, error, status, text) = (request.HasError(), request.GetError(), request.HTTPCode(), request.GetText());
+        var tooLong = request.WasTooLong();
         request.Dispose();
 
-        if (failed)
+        if (tooLong)
+            OnUnreadableIndex($"the index is longer than {MaxIndexBytes} bytes");
+        else if (failed)
             OnRequestFailed(error, status);
         else
             OnIndex(text);
@@ -66,9 +73,7 @@ public sealed class FsmQueryDiffData() : UpdateState(EResourceStates.QueryDiffDa
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
-            GameLogger.LogError($"Failed to parse dif data : {e.Message}");
-            AwaitedRetry = EResourceOperation.TryDownloadWebFiles;
-            ResourceEventDispatcher.SendParseDiffDataFailedMsg();
+            OnUnreadableIndex(e.Message);
             return;
         }
 
@@ -82,6 +87,14 @@ public sealed class FsmQueryDiffData() : UpdateState(EResourceStates.QueryDiffDa
 
         GameLogger.Info("Not match record version : " + installed);
         Machine.ChangeTo<FsmMergeDone>();
+    }
+
+    // A retry would only fetch the same again, so it goes on to whole downloads.
+    void OnUnreadableIndex(string failure)
+    {
+        GameLogger.LogError($"Failed to parse dif data : {failure}");
+        AwaitedRetry = EResourceOperation.TryDownloadWebFiles;
+        ResourceEventDispatcher.SendParseDiffDataFailedMsg();
     }
 
     void Offer(DiffInfoWrapper patch)
@@ -125,8 +138,8 @@ public sealed class FsmQueryDiffData() : UpdateState(EResourceStates.QueryDiffDa
             {
                 null => 0,
                 { Type: JTokenType.Integer or JTokenType.String }
-                    when long.TryParse(Text(key), CultureInfo.InvariantCulture, out var size) => size,
-                _ => throw new FormatException($"\"{key}\" of the entry \"{property.Name}\" is not a 64-bit integer."),
+                    when long.TryParse(Text(key), CultureInfo.InvariantCulture, out var size) && size >= 0 => size,
+                _ => throw new FormatException($"\"{key}\" of the entry \"{property.Name}\" is not a 64-bit size."),
             };
         }
     }

@@ -12,7 +12,10 @@ public static class LibC
     public static CancellationTokenSource? cancellationTokenSource;
 
     /// <summary>A routine that ends when every worker has. While one runs, another ends at once.</summary>
-    public static IEnumerator MergeAsync(string oldDir, string jsonFile, string tarFile, string newDir, Action<float>? progress)
+    /// <param name="newSizes">The length of each bundle file of the new manifest, which bounds what the plan may rebuild.</param>
+    public static IEnumerator MergeAsync(
+        string oldDir, string jsonFile, string tarFile, string newDir, Action<float>? progress,
+        IReadOnlyDictionary<string, long>? newSizes = null)
     {
         if (running)
             yield break;
@@ -21,7 +24,7 @@ public static class LibC
         using var cancellation = new CancellationTokenSource();
         try
         {
-            if (CheckReference(oldDir, jsonFile, tarFile, newDir) is not { IsEmpty: false } queue)
+            if (CheckReference(oldDir, jsonFile, tarFile, newDir, newSizes) is not { IsEmpty: false } queue)
                 yield break;
 
             cancellationTokenSource = cancellation;
@@ -52,8 +55,12 @@ public static class LibC
     /// <summary>Makes each worker stop before its next file.</summary>
     public static void MergeCancel() => cancellationTokenSource?.Cancel();
 
-    /// <summary>Reads the plan into the merges whose old files are all there; logs and answers null when it cannot be used.</summary>
-    public static ConcurrentQueue<MergeTask>? CheckReference(string oldDir, string jsonFile, string tarFile, string newDir)
+    /// <summary>
+    /// Reads the plan into the merges whose old files are all there and whose new file the manifest lists; logs and answers null
+    /// when it cannot be used, or asks for more than the manifest vouches for.
+    /// </summary>
+    public static ConcurrentQueue<MergeTask>? CheckReference(
+        string oldDir, string jsonFile, string tarFile, string newDir, IReadOnlyDictionary<string, long>? newSizes = null)
     {
         var absent = !Directory.Exists(oldDir) ? "old dir"
             : !File.Exists(jsonFile) ? "json file"
@@ -68,7 +75,12 @@ public static class LibC
 
         try
         {
-            var plan = MergePlan.Parse(File.ReadAllText(jsonFile), oldDir, new FileInfo(tarFile).Length);
+            if (new FileInfo(jsonFile).Length > MergePlan.MaxBytes)
+                throw new FormatException($"the plan is longer than {MergePlan.MaxBytes} bytes");
+
+            var plan = MergePlan.Parse(File.ReadAllText(jsonFile), oldDir, new FileInfo(tarFile).Length, newSizes);
+            if (plan.Unlisted.Count > 0)
+                GameLogger.LogWarning("merge - not in the manifest: " + string.Join(',', plan.Unlisted));
             var present = plan.References.Select(reference => File.Exists(MergePlan.PathOf(reference, oldDir))).ToArray();
             var missing = string.Join(',', Enumerable.Range(0, present.Length).Where(index => !present[index]));
             if (missing.Length > 0)
@@ -83,10 +95,12 @@ public static class LibC
                     tarpos = file.Position,
                     tarsize = file.Length,
                     newfile = $"{newDir}/{file.Name}",
+                    newsize = file.MaxSize,
                 });
         }
-        catch (Exception e) when (e is JsonException or FormatException || Files.IsFault(e))
+        catch (Exception e)
         {
+            // The plan comes from outside; whatever reading it breaks, the bundles can still come whole.
             GameLogger.LogError("merge - error: " + e.Message);
             return null;
         }
@@ -99,19 +113,21 @@ public static class LibC
         {
             if (task is not { oldfiles: not null, newfile: not null })
                 continue;
-            if (merge(oldDir, task.oldfiles, tarFile, task.tarpos, task.tarsize, task.newfile) != 0)
+            if (merge(oldDir, task.oldfiles, tarFile, task.tarpos, task.tarsize, task.newfile, task.newsize) != 0)
                 Files.TryDelete(task.newfile);
         }
     }
 
-    /// <summary>Rebuilds one bundle and answers 0, or logs why it could not and answers 1.</summary>
-    public static int merge(string olddir, string oldfiles, string tarfile, long tarpos, long tarsize, string newfile)
+    /// <summary>Rebuilds one bundle of at most <paramref name="newsize"/> bytes and answers 0, or logs why not and answers 1.</summary>
+    public static int merge(
+        string olddir, string oldfiles, string tarfile, long tarpos, long tarsize, string newfile,
+        long newsize = BundleDelta.MaxBundleBytes)
     {
         try
         {
             var sources = oldfiles.Split(',', StringSplitOptions.RemoveEmptyEntries)
-                .Select(reference => MergePlan.PathOf(reference, olddir));
-            BundleDelta.Merge(sources, tarfile, tarpos, tarsize, newfile);
+                .Select(reference => MergePlan.PathOf(reference, olddir)).ToList();
+            BundleDelta.Merge(sources, tarfile, tarpos, tarsize, newfile, newsize);
             return 0;
         }
         catch (Exception e)
@@ -130,5 +146,8 @@ public static class LibC
         public long tarpos;
         public long tarsize;
         public string? newfile;
+
+        /// <summary>The length that the manifest lists for the new file, which it may not pass.</summary>
+        public long newsize = BundleDelta.MaxBundleBytes;
     }
 }

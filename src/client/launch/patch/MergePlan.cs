@@ -1,20 +1,30 @@
 using Newtonsoft.Json.Linq;
+using Pelvane.Assets;
 using IOPath = System.IO.Path;
 
 namespace Fish;
 
-/// <summary>A "dif.config". It is not signed, so nothing in it may lead outside the cache, the output folder or the archive.</summary>
+/// <summary>
+/// A "dif.config". It is not signed, so nothing in it may lead outside the cache, the output folder or the archive, and nothing
+/// in it may cost more than the signed manifest vouches for: each new file is one that the manifest lists, rebuilt to at most its
+/// listed length from a blob no longer than a delta of that length can be, and from old files that it names once each.
+/// </summary>
 /// <param name="References">The old files, each as name=value.</param>
-sealed record MergePlan(IReadOnlyList<string> References, IReadOnlyList<MergePlan.NewFile> NewFiles)
+/// <param name="Unlisted">The new files that the manifest does not list, which are left out.</param>
+sealed record MergePlan(IReadOnlyList<string> References, IReadOnlyList<MergePlan.NewFile> NewFiles, IReadOnlyList<string> Unlisted)
 {
-    /// <exception cref="FormatException">The plan is malformed.</exception>
-    public static MergePlan Parse(string json, string oldDir, long archiveLength)
+    /// <summary>A plan holds a line for each changed bundle.</summary>
+    public const long MaxBytes = 4 * 1024 * 1024;
+
+    /// <param name="newSizes">The length of each bundle file of the new manifest; null when no manifest bounds the plan.</param>
+    /// <exception cref="FormatException">The plan is malformed, or asks for more than the manifest vouches for.</exception>
+    public static MergePlan Parse(string json, string oldDir, long archiveLength, IReadOnlyDictionary<string, long>? newSizes)
     {
         var plan = JArray.Parse(json);
         List<string> references = [.. ArrayOf(plan.First).Select(TextOf)];
-        references.ForEach(reference => PathOf(reference, oldDir));
+        var paths = references.ConvertAll(reference => PathOf(reference, oldDir));
 
-        var files = new List<NewFile>();
+        var (files, unlisted) = (new List<NewFile>(), new List<string>());
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         long position = 0;
         foreach (var element in plan.Skip(1).Select(ArrayOf))
@@ -27,11 +37,15 @@ sealed record MergePlan(IReadOnlyList<string> References, IReadOnlyList<MergePla
             if (length < 0 || length > archiveLength - position)
                 throw new FormatException($"the blob of \"{name}\" lies outside the archive");
 
-            files.Add(new NewFile(name, position, length, [.. element.Skip(2).Select(IntegerOf)]));
+            List<long> sources = [.. element.Skip(2).Select(IntegerOf)];
+            if (newSizes is not null && !newSizes.ContainsKey(name))
+                unlisted.Add(name);
+            else
+                files.Add(Bounded(new NewFile(name, position, length, sources, newSizes?[name] ?? BundleDelta.MaxBundleBytes), paths));
             position += length;
         }
 
-        return new MergePlan(references, files);
+        return new MergePlan(references, files, unlisted);
     }
 
     /// <summary>The old file that a reference names.</summary>
@@ -49,6 +63,23 @@ sealed record MergePlan(IReadOnlyList<string> References, IReadOnlyList<MergePla
         throw new FormatException($"\"{reference}\" does not refer to a cached file");
     }
 
+    static NewFile Bounded(NewFile file, List<string> paths)
+    {
+        if (file.Length > BundleDelta.MaxDeltaBytes(file.MaxSize))
+            throw Hostile($"the blob of \"{file.Name}\" is longer than any delta of a file of {file.MaxSize} bytes");
+
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var index in file.Sources)
+        {
+            if (index >= 0 && index < paths.Count && !named.Add(paths[(int)index]))
+                throw Hostile($"\"{file.Name}\" names the old file \"{IOPath.GetFileName(paths[(int)index])}\" more than once");
+        }
+
+        return file;
+    }
+
+    static FormatException Hostile(string detail) => new("the plan asks for more than the manifest vouches for: " + detail);
+
     static JArray ArrayOf(JToken? token) => token as JArray ?? throw Expected("an array", token);
 
     static string TextOf(JToken? token) => token is JValue { Value: string text } ? text : throw Expected("a text", token);
@@ -58,5 +89,6 @@ sealed record MergePlan(IReadOnlyList<string> References, IReadOnlyList<MergePla
     static FormatException Expected(string kind, JToken? token) => new($"{kind} is expected at {token?.Path ?? "the end of an array"}");
 
     /// <param name="Sources">Indexes into the references.</param>
-    internal sealed record NewFile(string Name, long Position, long Length, IReadOnlyList<long> Sources);
+    /// <param name="MaxSize">The length that the manifest lists for the file.</param>
+    internal sealed record NewFile(string Name, long Position, long Length, IReadOnlyList<long> Sources, long MaxSize);
 }

@@ -1,7 +1,7 @@
 namespace Fish;
 
 /// <summary>Fetches one of the two files of a patch.</summary>
-public abstract class PatchDownloadState(EResourceStates announced, EResourceOperation retry, string failureLog) : UpdateState(announced)
+public abstract class PatchDownloadState(EResourceStates announced, EResourceOperation retry, string failureLog) : PatchState(announced)
 {
     const int StallSeconds = 30;
 
@@ -14,14 +14,14 @@ public abstract class PatchDownloadState(EResourceStates announced, EResourceOpe
 
     protected abstract void SendFailure(string error, long code);
 
-    protected override void Begin()
+    protected override void BeginPatch()
     {
         var (url, savePath, md5, size) = PatchFile;
         downloader = new FileGeneralDownloader(url, savePath, md5, size, StallSeconds, ResourceEventDispatcher.SendDiffDownloadProgressMsg);
         downloader.SendRequest();
     }
 
-    protected override void OnUpdate()
+    protected override void UpdatePatch()
     {
         downloader?.Update();
         if (downloader is not { } ended || !ended.IsDone())

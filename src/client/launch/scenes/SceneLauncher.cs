@@ -10,6 +10,9 @@ public sealed class SceneLauncher : Component
     const string VersionKey = "privacy_version";
     const int RecordTimeoutSeconds = 5;
 
+    /// <summary>The record holds a version and three addresses.</summary>
+    internal const long MaxRecordBytes = 16 * 1024;
+
     public PrivacyView privacyView = null!;
 
     /// <summary>Holds the <see cref="GameLauncher"/>, and is inactive until the gate opens.</summary>
@@ -24,7 +27,8 @@ public sealed class SceneLauncher : Component
     {
         RoleData.privacyChecked = Preferences.GetInt("userAgreePrivacy") != 0;
         privacy_version = Preferences.GetString(VersionKey);
-        Utils.HttpGet2(Settings.Current.AgreementHost + "/agreement/qz/byVersion.json" + FreshQuery, RecordTimeoutSeconds, OnRecord);
+        var url = Settings.Current.AgreementHost + "/agreement/qz/byVersion.json" + FreshQuery;
+        Utils.HttpGet2(url, RecordTimeoutSeconds, MaxRecordBytes, OnRecord);
     }
 
     public void OnAgreePrivacy()

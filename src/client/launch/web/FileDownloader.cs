@@ -79,7 +79,7 @@ public abstract class FileDownloader(
 
         if (step == ESteps.CreateDownloader)
         {
-            transfer = new HttpTransfer(url) { SavePath = fileSavePath, Resume = Resumes }.Send();
+            transfer = new HttpTransfer(url) { SavePath = fileSavePath, Resume = Resumes, MaxBytes = fileSize }.Send();
             step = ESteps.CheckDownload;
         }
 
@@ -109,7 +109,7 @@ public abstract class FileDownloader(
     {
         DownloadProgress = running.Progress;
         DownloadedBytes = (ulong)(running.ResumedBytes + running.ReceivedBytes);
-        if ((long)DownloadedBytes > fileSize)
+        if ((long)DownloadedBytes > fileSize || running.WasTooLong)
         {
             // A body without end must not fill the device before the check at its end.
             Reject(EVerifyResult.FileOverflow);

@@ -7,6 +7,9 @@ public abstract class WebRequestBase(string url) : IEnumerator, IDisposable
 {
     public string URL { get; } = url;
 
+    /// <summary>The longest answer that is taken; by default a file may have any length and an answer in memory a mebibyte.</summary>
+    public long? MaxBytes { get; init; }
+
     object? IEnumerator.Current => null;
 
     protected HttpTransfer? Transfer { get; private set; }
@@ -31,6 +34,9 @@ public abstract class WebRequestBase(string url) : IEnumerator, IDisposable
 
     public long HTTPCode() => Transfer?.StatusCode ?? 0;
 
+    /// <summary>Whether the request failed because the answer was longer than <see cref="MaxBytes"/>.</summary>
+    internal bool WasTooLong() => Transfer is { WasTooLong: true };
+
     /// <summary>Releases the request, after which another may be sent.</summary>
     public void Dispose()
     {
@@ -47,6 +53,12 @@ public abstract class WebRequestBase(string url) : IEnumerator, IDisposable
 
     /// <summary>Does nothing while a request is held.</summary>
     protected void Send(int timeout, HttpMethod method, HttpBody? body = null, string? savePath = null) =>
-        Transfer ??=
-            new HttpTransfer(URL) { Method = method, Body = body, SavePath = savePath, Timeout = TimeSpan.FromSeconds(timeout) }.Send();
+        Transfer ??= new HttpTransfer(URL)
+        {
+            Method = method,
+            Body = body,
+            SavePath = savePath,
+            Timeout = TimeSpan.FromSeconds(timeout),
+            MaxBytes = MaxBytes,
+        }.Send();
 }

@@ -20,12 +20,18 @@ sealed record AccountRequest(string Path, UrlParams Keys)
 
     public Action<AccountReply>? Refused { get; init; }
 
+    /// <summary>Only the reading of the reply is guarded as outside input; what the handlers set off is the listeners' business.</summary>
     public void Send() => Send((code, text) =>
     {
         if (code != 0)
-            Unreachable?.Invoke(text);
-        else
-            OutsideInput.TryRead(Path, () => Handle(text));
+        {
+            EventCenter.CallListeners(() => Unreachable?.Invoke(text));
+            return;
+        }
+
+        AccountReply? reply = null;
+        if (OutsideInput.TryRead(Path, () => reply = Read(text)))
+            EventCenter.CallListeners(() => Handle(reply, text));
     });
 
     /// <summary>Sends the request for a caller that reads the outcome itself.</summary>
@@ -35,11 +41,13 @@ sealed record AccountRequest(string Path, UrlParams Keys)
         Utils.HttpGet($"{Global.sdkUrl}{Path}?{query}", TimeoutSeconds, done);
     }
 
-    void Handle(string text)
+    AccountReply? Read(string text) => AccountReply.Parse(text) ?? (NoResult is null ? throw new InvalidDataException() : null);
+
+    void Handle(AccountReply? reply, string text)
     {
-        if (AccountReply.Parse(text) is { } reply)
+        if (reply is not null)
             (reply.Code == 0 ? Accepted : Refused)?.Invoke(reply);
         else
-            (NoResult ?? throw new InvalidDataException()).Invoke(text);
+            NoResult?.Invoke(text);
     }
 }

@@ -117,6 +117,8 @@ sealed class HttpExchange(HttpTransfer request)
 
             if (!response.IsSuccessStatusCode)
                 End(HttpOutcome.HttpError, $"HTTP {state.StatusCode} {response.StatusCode}");
+            else if (request.Method != HttpMethod.Head && state.ResumedBytes + state.ExpectedBytes > request.Limit)
+                FailTooLong();
             else if (continues && response.Content.Headers.ContentRange?.From != keptBytes)
                 Fail("The server sent another range than was asked for");
             else
@@ -139,8 +141,8 @@ sealed class HttpExchange(HttpTransfer request)
     {
         lock (gate)
         {
-            if (state.ResumedBytes + state.ReceivedBytes + bytes.Length > request.MaxBytes)
-                Fail("The answer is longer than expected");
+            if (state.ResumedBytes + state.ReceivedBytes + bytes.Length > request.Limit)
+                FailTooLong();
             if (sink == null)
                 return false;
 
@@ -148,6 +150,14 @@ sealed class HttpExchange(HttpTransfer request)
             state = state with { ReceivedBytes = state.ReceivedBytes + bytes.Length };
             return true;
         }
+    }
+
+    // Called under the gate, so that the flag and the outcome change together.
+    void FailTooLong()
+    {
+        if (state.Outcome == HttpOutcome.Pending)
+            state = state with { WasTooLong = true };
+        Fail("The answer is longer than expected");
     }
 
     void End(HttpOutcome outcome, string? error)

@@ -9,4 +9,5 @@ readonly record struct HttpSnapshot(
     long ExpectedBytes,
     long ReceivedBytes,
     byte[]? Data,
-    string? Error);
+    string? Error,
+    bool WasTooLong = false);

@@ -28,8 +28,19 @@ public sealed class HttpTransfer(string url) : Operation, IDisposable
     /// <summary>Asks only for what the file at <see cref="SavePath"/> still lacks, and keeps that file when the transfer breaks.</summary>
     public bool Resume { get; init; }
 
-    /// <summary>The longest body that is accepted, a resumed part included.</summary>
-    public long MaxBytes { get; init; } = long.MaxValue;
+    /// <summary>The longest body that is kept in memory when the caller names no limit of its own.</summary>
+    public const long DefaultMaxMemoryBytes = 1024 * 1024;
+
+    /// <summary>
+    /// The longest body that is accepted, a resumed part included. A longer one ends the transfer as a network error. Without it,
+    /// a body kept in memory may have <see cref="DefaultMaxMemoryBytes"/>, and one written to a file any length.
+    /// </summary>
+    public long? MaxBytes { get; init; }
+
+    internal long Limit => MaxBytes ?? (SavePath is null ? DefaultMaxMemoryBytes : long.MaxValue);
+
+    /// <summary>Whether it failed because the body was, or was announced as, longer than <see cref="MaxBytes"/>.</summary>
+    public bool WasTooLong => seen.WasTooLong;
 
     public HttpOutcome Outcome => seen.Outcome;
 
