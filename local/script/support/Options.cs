@@ -61,6 +61,8 @@ static class Options
         if (Utils.GetInt(QualityChosenKey) != 0 || Quality == LowQuality)
             return false;
         UseQuality(Quality - 1);
+        // No window closes after it to save it, as the settings' does.
+        Preferences.Save();
         return true;
     }
 

@@ -38,6 +38,8 @@ public sealed class OwnPlayTests : TableSession
 
         Report(10);
         var (once, toast) = (Preferences.GetInt("quality_level"), SceneObject.FindComponent<MessageTip>()!.SceneObject.Child("tips")!.GetComponent<Label>()!.Text);
+        var saved = JObject.Parse(File.ReadAllText(System.IO.Path.Join(Application.DataFolder, "preferences.json")));
+        Assert.Equal(1, (int?)saved["quality_level"]);
         Play(3);
         Report(20);
         Report(20);
