@@ -22,11 +22,20 @@ static class StartBench
         Figure.Print("warm_start_ms", Math.Round((DateTime.Now - process.StartTime).TotalMilliseconds));
     }
 
+    /// <summary>
+    /// Sits on the default quality, chosen in the settings as a player would, so that a slow frame rate at the table cannot
+    /// lower it; <see cref="ExpectDefaultQuality"/> checks that it held.
+    /// </summary>
     public static void StartAndSit(Driver driver)
     {
         Scenes.Load(ClientSetup.FirstScene);
-        TakeSeat(driver);
+        LobbyStops.EnterAsGuest(driver);
+        LobbyStops.ChooseQuality(driver, LobbyStops.DefaultQuality);
+        TableStops.Sit(driver, TableStops.LandscapeCard);
     }
+
+    public static void ExpectDefaultQuality() =>
+        Driver.Expect(Preferences.GetInt("quality_level") == LobbyStops.DefaultQuality, "the default quality to the end");
 
     static void TakeSeat(Driver driver)
     {

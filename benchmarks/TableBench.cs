@@ -36,6 +36,7 @@ static class TableBench
         EventCenter.Ignore(Events.PLAYER_FIRE, CountShot);
 
         Driver.Expect(meter.FrameMs.Count > (Time.FrameCount - firstFrame) / 2, $"{FullTableFish} fish on screen in most frames");
+        StartBench.ExpectDefaultQuality();
         Figure.Print("frame_ms_p50", meter.FrameMs.Percentile(50));
         Figure.Print("frame_ms_p99", meter.FrameMs.Percentile(99));
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
@@ -68,6 +69,7 @@ static class TableBench
             Thread.Sleep(limiter.TimeUntilNextFrame(Application.TargetFrameRate));
         };
         Fire(driver, () => Time.UnscaledNow >= end && meter.LogicMs.Count > 0);
+        StartBench.ExpectDefaultQuality();
         Figure.Print("logic_ms_1000_fish", meter.LogicMs.Percentile(50));
     }
 

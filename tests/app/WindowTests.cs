@@ -46,14 +46,21 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((0, ""), (game.ExitCode, game.StandardError.ReadToEnd()));
     }
 
-    [Fact]
-    public void Closing_the_window_ends_the_game_without_an_error()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_window_or_destroying_it_ends_the_game_without_an_error(bool destroyed)
     {
         StartDisplay();
         var game = StartGame();
-        var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "Pelvane");
+        // A taskbar shows the window by its class, which is the game's and not the runtime's.
+        var window = Xdotool("search", "--sync", "--onlyvisible", "--classname", "pelvane");
+        Assert.Equal(window, Xdotool("search", "--onlyvisible", "--class", "Pelvane"));
 
-        WindowManager.AskToClose(environment["DISPLAY"]!, nint.Parse(window, CultureInfo.InvariantCulture));
+        if (destroyed)
+            Xdotool("windowclose", window);
+        else
+            WindowManager.AskToClose(environment["DISPLAY"]!, nint.Parse(window, CultureInfo.InvariantCulture));
 
         Assert.True(game.WaitForExit(Patience), "The game outlived its window.");
         Assert.Equal((0, ""), (game.ExitCode, game.StandardError.ReadToEnd()));

@@ -27,7 +27,7 @@ public sealed class AccountStoreTests : IDisposable
         var store = Open();
         Directory.CreateDirectory(StoreFile);
 
-        Assert.ThrowsAny<SystemException>(() => store.Guest("device"));
+        Assert.Throws<IOException>(() => store.Guest("device"));
 
         Assert.Null(store.FindByDevice("device"));
     }

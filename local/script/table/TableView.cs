@@ -48,6 +48,7 @@ sealed class TableView : ScriptBehaviour
         var cameras = new TableCameras(SceneObject.RectTransform!, Subscriptions);
         var seating = new Seating(hud.Part("player"), table, Subscriptions);
         var boss = new BossWatch(Part("View/boss_banner"), Subscriptions);
+        _ = new QualityWatch(Subscriptions);
         var sea = new Sea(table, Subscriptions);
         var lockOn = new LockOn(seating.Own.Player);
         var gunner = new Gunner(seating.Own, lockOn, Subscriptions);

@@ -6,6 +6,7 @@ namespace Pelvane.Tour;
 static class LaunchStops
 {
     public const string Accept = "/main_canvas/privacy/privacy_tip/Panel/accept";
+    const string NoBrowser = "/main_canvas/privacy/privacy_tip/Panel/no_browser";
 
     /// <summary>The launcher asks for a newer release at most once in this time.</summary>
     static readonly TimeSpan ProbeCoolDown = TimeSpan.FromSeconds(61);
@@ -20,6 +21,11 @@ static class LaunchStops
         driver.Reach(Accept);
         driver.Watch(0.4);
         driver.SavePicture("privacy");
+        driver.Click("/main_canvas/privacy/privacy_tip/Panel/content_normal/agrementbtn");
+        driver.Reach(NoBrowser + "/close");
+        driver.Watch(0.4);
+        driver.SavePicture("privacy-no-browser");
+        driver.Click(NoBrowser + "/close");
         driver.Click(Accept);
 
         driver.Until(() => FsmManager.Instance?.FishDownloader is { Progress: > 0.3f }, "the download to get under way");

@@ -8,6 +8,10 @@ static class LobbyStops
     const string Window = "/UIManager/popup_canvas/settings/anchor";
     const string Box = "/UIManager/popup_canvas/message_box/anchor";
 
+    public const int DefaultQuality = 1, HighQuality = 2;
+
+    static readonly string[] QualityTabs = ["first", "second", "third"];
+
     /// <summary>Longer than any entrance or fade.</summary>
     const double SettleSeconds = 0.6;
 
@@ -50,10 +54,20 @@ static class LobbyStops
                 driver.SavePicture($"lobby-{name}");
         }
 
+        ChooseQuality(driver, HighQuality);
+    }
+
+    /// <summary>
+    /// Picks a graphic tier in the settings, as a player would; the script then no longer lowers it when the frame rate falls.
+    /// A tab that is already on does not answer a click, so another is picked first.
+    /// </summary>
+    public static void ChooseQuality(Driver driver, int tier)
+    {
         driver.Click("/main_canvas/settings");
-        driver.Click($"{Window}/quality/third");
+        driver.Click($"{Window}/quality/{QualityTabs[(tier + 1) % QualityTabs.Length]}");
+        driver.Click($"{Window}/quality/{QualityTabs[tier]}");
         driver.Click($"{Window}/btnClose");
-        Driver.Expect(Preferences.GetInt("quality_level") == 2);
+        Driver.Expect(Preferences.GetInt("quality_level") == tier, $"the quality tier {tier}");
     }
 
     public static void WindowShapes(Driver driver)

@@ -61,11 +61,11 @@ public sealed class DesktopPlugin : INativeBridge, IFrameSystem, IDisposable
         return null;
     }
 
+    /// <summary>The game's language for a system's: English wherever it is not Chinese, also where the system names none.</summary>
     static string LanguageCode(string tag) => tag.Split('-', '_') switch
     {
         ["zh", "Hant" or "TW" or "HK" or "MO", ..] => "TW",
         ["zh", ..] => "CN",
-        [""] => "",
         _ => "EN",
     };
 

@@ -18,7 +18,10 @@ public sealed partial class Config
             load();
     }
 
-    /// <summary>Reads the configuration again at the script's request.</summary>
+    /// <summary>
+    /// Reads every table into a new registry, then the battle scene's fish, path and track tables: the start-up loader,
+    /// which the script may also call to read them all again.
+    /// </summary>
     public static void Reset()
     {
         Init();

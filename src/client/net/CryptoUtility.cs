@@ -57,7 +57,10 @@ public static class CryptoUtility
     public static int DESDecrypt(byte[] source, int length, byte[] key, byte[] output, int capacity) =>
         CopyOut(DesEcb.Decrypt(source.AsSpan(0, length), key[..DesEcb.BlockSize]), output, capacity);
 
-    static BigInteger ApplyPublicKey(BigInteger number, int keyNumber) => BigInteger.ModPow(number, PublicExponent, Modulus[keyNumber]);
+    static BigInteger ApplyPublicKey(BigInteger number, int keyNumber) =>
+        (uint)keyNumber < (uint)Modulus.Count
+            ? BigInteger.ModPow(number, PublicExponent, Modulus[keyNumber])
+            : throw new ArgumentOutOfRangeException(nameof(keyNumber), keyNumber, $"The settings hold {Modulus.Count} RSA keys.");
 
     static string ToHex(BigInteger number) => number.ToString("x", CultureInfo.InvariantCulture);
 

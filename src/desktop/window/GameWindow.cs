@@ -16,9 +16,10 @@ public sealed unsafe class GameWindow
     readonly Vector2 landscapeSize = Screen.Size;
     Vector2? sizeInOtherShape;
 
-    GameWindow(GlSurface surface)
+    GameWindow(GlSurface surface, string title)
     {
         this.surface = surface;
+        X11Window.Adopt(surface.Window, title.ToLowerInvariant(), title);
         events = new EventPump(surface, FitScreen);
         SDL_SetWindowMinimumSize(surface.Window, MinimumSide, MinimumSide);
         Resize(landscapeSize * Math.Max(SDL_GetDisplayContentScale(SDL_GetDisplayForWindow(surface.Window)), 1));
@@ -31,7 +32,9 @@ public sealed unsafe class GameWindow
     /// <exception cref="DesktopException">There is no display, or it does not offer OpenGL 3.3.</exception>
     public static GameWindow Open(string title)
     {
-        var window = new GameWindow(Devices.ProvideGraphics(title, visible: true));
+        // A taskbar groups and names windows by the application's id, which is otherwise the runtime's.
+        SDL_SetAppMetadata(title, null, title.ToLowerInvariant());
+        var window = new GameWindow(Devices.ProvideGraphics(title, visible: true), title);
         World.Current.Provide<IClipboard>(new SdlClipboard());
         World.Current.Provide<IBrowser>(new SystemBrowser());
         World.Current.Provide<IAudioOutput>(new SdlAudioOutput());
@@ -45,6 +48,8 @@ public sealed unsafe class GameWindow
         while (!Application.IsQuitting)
         {
             events.Pump();
+            if (X11Window.IsLost)
+                Application.Quit();
             World.Current.Step();
             SDL_DelayNS((ulong)limiter.TimeUntilNextFrame(Application.TargetFrameRate).TotalNanoseconds);
         }

@@ -3,6 +3,15 @@ namespace Pelvane.Engine;
 /// <summary>Opens web pages, and nothing else: addresses come from servers, and a desktop's opener would start any file.</summary>
 public static class UrlOpener
 {
+    /// <summary>
+    /// Raised with the whole address when a valid page could not be shown, so that the game can name it on screen instead.
+    /// </summary>
+    public static event Action<Uri>? Unopened
+    {
+        add => World.Current.Get<Listeners>().Unopened += value;
+        remove => World.Current.Get<Listeners>().Unopened -= value;
+    }
+
     public static bool Open(string? url)
     {
         if (!WebAddress.TryParse(url, out var address))
@@ -15,6 +24,12 @@ public static class UrlOpener
             return true;
 
         Log.Warning($"There is no browser to open {WebAddress.WithoutQuery(url)} with.");
+        World.Current.Find<Listeners>()?.Unopened?.Invoke(address);
         return false;
+    }
+
+    sealed class Listeners
+    {
+        public Action<Uri>? Unopened;
     }
 }

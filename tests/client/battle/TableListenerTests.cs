@@ -20,6 +20,21 @@ public sealed class TableListenerTests : BattleTest
     }
 
     [Fact]
+    public void A_fish_spawned_again_under_a_live_id_ends_the_old_one_in_an_exit_that_is_heard()
+    {
+        Sit();
+        var old = Spawn(Big, id: 7);
+        var heard = new HeardEvents(Events.FISH_DIE, Events.EVT_FISH_NODE_DESTROY, Events.FISH_NEW);
+        EventCenter.Listen(Events.FISH_DIE, _ => Assert.Same(old, Table.fishes[7]));
+
+        var young = Spawn(Small, id: 7);
+
+        Assert.Equal(["FISH_DIE 7 1201 2", "EVT_FISH_NODE_DESTROY 7 2 0 null", "FISH_NEW 7 1101 false"], heard.Select(line => line.Split(" {")[0]));
+        Assert.Equal((young, 1), (Table.fishes[7], Table.fishList.Count));
+        Assert.False(old.isAlive);
+    }
+
+    [Fact]
     public void A_resync_removes_the_caught_fish_at_once_and_reports_them()
     {
         using var collector = new TestHttpServer();

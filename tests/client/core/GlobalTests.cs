@@ -85,7 +85,7 @@ public class GlobalTests : ClientTest
         World.Instantiate("""{ "tag": "MainCamera", "components": { "Camera": {} } }""");
 
         MountTable(fishKinds: "[x]");
-        Assert.ThrowsAny<Exception>(Global.inst.StartGame);
+        Assert.Throws<TableException>(Global.inst.StartGame);
         Assert.False(Global.loadConfigFlag);
         Assert.Null(SceneObject.Find("Audio"));
 

@@ -108,6 +108,34 @@ public class PrivacyGateTests : BootScenesTest
             Plugin.Calls.Where(call => call.StartsWith("openUrl", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Where_no_browser_shows_a_page_the_panel_names_its_address_and_copies_it(bool browser)
+    {
+        OfferAgreement("""{ "version": "1", "service_url": "https://pages.test/terms" }""");
+        OpenLauncher();
+        World.World.Provide<INativeBridge>(new DesktopPlugin());
+        var opened = browser ? RecordingBrowser.Install() : null;
+        WaitForPanel();
+        Clipboard.Text = "the player's";
+
+        World.Click(OnPanel("content_normal/agrementbtn"));
+
+        var notice = OnPanel("no_browser");
+        Assert.Equal(!browser, notice.Active);
+        if (browser)
+        {
+            Assert.Equal("the player's", Clipboard.Text);
+            Assert.StartsWith("https://pages.test/terms?t=", Assert.Single(opened!.Opened));
+            return;
+        }
+        Assert.StartsWith("https://pages.test/terms?t=", Clipboard.Text);
+        Assert.Equal("https://pages.test/terms", TextOf(notice, "address"));
+        World.Click(notice.Child("close")!);
+        Assert.False(notice.Active);
+    }
+
     [Fact]
     public void The_local_servers_record_names_the_builds_own_pages_and_serves_them()
     {

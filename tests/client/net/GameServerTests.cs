@@ -59,7 +59,7 @@ public sealed class GameServerTests : ConnectionTest
             Net.UpgradeProtocol(identifier);
             Net.Send(Request("echo", new { after = identifier }));
         }
-        Assert.ThrowsAny<SystemException>(() => Net.UpgradeProtocol("3"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Net.UpgradeProtocol("3"));
         Net.Send(Request("echo", new { last = true }));
 
         World.PumpUntil(() => Messages.Count == 6);

@@ -232,7 +232,7 @@ public sealed class NetSocketTests : ConnectionTest
         Connect();
         var request = JsonUtility.ParseObject(text);
 
-        Assert.ThrowsAny<SystemException>(() => Net.Send(request));
+        Assert.ThrowsAny<ArgumentException>(() => Net.Send(request));
         Net.SendHotMessage("next");
 
         Assert.Equal((text, 0x1234), (request.Text(), NetCoder.seed));

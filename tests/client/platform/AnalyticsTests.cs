@@ -45,6 +45,24 @@ public sealed class AnalyticsTests : PlatformTest
     }
 
     [Fact]
+    public void The_device_id_is_read_again_until_the_device_record_has_one()
+    {
+        var sdk = PlatformHost.Instance.sdkInterface;
+        var device = sdk.deviceInfo;
+        sdk.deviceInfo = null;
+        BI.Inst.ReportBi("before");
+        sdk.deviceInfo = new SDKInterface.DeviceInfo { uuid = "" };
+        BI.Inst.ReportBi("empty");
+        sdk.deviceInfo = new SDKInterface.DeviceInfo { uuid = "late" };
+        BI.Inst.ReportBi("known");
+        sdk.deviceInfo = device;
+        BI.Inst.ReportBi("after");
+
+        var ids = Records().ToDictionary(record => (string)record["event"]!, record => (string?)record["properties"]!["proj_client_device_id"]);
+        Assert.Equal(new Dictionary<string, string?> { ["before"] = "", ["empty"] = "", ["known"] = "late", ["after"] = "late" }, ids);
+    }
+
+    [Fact]
     public void A_once_only_event_is_spent_even_when_the_missing_consent_dropped_it()
     {
         RoleData.privacyChecked = false;

@@ -54,7 +54,8 @@ public sealed class AndroidInterfaceTests : PlatformTest
     [Fact]
     public void The_desktop_plugin_has_every_method_that_the_variant_calls()
     {
-        World.World.Provide<INativeBridge>(new DesktopPlugin());
+        var plugin = new Witness(new DesktopPlugin());
+        World.World.Provide<INativeBridge>(plugin);
         var operations = typeof(AndroidInterface).GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
 
         foreach (var operation in operations.Where(operation => operation.Name is not ("ExitGame" or "callSDKFunction")))
@@ -63,6 +64,8 @@ public sealed class AndroidInterfaceTests : PlatformTest
                 parameter.ParameterType == typeof(string) ? "{}" : null)]);
         }
 
+        Assert.Empty(plugin.Missing);
+        Assert.Superset(new HashSet<string> { "getLangType", "openUrl", "getCdnUrl", "writeTextToClipboard", "doRestart" }, plugin.Called);
         Assert.Empty(World.Errors);
     }
 
@@ -158,5 +161,27 @@ public sealed class AndroidInterfaceTests : PlatformTest
         Application.IsPaused = false;
 
         Assert.Equal(["APPLICATION_PAUSE 1", "APPLICATION_PAUSE 0"], Heard);
+    }
+
+    /// <summary>Passes calls on to a plugin, and notes each method and each that the plugin does not have.</summary>
+    sealed class Witness(INativeBridge plugin) : INativeBridge
+    {
+        public HashSet<string> Called { get; } = [];
+
+        public List<string> Missing { get; } = [];
+
+        public object? Call(string className, string method, object?[] arguments)
+        {
+            Called.Add(method);
+            try
+            {
+                return plugin.Call(className, method, arguments);
+            }
+            catch (MissingMethodException)
+            {
+                Missing.Add($"{className}.{method}");
+                throw;
+            }
+        }
     }
 }

@@ -59,6 +59,19 @@ public sealed class DesktopPluginTests : PlatformTest
         Assert.Null(Sdk.readAssetFile(Repository.PathOf("global.json")));
     }
 
+    [Theory]
+    [InlineData("zh-Hant-TW", "TW")]
+    [InlineData("zh-HK", "TW")]
+    [InlineData("zh-Hans-CN", "CN")]
+    [InlineData("de-DE", "EN")]
+    [InlineData("", "EN")]
+    public void The_first_language_is_the_systems_and_english_where_that_is_not_chinese(string system, string lang)
+    {
+        Application.SystemLanguage = system;
+
+        Assert.Equal((true, lang), (Utils.InitLang(), Global.lang));
+    }
+
     [Fact]
     public void A_web_views_frame_is_measured_in_display_pixels_from_the_top_left()
     {

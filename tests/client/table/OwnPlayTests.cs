@@ -28,6 +28,47 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
+    public void A_slow_table_lightens_the_picture_a_tier_a_report_down_to_low_says_so_once_and_leaves_a_choice_alone()
+    {
+        const string Settings = "/UIManager/popup_canvas/settings/anchor/quality";
+        Preferences.SetInt("quality_level", 2);
+        Player.Sit(Landscape);
+        var tiers = new List<int>();
+        EventCenter.Listen(Events.SET_GRAPHIC_QUALITY, args => tiers.Add((int)args[0]));
+
+        Report(10);
+        var (once, toast) = (Preferences.GetInt("quality_level"), SceneObject.FindComponent<MessageTip>()!.SceneObject.Child("tips")!.GetComponent<Label>()!.Text);
+        var saved = JObject.Parse(File.ReadAllText(System.IO.Path.Join(Application.DataFolder, "preferences.json")));
+        Assert.Equal(1, (int?)saved["quality_level"]);
+        Play(3);
+        Report(20);
+        Report(20);
+        Report(40);
+        Assert.Equal((1, "1 0", 0), (once, string.Join(' ', tiers), Preferences.GetInt("quality_level")));
+        Assert.Equal(("Running slowly: picture quality lowered. Change it in Settings", null), (toast, SceneObject.FindComponent<MessageTip>()));
+
+        Player.World.PressKey(Key.Escape);
+        Player.World.PumpUntil(() => Global.currentScene == "lobby");
+        foreach (var path in new[] { "/main_canvas/settings", Settings + "/second", "/UIManager/popup_canvas/settings/anchor/btnClose" })
+        {
+            Player.World.Click(SceneObject.Find(path)!);
+            Play(0.5);
+        }
+        Player.Sit(Landscape);
+        Report(10);
+        Assert.Equal(("1 0 1", 1), (string.Join(' ', tiers), Preferences.GetInt("quality_level")));
+
+        static void Report(float rate)
+        {
+            if (rate < 15)
+                EventCenter.Trigger("MOBILE_FPS_SUPER_LOW", rate);
+            if (rate < 25)
+                EventCenter.Trigger("MOBILE_FPS_LOW", rate);
+            EventCenter.Trigger("MOBILE_FPS", rate);
+        }
+    }
+
+    [Fact]
     public void A_click_fires_one_shot_at_the_chosen_weapons_cost_and_a_button_fires_none()
     {
         Player.Sit(Landscape);

@@ -166,6 +166,19 @@ public class ListTests : UITest
         Assert.Equal((false, null, items[2]), (items[0]!.IsAlive, grid.GetItem(1), grid.GetItem(3)));
     }
 
+    [Fact]
+    public void A_grid_clear_drops_the_entry_of_every_item_it_destroys_even_one_loaded_at_index_0()
+    {
+        var grid = Grid("", 300);
+        var first = grid.Load("ui_test", "row", 0)!;
+        grid.Copy(1, setItem: true);
+
+        grid.Clear(clearAll: false);
+
+        Assert.Equal((false, null, 0), (first.IsAlive, grid.GetItem(0), grid.itemCount));
+        Assert.Equal((1, false), (grid.Transform.ChildCount, grid.original!.Active));
+    }
+
     [Theory]
     [InlineData(275, 0.6f)]
     [InlineData(225, 0.4f)]

@@ -63,20 +63,31 @@ public class WidgetTests : UITest
     {
         World.EnableGraphics();
         var text = Show("""{ "components": { "MeshLabel": { "text": "深海 wave", "outlineWidth": 2 } } }""");
-        var straight = Picture();
+        var label = text.GetComponent<MeshLabel>()!;
+        var corners = Enumerable.Range(0, label.VisibleCharacterCount * MeshLabel.CornersPerCharacter).ToList();
+        var straight = corners.Select(i => label.GetCorner(i / MeshLabel.CornersPerCharacter, i % MeshLabel.CornersPerCharacter)).ToList();
         var wave = text.AddComponent<DynamicText>();
         World.Step();
+        AssertWaved(wave.phase);
         var still = Picture();
         World.Step();
-        Assert.NotEqual(straight, still);
         Assert.Equal(still, Picture());
 
         wave.dynamicEffect = true;
-        World.Step();
-        var moving = Picture();
-        World.Step();
-        Assert.NotEqual(moving, Picture());
-        Assert.Equal(wave.label!.GetCorner(2, 0).Y, wave.label.GetCorner(2, 3).Y);
+        for (var frame = 0; frame < 2; frame++)
+        {
+            World.Step();
+            AssertWaved(Time.Now * wave.phase);
+        }
+
+        // Each character rises as one block, by the sine at its left edge.
+        void AssertWaved(double shift) => Assert.All(corners, i =>
+        {
+            var left = straight[i - i % MeshLabel.CornersPerCharacter].X;
+            var lift = (float)Math.Sin((shift + left * wave.offsetScale) / wave.periodicScale) * wave.amplitude;
+            var corner = label.GetCorner(i / MeshLabel.CornersPerCharacter, i % MeshLabel.CornersPerCharacter);
+            Near.Equal(straight[i] + new Vector3(0, lift, 0), corner);
+        });
     }
 
     [Fact]

@@ -134,8 +134,11 @@ public partial class GameView
 
     void AddFish(FishNode fish)
     {
+        // The fish that held the id leaves as any other does, so that the script hears of its end.
         while (fishes.TryGetValue(fish.fishId, out var stale))
         {
+            if (Kill(stale.fishId, DieReason.EXIT, 0, null, 0, 0) && !IsLive(stale))
+                continue;
             DelFish(stale);
             stale.Die(DieReason.EXIT, 0, null, 0, 0);
         }

@@ -10,9 +10,12 @@ public sealed class PrivacyView : Component
     const int FirstContentEntry = 7;
     const int UpdateContentEntry = 8;
 
+    const string NoBrowserPath = "privacy_tip/Panel/no_browser";
+
     SceneObject privacyTips = null!;
     SceneObject privacyContentNew = null!;
     SceneObject privacyContextUpdate = null!;
+    SceneObject? noBrowser;
 
     public void ShowUserProtocolView() => Open(Global.protocolUrl);
 
@@ -40,6 +43,23 @@ public sealed class PrivacyView : Component
         Bind("content_update/child_privacybtn", ShowChildPrivacy);
 
         void Bind(string path, Action open) => Utils.BindButton(Transform, "privacy_tip/Panel/" + path, open);
+
+        noBrowser = SceneObject.Child(NoBrowserPath);
+        if (noBrowser is not null)
+            Utils.BindButton(Transform, NoBrowserPath + "/close", () => noBrowser.Active = false);
+        UrlOpener.Unopened += NameUnopenedPage;
+    }
+
+    protected override void OnDestroy() => UrlOpener.Unopened -= NameUnopenedPage;
+
+    /// <summary>Where no browser shows the page, the panel names its address and puts the whole of it on the clipboard.</summary>
+    void NameUnopenedPage(Uri address)
+    {
+        if (noBrowser is null || !SceneObject.ActiveInHierarchy)
+            return;
+        PlatformHost.Instance.sdkInterface.WriteClipboard(address.AbsoluteUri);
+        noBrowser.Child("address")?.GetComponent<MeshLabel>()?.Text = WebAddress.WithoutQuery(address.AbsoluteUri);
+        noBrowser.Active = true;
     }
 
     static void Open(string page)
@@ -55,5 +75,6 @@ public sealed class PrivacyView : Component
         privacyTips.Active = true;
         privacyContentNew.Active = !changed;
         privacyContextUpdate.Active = changed;
+        noBrowser?.Active = false;
     }
 }

@@ -20,7 +20,7 @@ public sealed class BI
     readonly string operatingSystem = RuntimeInformation.OSDescription;
     readonly bool firstRun = IsFirstRunApp();
     string sendUrl = Settings.Current.CollectorHost + "/api/bilog5/ga";
-    string? clientDeviceId;
+    string clientDeviceId = "";
 
     BI()
     {
@@ -95,6 +95,14 @@ public sealed class BI
         return true;
     }
 
+    /// <summary>The device record's id, asked for again while it is still empty.</summary>
+    string ClientDeviceId()
+    {
+        if (clientDeviceId.Length == 0)
+            clientDeviceId = Sdk.deviceInfo?.uuid ?? "";
+        return clientDeviceId;
+    }
+
     JObject FixedProperties() => new()
     {
         ["phone_number"] = "",
@@ -110,6 +118,6 @@ public sealed class BI
         ["os_version"] = operatingSystem,
         ["sdk_yidun_device_id"] = Sdk.GetFingerPointId(),
         ["proj_first_open"] = firstRun,
-        ["proj_client_device_id"] = clientDeviceId ??= Sdk.deviceInfo?.uuid ?? "",
+        ["proj_client_device_id"] = ClientDeviceId(),
     };
 }

@@ -28,8 +28,10 @@ public abstract class UIItemList : Component
         var kept = clearAll ? 0 : 1;
         for (var i = Transform.ChildCount - 1; i >= kept; i--)
             Transform.GetChild(i).SceneObject.DestroyNow();
-        foreach (var index in items.Keys.Where(index => index >= kept).ToList())
-            items.Remove(index);
+        // An entry goes with its object, wherever it was placed: an item loaded at index 0 is no template.
+        foreach (var (index, item) in items.ToList())
+            if (index >= kept || (item is not null && !item.IsAlive))
+                items.Remove(index);
         if (Transform.ChildCount > 0)
             Transform.GetChild(0).SceneObject.Active = false;
     }
