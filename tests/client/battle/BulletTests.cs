@@ -253,6 +253,6 @@ public sealed class BulletTests : BattleTest
         World.Step();
         AssertEveryIdFree();
         Assert.Equal(0, Table.bulletRoot.ChildCount);
-        Assert.All(World.Errors, error => Assert.StartsWith("Not found BulletNode", error));
+        Assert.All(TakeErrors(), error => Assert.StartsWith("Not found BulletNode", error));
     }
 }

@@ -99,6 +99,7 @@ public sealed class ScheduleTests : BattleTest
 
         TestContent.Mount(ConfigText("tracks/0", "absent"));
         AssertFault(Track.Reload, "absent", 0, null);
+        Assert.Equal(["加载配置资源失败 : Assets/GameRes/Config/tracks/absent"], TakeErrors());
     }
 
     static FishGroup Group(string track, int firstId, int age = 0, params List<int> died) =>
