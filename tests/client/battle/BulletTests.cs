@@ -92,14 +92,20 @@ public sealed class BulletTests : BattleTest
     [Theory]
     [InlineData("dies")]
     [InlineData("leaves")]
-    [InlineData("dies at the shot")]
+    [InlineData("leaves at the shot")]
+    [InlineData("is caught at the shot")]
     public void A_homing_bullet_flies_on_and_can_hit_another_when_its_fish(string fate)
     {
         Sit();
         var (target, behind) = (Place(2.272f, 0, Big), Place(2.272f, 2));
         var heard = new HeardEvents(Events.INNER_BULLET_HIT_FISH, Events.EVT_FISH_NODE_BULLET_HIT);
-        if (fate == "dies at the shot")
-            EventCenter.Listen(Events.PLAYER_FIRE, _ => Kill(target, DieReason.EXIT));
+
+        // A caught fish stays in the scene for its death, where a bullet that still had it would hit it.
+        if (fate.EndsWith("at the shot", StringComparison.Ordinal))
+        {
+            var reason = fate == "leaves at the shot" ? DieReason.EXIT : DieReason.CATCH;
+            EventCenter.Listen(Events.PLAYER_FIRE, _ => Kill(target, reason));
+        }
 
         Fire(2, at: target);
         World.Step();

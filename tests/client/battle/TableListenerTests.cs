@@ -8,8 +8,12 @@ public sealed class TableListenerTests : BattleTest
         Sit();
         var fish = Spawn(id: 7);
         var heard = new HeardEvents(Events.FISH_DIE, Events.EVT_FISH_NODE_DESTROY);
+        var calls = 0;
         EventCenter.Listen(Events.FISH_DIE, _ =>
         {
+            // Bounded, so that a second announcement fails the test instead of overflowing the stack.
+            if (++calls > 3)
+                return;
             Assert.Same(fish.fishView, Table.GetFishByFishId(7));
             Kill(fish, DieReason.LASER);
         });
