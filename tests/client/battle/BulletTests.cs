@@ -200,6 +200,22 @@ public sealed class BulletTests : BattleTest
     }
 
     [Fact]
+    public void A_bullet_replaced_in_the_frame_that_it_would_arrive_neither_hits_nor_ends_its_successor()
+    {
+        Sit();
+        UsePooling(false);
+        var heard = new HeardEvents(Events.INNER_BULLET_HIT_FISH);
+        var replaced = Fire(2, at: Place(1, 1), id: 9);
+        Queue(2, new Vector2(-500, 0), id: 9);
+
+        // Long enough for the homing bullet to arrive. The table launches the successor first, and the old object stays till the end.
+        World.Step(1, seconds: 2);
+
+        Assert.Empty(heard);
+        Assert.NotSame(replaced, Assert.Single(Table.bulletList));
+    }
+
+    [Fact]
     public void A_bullet_dies_once_and_a_dead_one_neither_arrives_nor_flies_again()
     {
         Sit();
