@@ -150,12 +150,14 @@ public sealed class FishMotionTests : BattleTest
     {
         Sit();
         var first = Spawn();
+        var ends = new HeardEvents(Events.EVT_FISH_NODE_DESTROY);
         first.Die(DieReason.CATCH, 1, null, 1, 0);
         Assert.Empty(Table.fishes);
         first.DelayRestore();
         first.Die(DieReason.EXIT, 1, null, 0, 0);
         first.DelayRestore();
         World.Step();
+        Assert.Single(ends);
 
         var second = Spawn();
         second.StopMove();
