@@ -4,6 +4,7 @@ using Pelvane.Framework;
 namespace Fish.Tests;
 
 /// <summary>A table with small templates of its own, set up the way a script does it.</summary>
+/// <remarks>Any error that is logged fails the test, unless the test takes it with <see cref="TakeErrors"/> and asserts it.</remarks>
 public abstract class BattleTest : TableTest
 {
     // Fish kinds. Only the first is pooled; their priorities rise in this order.
@@ -46,6 +47,7 @@ public abstract class BattleTest : TableTest
         """;
 
     int lastFishId;
+    int errorsTaken;
 
     protected static GameView Table => GameView.inst!;
 
@@ -85,6 +87,33 @@ public abstract class BattleTest : TableTest
             Game.players[seat] = new Player { userId = UserAt(seat), seatId = seat, cannonId = Cannon, turretId = Turret };
         TakeSeat(seatId);
         Game.playing = true;
+    }
+
+    /// <summary>The errors logged since the last call, which the test expects and asserts itself.</summary>
+    protected IReadOnlyList<string> TakeErrors()
+    {
+        var errors = World.Errors;
+        var taken = errors.Skip(errorsTaken).ToArray();
+        errorsTaken = errors.Count;
+        return taken;
+    }
+
+    protected sealed override void TearDown()
+    {
+        try
+        {
+            LeaveTable();
+        }
+        finally
+        {
+            // A fault in a callback is logged and stops nothing else, so a test that did not look would pass over it.
+            Assert.Empty(TakeErrors());
+        }
+    }
+
+    /// <summary>Frees what a test class has set up, while its world still exists.</summary>
+    protected virtual void LeaveTable()
+    {
     }
 
     protected static void UsePooling(bool enabled)

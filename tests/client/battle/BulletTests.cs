@@ -92,14 +92,20 @@ public sealed class BulletTests : BattleTest
     [Theory]
     [InlineData("dies")]
     [InlineData("leaves")]
-    [InlineData("dies at the shot")]
+    [InlineData("leaves at the shot")]
+    [InlineData("is caught at the shot")]
     public void A_homing_bullet_flies_on_and_can_hit_another_when_its_fish(string fate)
     {
         Sit();
         var (target, behind) = (Place(2.272f, 0, Big), Place(2.272f, 2));
         var heard = new HeardEvents(Events.INNER_BULLET_HIT_FISH, Events.EVT_FISH_NODE_BULLET_HIT);
-        if (fate == "dies at the shot")
-            EventCenter.Listen(Events.PLAYER_FIRE, _ => Kill(target, DieReason.EXIT));
+
+        // A caught fish stays in the scene for its death, where a bullet that still had it would hit it.
+        if (fate.EndsWith("at the shot", StringComparison.Ordinal))
+        {
+            var reason = fate == "leaves at the shot" ? DieReason.EXIT : DieReason.CATCH;
+            EventCenter.Listen(Events.PLAYER_FIRE, _ => Kill(target, reason));
+        }
 
         Fire(2, at: target);
         World.Step();
@@ -194,6 +200,22 @@ public sealed class BulletTests : BattleTest
     }
 
     [Fact]
+    public void A_bullet_replaced_in_the_frame_that_it_would_arrive_neither_hits_nor_ends_its_successor()
+    {
+        Sit();
+        UsePooling(false);
+        var heard = new HeardEvents(Events.INNER_BULLET_HIT_FISH);
+        var replaced = Fire(2, at: Place(1, 1), id: 9);
+        Queue(2, new Vector2(-500, 0), id: 9);
+
+        // Long enough for the homing bullet to arrive. The table launches the successor first, and the old object stays till the end.
+        World.Step(1, seconds: 2);
+
+        Assert.Empty(heard);
+        Assert.NotSame(replaced, Assert.Single(Table.bulletList));
+    }
+
+    [Fact]
     public void A_bullet_dies_once_and_a_dead_one_neither_arrives_nor_flies_again()
     {
         Sit();
@@ -253,6 +275,6 @@ public sealed class BulletTests : BattleTest
         World.Step();
         AssertEveryIdFree();
         Assert.Equal(0, Table.bulletRoot.ChildCount);
-        Assert.All(World.Errors, error => Assert.StartsWith("Not found BulletNode", error));
+        Assert.All(TakeErrors(), error => Assert.StartsWith("Not found BulletNode", error));
     }
 }

@@ -150,12 +150,14 @@ public sealed class FishMotionTests : BattleTest
     {
         Sit();
         var first = Spawn();
+        var ends = new HeardEvents(Events.EVT_FISH_NODE_DESTROY);
         first.Die(DieReason.CATCH, 1, null, 1, 0);
         Assert.Empty(Table.fishes);
         first.DelayRestore();
         first.Die(DieReason.EXIT, 1, null, 0, 0);
         first.DelayRestore();
         World.Step();
+        Assert.Single(ends);
 
         var second = Spawn();
         second.StopMove();
@@ -184,14 +186,16 @@ public sealed class FishMotionTests : BattleTest
     }
 
     [Fact]
-    public void A_fish_that_has_fled_does_not_kill_the_next_owner_of_its_id()
+    public void A_fish_that_has_fled_neither_kills_the_next_owner_of_its_id_nor_frees_the_bullets_on_it()
     {
         Sit();
-        Kill(Spawn(Small, Rightwards, age: 11, id: 7), DieReason.Run);
+        var fled = Spawn(Small, Rightwards, age: 12, id: 7);
+        Kill(fled, DieReason.Run);
         var heir = Spawn(id: 7);
         var bullet = Fire(2, at: heir);
 
-        World.StepSeconds(0.1);
+        // It leaves the screen at four times its speed, while the bullet is still on its way.
+        World.StepUntil(() => !fled.controller!.isInScreen, maxSeconds: 0.2);
         Assert.Same(heir, bullet.fishNode);
         World.StepSeconds(4);
         Assert.True(heir.isAlive);

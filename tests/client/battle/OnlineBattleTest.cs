@@ -29,7 +29,7 @@ public abstract class OnlineBattleTest : BattleTest, IGameRules
 
     void IGameRules.OnTick() { }
 
-    protected override void TearDown()
+    protected override void LeaveTable()
     {
         NetCenter.inst.Close();
         if (server is not null)

@@ -44,12 +44,17 @@ public sealed class PositionTests : BattleTest
         Sit();
         var plane = new SceneObject("plane").AddComponent<PlaneScreenAdapter>();
 
+        // The screen, the canvas and the camera each go missing while the others are there.
         Screen.Resize(0, 0);
-        World.Step();
         Position.Init();
-        Screen.Resize(800, 600);
-        Camera.Main!.DestroyNow();
         World.Step();
+        Screen.Resize(800, 600);
+        Position.Init();
+        World.Step();
+        SceneObject.Find("/main_canvas")!.RectTransform!.SizeDelta = Vector2.Zero;
+        Position.Init();
+        World.Step();
+        Camera.Main!.DestroyNow();
         Position.Init();
 
         Near.Equal(new Vector2(5.68f, 3.2f), Position.Screen2View(new Vector2(1136, 640)));

@@ -39,8 +39,15 @@ public sealed class ScheduleTests : BattleTest
         Assert.Null(Schedule.GetByFishId(20));
 
         heard.Clear();
+        var clears = 0;
+
+        // Bounded, so that a clear that announces the same bosses again fails the test instead of overflowing the stack.
+        EventCenter.Listen(Events.SPECIAL_GAME_MUSIC_END, _ =>
+        {
+            if (++clears <= 3)
+                Schedule.Clear();
+        });
         EventCenter.Listen(Events.SPECIAL_GAME_MUSIC_END, _ => Schedule.DeleteByFishResId(Boss));
-        EventCenter.Listen(Events.SPECIAL_GAME_MUSIC_END, _ => Schedule.Clear());
         Schedule.SyncFish([Group("school", 50, died: 51)], 0);
 
         Assert.Equal(Enumerable.Repeat("SPECIAL_GAME_MUSIC_END \"bg_boss_coming\"", 2), heard);
@@ -99,6 +106,7 @@ public sealed class ScheduleTests : BattleTest
 
         TestContent.Mount(ConfigText("tracks/0", "absent"));
         AssertFault(Track.Reload, "absent", 0, null);
+        Assert.Equal(["加载配置资源失败 : Assets/GameRes/Config/tracks/absent"], TakeErrors());
     }
 
     static FishGroup Group(string track, int firstId, int age = 0, params List<int> died) =>

@@ -8,8 +8,12 @@ public sealed class TableListenerTests : BattleTest
         Sit();
         var fish = Spawn(id: 7);
         var heard = new HeardEvents(Events.FISH_DIE, Events.EVT_FISH_NODE_DESTROY);
+        var calls = 0;
         EventCenter.Listen(Events.FISH_DIE, _ =>
         {
+            // Bounded, so that a second announcement fails the test instead of overflowing the stack.
+            if (++calls > 3)
+                return;
             Assert.Same(fish.fishView, Table.GetFishByFishId(7));
             Kill(fish, DieReason.LASER);
         });
@@ -75,6 +79,8 @@ public sealed class TableListenerTests : BattleTest
         World.Step(3);
 
         Assert.Single(heard);
+        if (listener == "fails")
+            Assert.Contains("InvalidOperationException", Assert.Single(TakeErrors()), StringComparison.Ordinal);
         if (listener == "fires again")
             Assert.True(Assert.Single(Table.bulletList).enableCollide);
     }
@@ -158,7 +164,7 @@ public sealed class TableListenerTests : BattleTest
         Array.ForEach([1102, 1103, 1202, 1203, 1104, 1203], kind => Table.InitFishNode(Wave(kind)));
         World.Step();
 
-        Assert.Equal(["Not found FishNode component : Assets/Test/1102.prefab", "Not found FishNode : 1202"], World.Errors);
+        Assert.Equal(["Not found FishNode component : Assets/Test/1102.prefab", "Not found FishNode : 1202"], TakeErrors());
         Assert.Equal(["Get fish path failed : 1103", "Fish kind 1203 has no row in the fish table."], World.Warnings.SkipLast(1));
         Assert.StartsWith("fish spawn failed : Assets/Test/1104.prefab error : ", World.Warnings[^1]);
         Assert.Equal(2, Table.fishRoot.ChildCount);

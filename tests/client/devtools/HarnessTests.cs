@@ -89,7 +89,7 @@ public sealed class HarnessTests : OnlineBattleTest
     public void A_failed_preparation_says_why_and_touches_nothing(string error, string task, params string[] fields)
     {
         World.StartTask(task, fields);
-        Assert.Equal([error], World.Errors);
+        Assert.Equal([error], TakeErrors());
         Assert.Empty(Commands());
         Assert.True(hud.Active && ToolbarIsBack);
     }
@@ -149,7 +149,7 @@ public sealed class HarnessTests : OnlineBattleTest
 
         World.ClickCaption("TestCannon");
         World.ClickCaption("点击执行");
-        Assert.Contains("NotImplementedException: TestCannon", Assert.Single(World.Errors), StringComparison.Ordinal);
+        Assert.Contains("NotImplementedException: TestCannon", Assert.Single(TakeErrors()), StringComparison.Ordinal);
         Assert.True(ToolbarIsBack);
     }
 
