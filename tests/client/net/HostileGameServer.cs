@@ -88,6 +88,8 @@ sealed class HostileGameServer : IDisposable
                         Flush();
                 }
                 Flush();
+                if (hangUp)
+                    HangUp();
             }
             catch (SocketException)
             {
@@ -95,9 +97,8 @@ sealed class HostileGameServer : IDisposable
             }
             catch (ObjectDisposedException)
             {
+                // The test has ended and closed the socket while the pour went on.
             }
-            if (hangUp)
-                HangUp();
 
             void Flush()
             {
