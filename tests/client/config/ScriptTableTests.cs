@@ -225,6 +225,26 @@ public class ScriptTableTests : TableTest
         Assert.Equal((-1, 2.5f, 0, null, 0f), (show.battleState, show.showUITime, show.skipEnterAnim, show.TagName, show.BombCD));
     }
 
+    [Theory]
+    [InlineData("ct_achievement_fish_new")]
+    [InlineData("ct_achievement_career_new")]
+    [InlineData("ct_achievement_activity_new")]
+    public void An_achievement_table_that_failed_to_load_is_read_whole_at_the_next_access(string asset)
+    {
+        Func<AchievementTable> instance = asset switch
+        {
+            "ct_achievement_fish_new" => () => ConfigAchievementFish.Instance,
+            "ct_achievement_career_new" => () => ConfigAchievementCareer.Instance,
+            _ => () => ConfigAchievementActivity.Instance,
+        };
+        Serve(Rows(asset, "key=1", "key=01"));
+        AssertFault(() => instance(), asset, 3, "id");
+
+        Serve(Rows(asset, "key=1", "key=2"));
+
+        Assert.Equal([1L, 2L], instance()._decorationTables.Keys);
+    }
+
     [Fact]
     public void Fish_achievements_place_their_boss_and_are_kept_only_once_they_have_loaded()
     {
