@@ -37,6 +37,22 @@ public class ScriptTableTests : TableTest
     }
 
     [Fact]
+    public void A_content_update_hands_an_item_and_a_skin_to_their_new_owners()
+    {
+        Serve(Rows("ct_personal_dec", "key=801 item_id=3901"), Rows("ct_skin_ae_group", "key=2 SkinID=701"));
+        CfgPersonalDec.LoadData();
+        CfgSkinAEGroup.LoadData();
+
+        Serve(Rows("ct_personal_dec", "key=802 item_id=3901"), Rows("ct_skin_ae_group", "key=3 SkinID=701"));
+        CfgPersonalDec.LoadData();
+        CfgSkinAEGroup.LoadData();
+
+        Assert.Equal(802, CfgPersonalDec.ItemID2DecID(3901));
+        Assert.Equal(new Dictionary<int, int> { [701] = 3 }, CfgSkinAEGroup._skinAEGroupLookup);
+        AssertLogged();
+    }
+
+    [Fact]
     public void A_missing_asset_leaves_the_earlier_rows_and_a_repeated_key_fails()
     {
         Serve(Rows("ct_3rd_checkin", "key=4"), Rows("ct_legend_task", "key=7", "key=07"));
