@@ -55,11 +55,15 @@ public class ScriptTableTests : TableTest
     [Fact]
     public void A_missing_asset_leaves_the_earlier_rows_and_a_repeated_key_fails()
     {
-        Serve(Rows("ct_3rd_checkin", "key=4"), Rows("ct_legend_task", "key=7", "key=07"));
+        Serve(
+            Rows("ct_3rd_checkin", "key=4"),
+            Rows("ct_legend_task", "key=7", "key=07"),
+            Rows("ct_forge_global_privilege", "key=7", "key=07"));
         Cfg3rdCheckIn.LoadData("ct_3rd_checkin");
 
         AssertFault(() => Cfg3rdCheckIn.LoadData("ct_absent"), "ct_absent", 0, null);
         AssertFault(CfgLegendTask.LoadData, "ct_legend_task", 3, "fish_id");
+        AssertFault(CfgForgeGlobalPrivilege.LoadData, "ct_forge_global_privilege", 3, "GunLevelID");
 
         Assert.NotNull(Cfg3rdCheckIn.GetCheckInInfo(4));
         Assert.NotNull(CfgLegendTask.GetTable(7));
