@@ -37,13 +37,33 @@ public class ScriptTableTests : TableTest
     }
 
     [Fact]
+    public void A_content_update_hands_an_item_and_a_skin_to_their_new_owners()
+    {
+        Serve(Rows("ct_personal_dec", "key=801 item_id=3901"), Rows("ct_skin_ae_group", "key=2 SkinID=701"));
+        CfgPersonalDec.LoadData();
+        CfgSkinAEGroup.LoadData();
+
+        Serve(Rows("ct_personal_dec", "key=802 item_id=3901"), Rows("ct_skin_ae_group", "key=3 SkinID=701"));
+        CfgPersonalDec.LoadData();
+        CfgSkinAEGroup.LoadData();
+
+        Assert.Equal(802, CfgPersonalDec.ItemID2DecID(3901));
+        Assert.Equal(new Dictionary<int, int> { [701] = 3 }, CfgSkinAEGroup._skinAEGroupLookup);
+        AssertLogged();
+    }
+
+    [Fact]
     public void A_missing_asset_leaves_the_earlier_rows_and_a_repeated_key_fails()
     {
-        Serve(Rows("ct_3rd_checkin", "key=4"), Rows("ct_legend_task", "key=7", "key=07"));
+        Serve(
+            Rows("ct_3rd_checkin", "key=4"),
+            Rows("ct_legend_task", "key=7", "key=07"),
+            Rows("ct_forge_global_privilege", "key=7", "key=07"));
         Cfg3rdCheckIn.LoadData("ct_3rd_checkin");
 
         AssertFault(() => Cfg3rdCheckIn.LoadData("ct_absent"), "ct_absent", 0, null);
         AssertFault(CfgLegendTask.LoadData, "ct_legend_task", 3, "fish_id");
+        AssertFault(CfgForgeGlobalPrivilege.LoadData, "ct_forge_global_privilege", 3, "GunLevelID");
 
         Assert.NotNull(Cfg3rdCheckIn.GetCheckInInfo(4));
         Assert.NotNull(CfgLegendTask.GetTable(7));
@@ -223,6 +243,26 @@ public class ScriptTableTests : TableTest
         var show = CfgBossShow.GetTable(1)!;
         Assert.Equal((relocated, rooms), (show.resLocation, string.Join(' ', show.roomIds)));
         Assert.Equal((-1, 2.5f, 0, null, 0f), (show.battleState, show.showUITime, show.skipEnterAnim, show.TagName, show.BombCD));
+    }
+
+    [Theory]
+    [InlineData("ct_achievement_fish_new")]
+    [InlineData("ct_achievement_career_new")]
+    [InlineData("ct_achievement_activity_new")]
+    public void An_achievement_table_that_failed_to_load_is_read_whole_at_the_next_access(string asset)
+    {
+        Func<AchievementTable> instance = asset switch
+        {
+            "ct_achievement_fish_new" => () => ConfigAchievementFish.Instance,
+            "ct_achievement_career_new" => () => ConfigAchievementCareer.Instance,
+            _ => () => ConfigAchievementActivity.Instance,
+        };
+        Serve(Rows(asset, "key=1", "key=01"));
+        AssertFault(() => instance(), asset, 3, "id");
+
+        Serve(Rows(asset, "key=1", "key=2"));
+
+        Assert.Equal([1L, 2L], instance()._decorationTables.Keys);
     }
 
     [Fact]

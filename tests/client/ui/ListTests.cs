@@ -44,12 +44,16 @@ public class ListTests : UITest
     }
 
     [Fact]
-    public void A_row_as_large_as_the_view_stays_shown_and_a_view_without_a_list_culls_nothing()
+    public void A_row_that_covers_the_view_stays_shown_and_a_view_without_a_list_culls_nothing()
     {
         var list = Rows(3);
         list.scrollRect!.RectTransform.Size = new Vector2(200, 100);
         list.scrollRect.UpdateSize();
         World.Step();
+        Assert.Equal([0], Shown(list));
+        list.scrollRect.RectTransform.Size = new Vector2(200, 60);
+        list.scrollRect.UpdateSize();
+        World.Drag(Middle, Middle + new Vector2(0, 20));
         Assert.Equal([0], Shown(list));
 
         list.scrollRect.scrollView = null;

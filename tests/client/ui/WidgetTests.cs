@@ -128,19 +128,28 @@ public class WidgetTests : UITest
     public void A_click_through_two_guide_masks_presses_the_real_button_once()
     {
         var button = Show("""{ "name": "shop", "components": { "Image": {}, "Button": {} } }""");
-        Show("""{ "components": { "UIEmptyImage": {}, "GuidePostEventCommon": {} } }""");
+        var lower = Show("""{ "components": { "UIEmptyImage": {}, "GuidePostEventCommon": {} } }""");
+        var between = Show("""{ "components": { "Image": {}, "Button": {} } }""");
         var guide = Show("""{ "components": { "UIEmptyImage": {}, "UIEventPost": {} } }""");
         guide.GetComponent<UIEventPost>()!._moduleObj = button;
         var events = Record("EVT_UPGRADE_ON_CLICK_GUIDE");
         button.GetComponent<Button>()!.Clicked.Add(() => events.Add("click"));
+        between.GetComponent<Button>()!.Clicked.Add(() =>
+        {
+            events.Add("between");
+            // A lower mask that passed the click back up would do so without end; this ends it, so that the count shows.
+            if (events.Count == 5)
+                lower.Active = false;
+        });
 
         World.Click(button);
         Assert.False(guide.IsAlive);
+        between.Active = false;
         World.Click(button);
         Show("""{ "components": { "UIEmptyImage": {}, "GuidePostEvent": {} } }""");
         World.Click(button);
 
-        Assert.Equal(["EVT_UPGRADE_ON_CLICK_GUIDE shop", "click", "click"], events);
+        Assert.Equal(["EVT_UPGRADE_ON_CLICK_GUIDE shop", "between", "click", "click"], events);
     }
 
     [Theory]

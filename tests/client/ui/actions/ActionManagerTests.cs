@@ -92,6 +92,7 @@ public sealed class ActionManagerTests : ActionTest
 
         Assert.Equal(0, Calls);
         Assert.Empty(World.Warnings);
+        Assert.Empty(World.Errors);
     }
 
     [Theory]
