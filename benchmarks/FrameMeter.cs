@@ -13,17 +13,11 @@ sealed class FrameMeter(int leastFish, bool draws)
 
     public Samples DrawCalls { get; } = new();
 
-    /// <summary>The longest that collections held the game up in one frame, whether that frame was recorded or not.</summary>
-    public TimeSpan LongestPause { get; private set; }
-
     public void RunFrame()
     {
         RenderSystem.Current.Enabled = false;
-        var paused = GC.GetTotalPauseDuration();
         var logicMs = Samples.MillisecondsOf(step);
         var drawMs = draws ? Samples.MillisecondsOf(draw) : 0;
-        if (GC.GetTotalPauseDuration() - paused is var pause && pause > LongestPause)
-            LongestPause = pause;
 
         var fish = FishStock.OnScreen();
         if (fish < leastFish)

@@ -28,7 +28,7 @@ static class RecordBench
         listener.Start();
         NetCenter.inst.Connect("127.0.0.1", ((IPEndPoint)listener.LocalEndpoint).Port);
         using var peer = listener.AcceptTcpClient();
-        var watch = Stopwatch.StartNew();
+        var (watch, allocated) = (Stopwatch.StartNew(), GC.GetTotalAllocatedBytes(precise: true));
         _ = peer.GetStream().WriteAsync(frames).AsTask();
         driver.RunFrame = () =>
         {
@@ -36,7 +36,11 @@ static class RecordBench
             NetCenter.inst.Update();
         };
         driver.Until(() => dispatched == Records, "every record");
-        Figure.Print("records_per_s", Math.Round(Records / watch.Elapsed.TotalSeconds));
+        var seconds = watch.Elapsed.TotalSeconds;
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        Figure.Print("records_per_s", Math.Round(Records / seconds));
+        // Read, inflated, decoded and dispatched, on the socket's thread and the main one together.
+        Figure.Print("record_bytes", Math.Round((double)allocated / Records));
         NetCenter.inst.Close();
     }
 

@@ -29,10 +29,14 @@ static class TableBench
         EventCenter.Listen(Events.PLAYER_FIRE, CountShot);
         driver.Click($"{TableStops.Hud}/skill_group/fury");
         ScriptedCrew.Current.UseFury();
+        using var collector = new CollectorWatch();
         var (start, firstFrame, allocated) = (Time.UnscaledNow, Time.FrameCount, GC.GetTotalAllocatedBytes(precise: true));
         driver.RunFrame = meter.RunFrame;
         Fire(driver, () => Time.UnscaledNow >= start + PlaySeconds);
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        var collections = collector.Collections();
+        collector.Settle();
+        collector.Dispose();
         EventCenter.Ignore(Events.PLAYER_FIRE, CountShot);
 
         Driver.Expect(meter.FrameMs.Count > (Time.FrameCount - firstFrame) / 2, $"{FullTableFish} fish on screen in most frames");
@@ -41,7 +45,7 @@ static class TableBench
         Figure.Print("frame_ms_p99", meter.FrameMs.Percentile(99));
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
         Figure.Print("play_kb_per_s", allocated / 1000.0 / PlaySeconds);
-        Figure.Print("gc_pause_ms_max", meter.LongestPause.TotalMilliseconds);
+        PrintCollections(collector, collections);
         Figure.Print("fish_on_screen_p50", meter.Fish.Percentile(50));
         Figure.Print("draw_calls_p50", meter.DrawCalls.Percentile(50));
         Figure.Print("slowest_seat_shots_per_s", shots.Values.Min() / PlaySeconds);
@@ -51,6 +55,19 @@ static class TableBench
         Figure.Print("rss_mb", Math.Round(process.PeakWorkingSet64 / 1e6));
 
         void CountShot(object[] args) => shots[(long)args[0]]++;
+    }
+
+    /// <summary>What the collector did during play; the large objects go to the error stream, as they are no figures.</summary>
+    static void PrintCollections(CollectorWatch collector, int[] collections)
+    {
+        Driver.Expect(collector.PausesSeen >= collections.Sum(), "the collector's events for every collection");
+        for (var generation = 0; generation < collections.Length; generation++)
+            Figure.Print($"gc_gen{generation}_count", collections[generation]);
+        Figure.Print("gc_pause_ms_max", collector.LongestPause.TotalMilliseconds);
+        Figure.Print("gc_pause_gen", collector.LongestPauseGeneration);
+        Figure.Print("loh_kb", collector.LargeObjectBytes() / 1000.0);
+        foreach (var (type, count, bytes) in collector.LargeObjects())
+            Console.Error.WriteLine(FormattableString.Invariant($"large objects during play: {type}, {count} sampled, {bytes / 1000.0:0} kB"));
     }
 
     public static void ThousandFish(Driver driver)

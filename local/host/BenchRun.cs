@@ -2,11 +2,17 @@ using Pelvane.Benchmarks;
 
 namespace Pelvane.Host;
 
-/// <summary>Serves a new world to the benchmark's client, which is started anew for each measurement.</summary>
+/// <summary>
+/// Serves a new world to the benchmark's client, which is started anew for each measurement and round, and prints each
+/// figure as the median of its rounds, with the least and the most beside it.
+/// </summary>
 static class BenchRun
 {
+    const int Rounds = 3;
+
     public static async Task<int> RunAsync(CancellationToken stop)
     {
+        PrintMachine();
         var scratch = Directory.CreateTempSubdirectory("pelvane-bench-");
         try
         {
@@ -14,11 +20,17 @@ static class BenchRun
             var world = new LocalWorld(data);
             world.Publish(report: Console.Error);
             await using var servers = await world.StartServersAsync();
-            foreach (var measurement in Enum.GetNames<Measurement>())
+            foreach (var measurement in Enum.GetValues<Measurement>())
             {
-                var status = await GameProcess.RunAsync(BuildOutputs.Benchmarks, [data.ClientSettings, data.Client, measurement], stop);
-                if (status != 0)
-                    return status;
+                var figures = new BenchFigures();
+                for (var round = 0; round < (measurement == Measurement.Install ? 1 : Rounds); round++)
+                {
+                    var status = await GameProcess.RunAsync(
+                        BuildOutputs.Benchmarks, [data.ClientSettings, data.Client, measurement.ToString()], stop, figures.TakeAsync, TextWriter.Null);
+                    if (status != 0)
+                        return status;
+                }
+                figures.Print(Console.Out);
             }
             return 0;
         }
@@ -26,5 +38,14 @@ static class BenchRun
         {
             scratch.Delete(recursive: true);
         }
+    }
+
+    /// <summary>What a figure depends on: how many cores there are, and how many other things want them.</summary>
+    static void PrintMachine()
+    {
+        Console.WriteLine(FormattableString.Invariant($"cores {Environment.ProcessorCount}"));
+        const string LoadFile = "/proc/loadavg";
+        if (File.Exists(LoadFile) && File.ReadAllText(LoadFile).Split(' ') is [var one, var five, var fifteen, ..])
+            Console.WriteLine($"load_avg_1m {one}\nload_avg_5m {five}\nload_avg_15m {fifteen}");
     }
 }

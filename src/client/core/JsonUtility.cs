@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -9,9 +11,27 @@ public static class JsonUtility
 {
     /// <summary>Reads a JSON object, leaving texts that look like dates as texts.</summary>
     /// <exception cref="JsonReaderException">The text is not one JSON object.</exception>
-    public static JObject ParseObject(string json)
+    public static JObject ParseObject(string json) => Parse(new StringReader(json));
+
+    /// <summary>Reads a JSON object from UTF-8, as <see cref="ParseObject(string)"/> does, through borrowed buffers rather than a text of its own.</summary>
+    /// <exception cref="JsonReaderException">The bytes are not one JSON object.</exception>
+    public static JObject ParseObject(ReadOnlySpan<byte> utf8)
     {
-        using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
+        var chars = ArrayPool<char>.Shared.Rent(Encoding.UTF8.GetMaxCharCount(utf8.Length));
+        try
+        {
+            return Parse(new CharsReader(chars, Encoding.UTF8.GetChars(utf8, chars)));
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(chars);
+        }
+    }
+
+    static JObject Parse(TextReader text)
+    {
+        // Messages arrive many times a second; the reader's own buffers are borrowed, since the tokens copy what they keep.
+        using var reader = new JsonTextReader(text) { DateParseHandling = DateParseHandling.None, ArrayPool = SharedChars.Instance };
         var parsed = JObject.Load(reader);
         while (reader.Read())
         {
@@ -46,4 +66,35 @@ public static class JsonUtility
     /// <summary>Converts each element by way of its text, so 1 and "1" read alike.</summary>
     public static List<T> ToList<T>(JArray? jsonArray) =>
         [.. (jsonArray ?? []).Select(element => (T)Convert.ChangeType((string?)element, typeof(T), CultureInfo.InvariantCulture)!)];
+
+    sealed class SharedChars : IArrayPool<char>
+    {
+        public static readonly SharedChars Instance = new();
+
+        public char[] Rent(int minimumLength) => ArrayPool<char>.Shared.Rent(minimumLength);
+
+        public void Return(char[]? array)
+        {
+            if (array is not null)
+                ArrayPool<char>.Shared.Return(array);
+        }
+    }
+
+    /// <summary>Reads the first characters of an array, which a string reader would need copied into a string first.</summary>
+    sealed class CharsReader(char[] chars, int length) : TextReader
+    {
+        int position;
+
+        public override int Peek() => position < length ? chars[position] : -1;
+
+        public override int Read() => position < length ? chars[position++] : -1;
+
+        public override int Read(char[] buffer, int index, int count)
+        {
+            int taken = Math.Min(count, length - position);
+            Array.Copy(chars, position, buffer, index, taken);
+            position += taken;
+            return taken;
+        }
+    }
 }

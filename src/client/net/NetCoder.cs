@@ -43,7 +43,7 @@ public static partial class NetCoder
             CryptoUtility.XorCoding(buffer, 0, length, key);
 
         ReadOnlySpan<byte> body = uncompressBuffer.AsSpan(0, Decompress(buffer, length));
-        return body.StartsWith(RecordMagic) ? DecodeRecord(body) : JsonUtility.ParseObject(Encoding.UTF8.GetString(body));
+        return body.StartsWith(RecordMagic) ? DecodeRecord(body) : JsonUtility.ParseObject(body);
     }
 
     /// <summary>Inflates the zlib stream in the first bytes of the buffer and answers the inflated length.</summary>

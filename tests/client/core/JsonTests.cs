@@ -1,3 +1,5 @@
+using System.Text;
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Fish.Tests;
@@ -36,6 +38,23 @@ public class JsonTests
         Assert.Equal([1, 2], JsonUtility.ToList<int>(JArray.Parse("""["1", 2]""")));
         Assert.Empty(JsonUtility.ToList<long>(null));
         Assert.Equal("1.5", JsonUtility.ToString(Sample, "half"));
+    }
+
+    [Fact]
+    public void A_message_read_from_its_bytes_is_the_one_read_from_its_text()
+    {
+        // Longer than the reader's first buffer, so that it borrows a larger one midway.
+        var names = string.Concat(Enumerable.Range(0, 400).Select(i => $"\"玩家{i}\","));
+        string[] texts =
+        [
+            """{"cmd": "chat", "text": "恭喜发财", "at": "2024-01-05T10:00:00Z"}""",
+            $$"""{"cmd": "rank", "names": [{{names}} "末"]}""",
+        ];
+
+        foreach (var text in texts)
+            Assert.Equal(JsonUtility.ParseObject(text).ToString(), JsonUtility.ParseObject(Encoding.UTF8.GetBytes(text)).ToString());
+        Assert.Throws<JsonReaderException>(() => JsonUtility.ParseObject("{} {"u8));
+        Assert.Throws<JsonReaderException>(() => JsonUtility.ParseObject("""{"cmd": "chat", """u8));
     }
 
     [Theory]

@@ -32,7 +32,7 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
     public TextureFilter Filter { get; set; }
     public TextureWrap Wrap { get; set; }
 
-    /// <summary>The bytes of every row in turn. Those of a loaded image hold only until another loaded image's are asked for.</summary>
+    /// <summary>The bytes of every row in turn. Those of a loaded image hold only until another loaded image's are asked for, or a frame passes.</summary>
     public ReadOnlySpan<byte> Pixels =>
         pixels is null && imageFile is not null ? World.Current.Get<DecodedImage>().Of(this, imageFile) : Storage;
 
