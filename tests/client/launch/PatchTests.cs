@@ -57,6 +57,7 @@ public class PatchTests : LaunchTest
     [InlineData("{ 'not': 'a list' }")]
     [InlineData("[['{old}=1'], ['{new}', {size}, 0, 0]]")]
     [InlineData("[['{old}=1', '{old}=2', './{old}=3'], ['{new}', {size}, 0, 2]]")]
+    [InlineData("[['{old}=1', '{OLD}=2'], ['{new}', {size}, 0, 1]]")]
     public void A_hostile_plan_merges_nothing_and_ends_in_whole_downloads(string plan)
     {
         ServePatch(plan, Content.Server.FileReply(ArchivePath).Body);
@@ -298,8 +299,8 @@ public class PatchTests : LaunchTest
     void ServePatch(string plan, byte[] archive)
     {
         var cache = FishPackage.CacheBundleRoot.Replace('\\', '/');
-        plan = plan.Replace("{old}", oldBundle).Replace("{new}", NewBundle).Replace("{size}", $"{archive.Length}")
-            .Replace("{cache}", cache);
+        plan = plan.Replace("{old}", oldBundle).Replace("{OLD}", oldBundle.ToUpperInvariant()).Replace("{new}", NewBundle)
+            .Replace("{size}", $"{archive.Length}").Replace("{cache}", cache);
         var entry = new JObject();
         foreach (var (key, path, body) in new[] { ("config", PlanPath, Encoding.UTF8.GetBytes(plan)), ("zip", ArchivePath, archive) })
         {
