@@ -96,7 +96,7 @@ public class PatchTests : LaunchTest
         var newSize = Content.BundleOf(Picture).Size;
         var blob = excess == "more bytes than the manifest lists"
             ? Pelvane.Assets.BundleDelta.Create([], new byte[newSize + 1])
-            : [.. Content.Server.FileReply(ArchivePath).Body, .. new byte[2 * newSize]];
+            : new byte[Pelvane.Assets.BundleDelta.MaxDeltaBytes(newSize) + 1];
         ServePatch("[['{old}=1'], ['{new}', {size}, 0]]", blob);
 
         LaunchIntoGame();
@@ -159,8 +159,12 @@ public class PatchTests : LaunchTest
     [InlineData(200, "{ 'other': { 'zip_size': 1.5 } }", nameof(ParseDiffDataFailed))]
     [InlineData(200, "{ 'other': { 'zip_size': -1 } }", nameof(ParseDiffDataFailed))]
     [InlineData(200, "{padded}", nameof(ParseDiffDataFailed))]
+    [InlineData(200, "{ '{installed}': { 'zip_size': 9223372036854775807, 'config_size': 1 } }", nameof(ParseDiffDataFailed))]
+    [InlineData(200, "{ '{installed}': { 'config_size': 4194305 } }", nameof(ParseDiffDataFailed))]
+    [InlineData(200, "{ '{installed}': { 'storage_space': 1000000000000000 } }", nameof(ParseDiffDataFailed))]
     public void Without_a_usable_index_the_bundles_come_whole(int status, string index, string? box)
     {
+        index = index.Replace("{installed}", installed);
         if (index == "{padded}")
         {
             var padding = new string(' ', (int)FsmQueryDiffData.MaxIndexBytes);
