@@ -98,6 +98,29 @@ public class ManifestTests : PackageTest
     }
 
     [Theory]
+    [InlineData(false, "older than release 5")]
+    [InlineData(true, "")]
+    public void Releases_are_counted_for_each_content_folder_on_its_own(bool otherFolder, string error)
+    {
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        key.ImportPkcs8PrivateKey(Content.Keys.SigningKey, out _);
+        var fifth = Content.Manifest() with { Version = "5-later", Sequence = 5 };
+        Content.Server.Route(TestReleases.PackagePath + PackageManifest.FileName(Name, fifth.Version), HttpReply.Ok(fifth.Sign(key)));
+        Succeed(Initialized().UpdateManifest(fifth.Version, saveVersion: true, 30));
+        RestartDevice();
+
+        // A folder that the settings move to counts its releases from 1 again.
+        const string Folder = "/vorn/release/next/android";
+        Content.Server.Route($"{Folder}/{PackageManifest.FileName(Name, Content.Version)}", HttpReply.Ok(Content.Manifest().Sign(key)));
+        var package = Initialized(otherFolder ? Host(mainRoot: Content.Server.Url(Folder)) : null);
+
+        var update = Finish(package.UpdateManifest(Content.Version, saveVersion: true, 30));
+
+        Assert.Equal(error.Length == 0, update.Succeeded);
+        Assert.Contains(error, update.Error);
+    }
+
+    [Theory]
     [InlineData(false, false, 1)]
     [InlineData(true, false, 2)]
     [InlineData(false, true, 2)]

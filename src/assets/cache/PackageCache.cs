@@ -40,14 +40,20 @@ sealed class PackageCache(string root)
 
     public void SaveVersion(string version) => AtomicFile.Write(savedVersion, version);
 
-    /// <summary>The highest sequence of a manifest put in force here; 0 for a cache from before sequences, or a damaged record.</summary>
-    public long ReadNewestSequence() =>
-        File.Exists(newestSequence) && long.TryParse(File.ReadAllText(newestSequence), CultureInfo.InvariantCulture, out var sequence)
+    /// <summary>
+    /// The highest sequence of a manifest put in force here from the content folder at <paramref name="origin"/>. Each folder counts
+    /// its releases from 1, so another folder's count, a cache from before sequences and a damaged record all give 0.
+    /// </summary>
+    public long ReadNewestSequence(string origin) =>
+        File.Exists(newestSequence)
+        && File.ReadAllText(newestSequence).Split('\n', 2) is [var number, var recorded]
+        && recorded == origin
+        && long.TryParse(number, CultureInfo.InvariantCulture, out var sequence)
             ? sequence
             : 0;
 
-    public void SaveNewestSequence(long sequence) =>
-        AtomicFile.Write(newestSequence, sequence.ToString(CultureInfo.InvariantCulture));
+    public void SaveNewestSequence(long sequence, string origin) =>
+        AtomicFile.Write(newestSequence, sequence.ToString(CultureInfo.InvariantCulture) + "\n" + origin);
 
     public string ManifestPath(string fileName) => Path.Join(manifests, fileName);
 

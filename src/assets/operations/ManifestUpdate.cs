@@ -44,8 +44,8 @@ public sealed class ManifestUpdate : RemoteQuery
 
         if (manifest is null)
             throw new InvalidDataException($"Version {version} of {Package.Name} is not on the device.");
-        if (Package.Storage.Remote is not null)
-            KeepGoingForward(manifest);
+        if (Package.Storage.Remote is { } origin)
+            KeepGoingForward(manifest, origin.MainUrl(""));
         Package.Catalog.Use(manifest);
 
         // What was loaded under the earlier manifest may since have changed.
@@ -53,9 +53,10 @@ public sealed class ManifestUpdate : RemoteQuery
     }
 
     // The version file is not signed, so a host could name an older signed release, with its older faults, as the newest.
-    void KeepGoingForward(PackageManifest manifest)
+    // The settings may move the client to another content folder, whose count is its own.
+    void KeepGoingForward(PackageManifest manifest, string origin)
     {
-        var newest = Package.Cache.ReadNewestSequence();
+        var newest = Package.Cache.ReadNewestSequence(origin);
         if (manifest.Sequence < newest)
         {
             throw new InvalidDataException(
@@ -65,7 +66,7 @@ public sealed class ManifestUpdate : RemoteQuery
         try
         {
             if (manifest.Sequence > newest)
-                Package.Cache.SaveNewestSequence(manifest.Sequence);
+                Package.Cache.SaveNewestSequence(manifest.Sequence, origin);
         }
         catch (Exception e) when (Files.IsFault(e))
         {

@@ -57,6 +57,7 @@ public class PatchTests : LaunchTest
     [InlineData("{ 'not': 'a list' }")]
     [InlineData("[['{old}=1'], ['{new}', {size}, 0, 0]]")]
     [InlineData("[['{old}=1', '{old}=2', './{old}=3'], ['{new}', {size}, 0, 2]]")]
+    [InlineData("[['{old}=1', '{OLD}=2'], ['{new}', {size}, 0, 1]]")]
     public void A_hostile_plan_merges_nothing_and_ends_in_whole_downloads(string plan)
     {
         ServePatch(plan, Content.Server.FileReply(ArchivePath).Body);
@@ -95,7 +96,7 @@ public class PatchTests : LaunchTest
         var newSize = Content.BundleOf(Picture).Size;
         var blob = excess == "more bytes than the manifest lists"
             ? Pelvane.Assets.BundleDelta.Create([], new byte[newSize + 1])
-            : [.. Content.Server.FileReply(ArchivePath).Body, .. new byte[2 * newSize]];
+            : new byte[Pelvane.Assets.BundleDelta.MaxDeltaBytes(newSize) + 1];
         ServePatch("[['{old}=1'], ['{new}', {size}, 0]]", blob);
 
         LaunchIntoGame();
@@ -158,8 +159,12 @@ public class PatchTests : LaunchTest
     [InlineData(200, "{ 'other': { 'zip_size': 1.5 } }", nameof(ParseDiffDataFailed))]
     [InlineData(200, "{ 'other': { 'zip_size': -1 } }", nameof(ParseDiffDataFailed))]
     [InlineData(200, "{padded}", nameof(ParseDiffDataFailed))]
+    [InlineData(200, "{ '{installed}': { 'zip_size': 9223372036854775807, 'config_size': 1 } }", nameof(ParseDiffDataFailed))]
+    [InlineData(200, "{ '{installed}': { 'config_size': 4194305 } }", nameof(ParseDiffDataFailed))]
+    [InlineData(200, "{ '{installed}': { 'storage_space': 1000000000000000 } }", nameof(ParseDiffDataFailed))]
     public void Without_a_usable_index_the_bundles_come_whole(int status, string index, string? box)
     {
+        index = index.Replace("{installed}", installed);
         if (index == "{padded}")
         {
             var padding = new string(' ', (int)FsmQueryDiffData.MaxIndexBytes);
@@ -298,8 +303,8 @@ public class PatchTests : LaunchTest
     void ServePatch(string plan, byte[] archive)
     {
         var cache = FishPackage.CacheBundleRoot.Replace('\\', '/');
-        plan = plan.Replace("{old}", oldBundle).Replace("{new}", NewBundle).Replace("{size}", $"{archive.Length}")
-            .Replace("{cache}", cache);
+        plan = plan.Replace("{old}", oldBundle).Replace("{OLD}", oldBundle.ToUpperInvariant()).Replace("{new}", NewBundle)
+            .Replace("{size}", $"{archive.Length}").Replace("{cache}", cache);
         var entry = new JObject();
         foreach (var (key, path, body) in new[] { ("config", PlanPath, Encoding.UTF8.GetBytes(plan)), ("zip", ArchivePath, archive) })
         {

@@ -81,12 +81,27 @@ public sealed class FsmQueryDiffData() : PatchState(EResourceStates.QueryDiffDat
         var installed = Owner.RecordFishPackageVersion;
         if (PlainName.IsValid(installed) && index.Find(entry => entry.PackageVersion == installed) is { } patch)
         {
-            Offer(patch);
+            if (Excess(patch, FishPackage.BundleFileSizes().Values) is { } excess)
+                OnUnreadableIndex("the patch asks for more than the manifest vouches for: " + excess);
+            else
+                Offer(patch);
             return;
         }
 
         GameLogger.Info("Not match record version : " + installed);
         Machine.ChangeTo<FsmMergeDone>();
+    }
+
+    // The index is not signed. A patch rebuilds bundles of the manifest in force, each from a blob no longer than a delta of it can
+    // be, and the publisher asks room for each rebuilt bundle twice: more than that would only fill the device or halt the update.
+    static string? Excess(DiffInfoWrapper patch, IEnumerable<long> bundleSizes)
+    {
+        var (deltas, bundles) = bundleSizes.Aggregate(
+            (Deltas: 0L, Bundles: 0L), (sums, size) => (sums.Deltas + BundleDelta.MaxDeltaBytes(size), sums.Bundles + size));
+        return patch.ZipSize > deltas ? $"an archive of {patch.ZipSize} bytes, where its deltas have at most {deltas}"
+            : patch.ConfigSize > MergePlan.MaxBytes ? $"a plan of {patch.ConfigSize} bytes, longer than {MergePlan.MaxBytes}"
+            : patch.StorageSpace > 2 * bundles ? $"{patch.StorageSpace} bytes of room, where its bundles have {bundles}"
+            : null;
     }
 
     // A retry would only fetch the same again, so it goes on to whole downloads.

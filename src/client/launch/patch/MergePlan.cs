@@ -68,7 +68,8 @@ sealed record MergePlan(IReadOnlyList<string> References, IReadOnlyList<MergePla
         if (file.Length > BundleDelta.MaxDeltaBytes(file.MaxSize))
             throw Hostile($"the blob of \"{file.Name}\" is longer than any delta of a file of {file.MaxSize} bytes");
 
-        var named = new HashSet<string>(StringComparer.Ordinal);
+        // Where names ignore case, two spellings of one name are one file; no published plan spells a name two ways.
+        var named = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var index in file.Sources)
         {
             if (index >= 0 && index < paths.Count && !named.Add(paths[(int)index]))
