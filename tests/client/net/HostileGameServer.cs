@@ -88,6 +88,8 @@ sealed class HostileGameServer : IDisposable
                         Flush();
                 }
                 Flush();
+                if (hangUp)
+                    socket.Shutdown(SocketShutdown.Both);
             }
             catch (SocketException)
             {
@@ -95,9 +97,8 @@ sealed class HostileGameServer : IDisposable
             }
             catch (ObjectDisposedException)
             {
+                // The test has ended and let go of the connection.
             }
-            if (hangUp)
-                HangUp();
 
             void Flush()
             {
