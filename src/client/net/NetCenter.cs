@@ -19,9 +19,10 @@ public sealed class NetCenter
 
     readonly ListenerTable<JObject> msgs = new();
 
-    // Guarded by a lock on the queue, as is the byte count.
+    // Guarded by a lock on the queue, as are the byte count and the number of entries ever queued, which orders them.
     readonly Queue<Received> queue = [];
     int queuedBytes;
+    long queuedEver;
 
     // Guards the three fields below against the socket's callbacks. A socket is never stopped while it is held,
     // because Stop waits for a running callback.
@@ -156,10 +157,10 @@ public sealed class NetCenter
     public void Update()
     {
         netSocket?.AllowHeartbeat();
-        int due;
+        long last;
         lock (queue)
-            due = queue.Count;
-        for (; due > 0 && TakeMessage(out var entry); due--)
+            last = queuedEver;
+        while (TakeMessage(last, out var entry))
         {
             if (entry.Message is not { } message)
             {
@@ -179,12 +180,14 @@ public sealed class NetCenter
         }
     }
 
-    bool TakeMessage(out Received entry)
+    /// <summary>Takes the oldest entry unless it came after the given one, as it does when a listener has dropped the queue.</summary>
+    bool TakeMessage(long last, out Received entry)
     {
         lock (queue)
         {
-            if (!queue.TryDequeue(out entry))
+            if (!queue.TryPeek(out entry) || entry.Order > last)
                 return false;
+            queue.Dequeue();
             queuedBytes -= entry.Bytes;
             return true;
         }
@@ -255,7 +258,7 @@ public sealed class NetCenter
         {
             if (queue.Count < MaxQueuedMessages && queuedBytes <= MaxQueuedBytes - bytes)
             {
-                Enqueue(new Received(message, key, bytes, connection));
+                Enqueue(new Received(message, key, bytes, connection, ++queuedEver));
                 return;
             }
             DropQueuedBy(connection);
@@ -299,7 +302,7 @@ public sealed class NetCenter
 
         // The notice goes in whatever the bounds say, so that a closed connection always ends with it.
         lock (queue)
-            Enqueue(new Received(notice, CloseNotice, MessageSize.Of(notice), connection));
+            Enqueue(new Received(notice, CloseNotice, MessageSize.Of(notice), connection, ++queuedEver));
     }
 
     void OnError()
@@ -308,6 +311,6 @@ public sealed class NetCenter
         EventCenter.Post(Events.SOCKET_CONNECT_ERROR);
     }
 
-    /// <summary>One entry of the received queue: a message, or none for a record that carries none, and its connection.</summary>
-    readonly record struct Received(JObject? Message, string? Key, int Bytes, int Connection);
+    /// <summary>One entry of the received queue: a message, or none for a record that carries none, its connection and its place.</summary>
+    readonly record struct Received(JObject? Message, string? Key, int Bytes, int Connection, long Order);
 }

@@ -16,12 +16,19 @@ public sealed class DispatchTests : ConnectionTest
         Assert.Equal(2, Messages.Count);
     }
 
-    [Fact]
-    public void A_message_queued_while_the_frame_dispatches_waits_for_the_next_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_message_queued_while_the_frame_dispatches_waits_for_the_next_frame(bool listenerDropsTheQueue)
     {
         Collect("a", "b");
-        Net.Listen("a", _ => Receive("{'cmd':'b'}"));
-        Receive("{'cmd':'a'}");
+        Net.Listen("a", _ =>
+        {
+            if (listenerDropsTheQueue)
+                Net.Clear();
+            Receive("{'cmd':'b'}");
+        });
+        Receive("{'cmd':'a'}", "{'cmd':'unheard'}");
 
         World.Step();
         Assert.Single(Messages);

@@ -89,7 +89,7 @@ sealed class HostileGameServer : IDisposable
                 }
                 Flush();
                 if (hangUp)
-                    HangUp();
+                    socket.Shutdown(SocketShutdown.Both);
             }
             catch (SocketException)
             {
@@ -97,7 +97,7 @@ sealed class HostileGameServer : IDisposable
             }
             catch (ObjectDisposedException)
             {
-                // The test has ended and closed the socket while the pour went on.
+                // The test has ended and let go of the connection.
             }
 
             void Flush()

@@ -5,17 +5,21 @@ namespace Fish.Tests;
 
 /// <summary>
 /// The client against a game server that floods, bombs, stalls and forges. Whatever it does, the queue stays within its
-/// bounds, a frame dispatches no more than was queued when it began, nothing is dispatched that the server did not send,
-/// and the connection ends in one event.
+/// bounds and the live heap within 40 MiB of what it held before, a frame dispatches no more than was queued when it
+/// began, nothing is dispatched that the server did not send, and the connection ends in one event.
 /// </summary>
 public sealed class HostileServerTests : ConnectionTest
 {
     // A fire response cut short: a record that carries no message, and a warning.
     static readonly byte[] Stump = Record(NetCoder.CMD_FIRE_RESPONSE, 7);
 
+    /// <summary>How far the managed heap may grow while a connection is under attack, whatever the attack.</summary>
+    const long HeapBound = 40 << 20;
+
     readonly HostileGameServer server = new();
     readonly List<(int Frame, long Number)> dispatched = [];
     int mostQueued, mostQueuedBytes;
+    long heapBefore, mostHeap;
 
     public HostileServerTests() => Net.Listen("a", message => dispatched.Add((Time.FrameCount, (long?)message["n"] ?? -1)));
 
@@ -38,6 +42,7 @@ public sealed class HostileServerTests : ConnectionTest
         int dispatchedAtEnd = dispatched.Count;
         World.Step(5);
 
+        AssertHeapHeld();
         Assert.Equal([Events.SOCKET_CONNECT_ERROR], Heard);
         Assert.InRange(mostQueued, 1, NetCenter.MaxQueuedMessages);
         Assert.Equal((dispatchedAtEnd, 0), (dispatched.Count, Net.QueuedCount));
@@ -60,6 +65,7 @@ public sealed class HostileServerTests : ConnectionTest
         Pump(() => Heard.Count > 0);
         World.Step(2);
 
+        AssertHeapHeld();
         Assert.Equal([Events.SOCKET_CONNECT_ERROR], Heard);
         Assert.InRange(mostQueuedBytes, 0, NetCenter.MaxQueuedBytes);
         Assert.Equal(0, Net.QueuedCount);
@@ -80,6 +86,7 @@ public sealed class HostileServerTests : ConnectionTest
         Pump(() => Heard.Contains("socket_closed"));
         World.Step(2);
 
+        AssertHeapHeld();
         Assert.Equal([0, 1], dispatched.Select(message => message.Number));
         Assert.InRange(Heard.Count(name => name == Events.SOCKET_RECV_HEARTBEAT), 1, frames + 2);
         Assert.Equal(["socket_closed"], Heard.Where(name => name != Events.SOCKET_RECV_HEARTBEAT));
@@ -93,6 +100,7 @@ public sealed class HostileServerTests : ConnectionTest
 
         Pump(() => dispatched.Count == 1);
         World.Step(2);
+        AssertHeapHeld();
         Assert.Empty(Heard);
         Assert.NotNull(Net.netSocket);
         Assert.Equal(2, World.Warnings.Count(line => line.StartsWith("Dropped a message named \"socket_closed\"", StringComparison.Ordinal)));
@@ -123,6 +131,7 @@ public sealed class HostileServerTests : ConnectionTest
         });
         World.Step();
 
+        AssertHeapHeld();
         Assert.Equal(Enumerable.Range(0, Queued), dispatched.Select(message => (int)message.Number));
         World.Step();
         Assert.Equal(Queued + During, dispatched.Count);
@@ -146,23 +155,32 @@ public sealed class HostileServerTests : ConnectionTest
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
-    static void AwaitQueued(int count) =>
-        Assert.True(SpinWait.SpinUntil(() => Net.QueuedCount >= count, TimeSpan.FromSeconds(60)), $"{count} messages queued");
+    void AwaitQueued(int count) =>
+        Assert.True(SpinWait.SpinUntil(() => Sample() && Net.QueuedCount >= count, TimeSpan.FromSeconds(60)), $"{count} messages queued");
 
     void Connect()
     {
         Net.Connect("127.0.0.1", server.Port);
         server.Accept();
         AwaitSeed();
+        heapBefore = mostHeap = GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    /// <summary>Steps frames until the condition holds, and keeps the most that the queue held between them.</summary>
+    /// <summary>Steps frames until the condition holds, and keeps the most that the queue and the heap held between them.</summary>
     void Pump(Func<bool> until) => World.PumpUntil(() => Sample() && until());
 
-    /// <summary>Keeps the most that the queue has held, and answers true.</summary>
+    /// <summary>Checks that the live heap, at the samples taken and now, held at most the bound above what it held at the start.</summary>
+    void AssertHeapHeld()
+    {
+        Sample();
+        Assert.InRange(mostHeap - heapBefore, 0, HeapBound);
+    }
+
+    /// <summary>Keeps the most that the queue and the live heap have held, and answers true.</summary>
     bool Sample()
     {
         (mostQueued, mostQueuedBytes) = (Math.Max(mostQueued, Net.QueuedCount), Math.Max(mostQueuedBytes, Net.QueuedBytes));
+        mostHeap = Math.Max(mostHeap, GC.GetTotalMemory(forceFullCollection: true));
         return true;
     }
 }
