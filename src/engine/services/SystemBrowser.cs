@@ -10,14 +10,29 @@ public sealed class SystemBrowser : IBrowser
     {
         var opener = OperatingSystem.IsWindows() ? new ProcessStartInfo("rundll32", ["url.dll,FileProtocolHandler", address.AbsoluteUri])
             : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open", [address.AbsoluteUri]);
+        Process? process;
         try
         {
-            using var process = Process.Start(opener);
-            return process != null;
+            process = Process.Start(opener);
         }
         catch (Win32Exception)
         {
             return false;
         }
+        if (process is null)
+            return false;
+
+        // An opener that finds no browser to start says so only by its status, after it has been started.
+        var world = World.Current;
+        process.Exited += (_, _) =>
+        {
+            using (process)
+            {
+                if (process.ExitCode != 0)
+                    world.Post(() => UrlOpener.Unshown(address));
+            }
+        };
+        process.EnableRaisingEvents = true;
+        return true;
     }
 }

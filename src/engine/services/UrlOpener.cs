@@ -23,9 +23,15 @@ public static class UrlOpener
         if (World.Current.Find<IBrowser>()?.Open(address) == true)
             return true;
 
-        Log.Warning($"There is no browser to open {WebAddress.WithoutQuery(url)} with.");
-        World.Current.Find<Listeners>()?.Unopened?.Invoke(address);
+        Unshown(address);
         return false;
+    }
+
+    /// <summary>Tells of a page that no browser shows, also when the opener finds that out after it has started.</summary>
+    internal static void Unshown(Uri address)
+    {
+        Log.Warning($"There is no browser to open {WebAddress.WithoutQuery(address.AbsoluteUri)} with.");
+        World.Current.Find<Listeners>()?.Unopened?.Invoke(address);
     }
 
     sealed class Listeners

@@ -35,24 +35,52 @@ public class UrlOpenerTests
     public async Task The_desktops_opener_gets_the_address_as_its_only_argument_with_no_shell_between()
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "Elsewhere the opener is no program of the user's path.");
+        using var world = new TestWorld();
         using var folder = new TempFolder();
         using (var mkfifo = Process.Start("mkfifo", [folder["heard"]]))
             mkfifo.WaitForExit();
-        File.WriteAllText(folder["xdg-open"], $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{folder["heard"]}'\n");
-        File.SetUnixFileMode(folder["xdg-open"], UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        var path = Environment.GetEnvironmentVariable("PATH");
-        Environment.SetEnvironmentVariable("PATH", $"{folder.Path}:{path}");
-        try
-        {
+        using (FakeOpener(folder, $"printf '%s\\n' \"$#\" \"$@\" > '{folder["heard"]}'"))
             Assert.True(new SystemBrowser().Open(new Uri("https://pages.example/a b?c=d&e=$(id)")));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("PATH", path);
-        }
 
         // Reading the pipe waits for the opener to have written, and to have closed it.
         var heard = await Task.Run(() => File.ReadAllLines(folder["heard"])).WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal(["1", "https://pages.example/a%20b?c=d&e=$(id)"], heard);
+    }
+
+    [Fact]
+    [SupportedOSPlatform("linux")]
+    public void An_opener_that_finds_no_browser_to_start_has_the_page_told_as_unopened()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "Elsewhere the opener is no program of the user's path.");
+        using var world = new TestWorld();
+        using var folder = new TempFolder();
+        world.World.Provide<IBrowser>(new SystemBrowser());
+        var unopened = new List<Uri>();
+        UrlOpener.Unopened += unopened.Add;
+
+        using (FakeOpener(folder, "exit 3"))
+            Assert.True(UrlOpener.Open("https://pages.example/terms?t=1"));
+
+        world.PumpUntil(() => unopened.Count > 0);
+        Assert.Equal("https://pages.example/terms?t=1", Assert.Single(unopened).AbsoluteUri);
+        Assert.Contains("https://pages.example/terms ", Assert.Single(world.Warnings));
+    }
+
+    /// <summary>Puts an xdg-open that runs the given shell line first on the path, until disposed.</summary>
+    [SupportedOSPlatform("linux")]
+    static PathEntry FakeOpener(TempFolder folder, string body)
+    {
+        File.WriteAllText(folder["xdg-open"], $"#!/bin/sh\n{body}\n");
+        File.SetUnixFileMode(folder["xdg-open"], UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return new PathEntry(folder.Path);
+    }
+
+    sealed class PathEntry : IDisposable
+    {
+        readonly string? path = Environment.GetEnvironmentVariable("PATH");
+
+        public PathEntry(string folder) => Environment.SetEnvironmentVariable("PATH", $"{folder}:{path}");
+
+        public void Dispose() => Environment.SetEnvironmentVariable("PATH", path);
     }
 }
