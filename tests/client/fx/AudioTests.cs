@@ -251,6 +251,10 @@ public sealed class AudioTests : ClientTest
         Assert.Null(SoundSystem.Current.FindEvent("event:/ui/click"));
         Assert.Empty(SceneObject.FindComponents<SoundEventEmitter>(includeInactive: true));
         Assert.Empty(SceneObject.FindComponents<SoundListener>());
+
+        Audio.InitAudio();
+        Audio.Reset();
+        Assert.Equal(0, Pelvane.Assets.AssetPackages.Get(AssetDefine.FishPackage).HandleCount);
     }
 
     [Theory]
