@@ -25,6 +25,18 @@ public class ManifestTests : PackageTest
         Assert.Single(Content.Server.Requests);
     }
 
+    [Theory]
+    [InlineData("../../x")]
+    [InlineData("..")]
+    public void A_saved_version_that_is_not_a_plain_name_counts_as_none(string saved)
+    {
+        var package = AssetPackages.Create(Name);
+        Directory.CreateDirectory(package.SandboxRoot);
+        File.WriteAllText(Path.Join(package.SandboxRoot, "saved.version"), saved);
+
+        Assert.Equal("", package.Initialize(Host()).SavedVersion);
+    }
+
     [Fact]
     public void The_fallback_host_answers_when_the_main_one_is_down()
     {

@@ -58,7 +58,12 @@ public sealed class HarnessTests : OnlineBattleTest
         World.StepSeconds(bossEndComes ? 1 : 179);
         Assert.Empty(Commands());
         if (bossEndComes)
+        {
+            // Two bosses may end in one frame: the task still ends once.
             EventCenter.Trigger("EVT_BOSS_END");
+            EventCenter.Trigger("EVT_BOSS_END");
+        }
+
         World.StepSeconds(1);
         Assert.Equal([CheatOff], Commands());
         Assert.True(hud.Active && ToolbarIsBack);

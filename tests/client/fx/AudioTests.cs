@@ -157,6 +157,20 @@ public sealed class AudioTests : ClientTest
     }
 
     [Fact]
+    public void A_reused_emitter_no_longer_follows_the_object_of_its_last_sound()
+    {
+        Init();
+        var boss = new SceneObject("boss") { Transform = { Position = new Vector3(-5, 0, 0) } };
+        Audio.RecycleSound3D(Audio.PlayEffect("se_boss_roar", true, boss)!.SceneObject);
+
+        var unattached = Enumerable.Range(0, 10).Select(_ => Audio.PlayEffect("se_boss_roar", true)!).ToList();
+        boss.Transform.Position = new Vector3(5, 1, 0);
+        World.Step();
+
+        Assert.All(unattached, emitter => Assert.Equal(Vector3.Zero, emitter.Transform.Position));
+    }
+
+    [Fact]
     public void The_eleventh_sound_grows_the_pool_and_every_emitter_returns_to_it_as_new()
     {
         Init();
@@ -237,6 +251,10 @@ public sealed class AudioTests : ClientTest
         Assert.Null(SoundSystem.Current.FindEvent("event:/ui/click"));
         Assert.Empty(SceneObject.FindComponents<SoundEventEmitter>(includeInactive: true));
         Assert.Empty(SceneObject.FindComponents<SoundListener>());
+
+        Audio.InitAudio();
+        Audio.Reset();
+        Assert.Equal(0, Pelvane.Assets.AssetPackages.Get(AssetDefine.FishPackage).HandleCount);
     }
 
     [Theory]

@@ -101,7 +101,7 @@ public sealed class ImageEffectTests : ClientTest
     }
 
     [Fact]
-    public void Motion_blur_shows_the_texture_of_another_camera_and_hands_that_camera_back()
+    public void Motion_blur_shows_the_texture_of_another_camera_hands_it_back_and_goes_on_without_it()
     {
         var other = stage.AddCamera();
         (other.Depth, other.Background, other.Target) = (-1, Color.Green, new RenderTexture(8, 8));
@@ -111,6 +111,11 @@ public sealed class ImageEffectTests : ClientTest
         stage.Shoot().Expect(32, 32, Color.Green);
         blur.Enabled = false;
         Assert.Null(other.Target);
+
+        var unblurred = stage.Shoot().GetPixel(32, 32);
+        blur.Enabled = true;
+        stage.Shoot().Expect(32, 32, unblurred);
+        Assert.Empty(World.Errors);
     }
 
     [Fact]

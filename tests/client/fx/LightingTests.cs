@@ -32,6 +32,7 @@ public sealed class LightingTests : ClientTest
         new SceneObject("sun").Add(new SetGlobalShadowOffset { SceneShadowOffset = new Vector4(1, -1, 1, 0.8f) });
         var caster = new SceneObject("caster");
         var shadow = new SceneObject("shadow").Add(new ShadowAdapt { transCaster = caster.Transform }).Transform;
+        var uncast = new SceneObject("uncast").Add(new ShadowAdapt()).Transform;
         caster.Transform.Position = new Vector3(2, 2, 2);
         World.Step();
         caster.DestroyNow();
@@ -39,6 +40,7 @@ public sealed class LightingTests : ClientTest
 
         Assert.Equal(new Vector4(1, -1, 1, 0.8f), Rendering.Globals.GetVector("_ShadowOffsetSign"));
         Assert.Equal((new Vector3(2.5f, 1, 3), new Vector3(0.8f)), (shadow.Position, shadow.LocalScale));
+        Assert.Equal(Vector3.Zero, uncast.Position);
         Assert.Empty(World.Errors);
     }
 

@@ -20,6 +20,11 @@ public sealed class LineEffectTests : ClientTest
 
         stage.Shoot().Expect(30, 30, Color.White);
         stage.Shoot().Expect(30, 10, Color.Black);
+
+        World.Instantiate("""{ "components": { "LineRenderer": { }, "LineManager": { "line": "." } } }""");
+        World.Step();
+        stage.Shoot().Expect(30, 30, Color.White);
+        Assert.Empty(World.Errors);
     }
 
     [Fact]

@@ -5,10 +5,10 @@ public class BundleStreamTests : ClientTest
     [Fact]
     public async Task Every_kind_of_read_gives_the_same_bytes()
     {
-        Settings.Use(Settings.Current with { BundleKey = 0x5A });
+        Settings.Use(Settings.Current with { BundleKey = 0xC3 });
         var plain = TestReleases.Noise(1, 9000);
         var path = System.IO.Path.Join(Application.DataFolder, "bundle");
-        File.WriteAllBytes(path, [.. plain.Select(value => (byte)(value ^ 0x5A))]);
+        File.WriteAllBytes(path, [.. plain.Select(value => (byte)(value ^ 0xC3))]);
         await using var stream = new BundleStream(path, FileMode.Open);
         var read = new byte[600];
 

@@ -47,6 +47,20 @@ public class MergeDriverTests : ClientTest
         Assert.Empty(progress);
     }
 
+    [Fact]
+    public void A_file_that_cannot_be_rebuilt_leaves_no_output_and_its_worker_goes_on()
+    {
+        var first = LibC.CheckReference(folder.Path, folder["dif.config"], folder["dif.bin"], folder["output"])!.First();
+        var failing = new LibC.MergeTask { oldfiles = "gone=1", tarpos = first.tarpos, tarsize = first.tarsize, newfile = folder["output/failing"] };
+        File.WriteAllText(failing.newfile, "left by an earlier merge");
+
+        LibC.ProcessQueue(folder.Path, folder["dif.bin"], new([failing, first]), CancellationToken.None);
+
+        Assert.False(File.Exists(failing.newfile));
+        Assert.Equal(TestReleases.Noise(0), File.ReadAllBytes(first.newfile!));
+        Assert.StartsWith("merge - failed: failing : ", Assert.Single(World.Errors));
+    }
+
     protected override void TearDown() => folder.Dispose();
 
     System.Collections.IEnumerator Merge() =>

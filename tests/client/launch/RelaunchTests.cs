@@ -249,6 +249,20 @@ public class RelaunchTests : LaunchTest
     }
 
     [Fact]
+    public void Closing_the_window_while_the_box_is_open_does_not_relaunch()
+    {
+        LaunchIntoGame();
+        PublishEdition("edition B");
+        var box = OpenOffer();
+
+        var closed = World;
+        Restart(Application.DataFolder);
+
+        Assert.False(box.IsAlive);
+        Assert.DoesNotContain("ReloadGame111.......", closed.Warnings);
+    }
+
+    [Fact]
     public void Low_memory_unloads_the_fish_packages_unused_assets()
     {
         LaunchIntoGame();
