@@ -10,7 +10,8 @@ static class BenchRun
 {
     const int Rounds = 3;
 
-    public static async Task<int> RunAsync(CancellationToken stop)
+    /// <summary>Runs the named measurements, or every one if none is named; the install always runs first.</summary>
+    public static async Task<int> RunAsync(IReadOnlyCollection<Measurement> only, CancellationToken stop)
     {
         PrintMachine();
         var scratch = Directory.CreateTempSubdirectory("pelvane-bench-");
@@ -22,6 +23,8 @@ static class BenchRun
             await using var servers = await world.StartServersAsync();
             foreach (var measurement in Enum.GetValues<Measurement>())
             {
+                if (only.Count > 0 && measurement != Measurement.Install && !only.Contains(measurement))
+                    continue;
                 var figures = new BenchFigures();
                 for (var round = 0; round < (measurement == Measurement.Install ? 1 : Rounds); round++)
                 {

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Pelvane.Assets;
+using Pelvane.Benchmarks;
 using Pelvane.Host;
 using Pelvane.Publisher;
 
@@ -42,9 +43,14 @@ play.Add(Bind(
         return await tour.RunAsync(line.GetRequiredValue(pictures), stop);
     }));
 
+var measurements = new Argument<Measurement[]>("measurement")
+{
+    Description = "Only these measurements, after the install that caches the content. Without them, every one.",
+    Arity = ArgumentArity.ZeroOrMore,
+};
 play.Add(Bind(
-    new Command("bench", "Measures the game off screen in a new world of its own, and prints each figure as 'name value'."),
-    (_, _, stop) => BenchRun.RunAsync(stop)));
+    new Command("bench", "Measures the game off screen in a new world of its own, and prints each figure as 'name value'.") { measurements },
+    (_, line, stop) => BenchRun.RunAsync(line.GetValue(measurements) ?? [], stop)));
 return await play.Parse(args).InvokeAsync(new InvocationConfiguration { ProcessTerminationTimeout = TimeSpan.FromSeconds(10) });
 
 Command Bind(Command command, Func<LocalWorld, ParseResult, CancellationToken, Task<int>> action)
