@@ -56,6 +56,9 @@ public class ManifestTests : PackageTest
     [InlineData("../../x")]
     [InlineData("1.0\n")]
     [InlineData("<html>Log in to the hotel network</html>")]
+    [InlineData("CON")]
+    [InlineData("nul.1")]
+    [InlineData("1.0.")]
     public void A_version_that_is_not_a_plain_name_is_refused(string version)
     {
         Content.Server.Route(VersionPath, HttpReply.Ok(version));

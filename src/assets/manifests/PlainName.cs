@@ -3,7 +3,10 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Pelvane.Assets;
 
-/// <summary>The gate that every version and file name from outside passes before it touches the disk or an address.</summary>
+/// <summary>
+/// The gate that every version and file name from outside passes before it touches the disk or an address. A plain name is also a
+/// <see cref="PortableFileName"/>, so that it names one and the same file on every system.
+/// </summary>
 public static class PlainName
 {
     const int MaxLength = 128;
@@ -11,5 +14,5 @@ public static class PlainName
     static readonly SearchValues<char> Allowed = SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789._-");
 
     public static bool IsValid([NotNullWhen(true)] string? name) =>
-        name is { Length: > 0 and <= MaxLength } and not ("." or "..") && !name.AsSpan().ContainsAnyExcept(Allowed);
+        name is { Length: > 0 and <= MaxLength } && !name.AsSpan().ContainsAnyExcept(Allowed) && PortableFileName.IsValid(name);
 }

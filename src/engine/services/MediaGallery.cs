@@ -32,9 +32,8 @@ public static class MediaGallery
         return GalleryPermission.Granted;
     }
 
-    static string Plain(string name) => name is not (null or "" or "." or "..") && name.IndexOfAny(['/', '\\', ':']) < 0
-        ? name
-        : throw new ArgumentException($"\"{name}\" is not a plain name.");
+    static string Plain(string name) =>
+        PortableFileName.IsValid(name) ? name : throw new ArgumentException($"\"{name}\" is not a plain name.");
 
     static string Copy(string source, string folder, string name)
     {

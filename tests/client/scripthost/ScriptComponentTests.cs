@@ -96,8 +96,11 @@ public sealed class ScriptComponentTests : ClientTest
 
         Assert.Equal("gallery/wins/a.mp4", Save(folder["film"], "wins"));
         Assert.Equal("gallery/wins/a (2).mp4", Save(folder["film"], "wins"));
-        Assert.Null(Save(folder["film"], ".."));
         Assert.Null(Save(folder["missing"], "wins"));
+
+        // Names that some system would refuse, or take for a device or for another name, are refused on all of them.
+        Assert.All(["..", "a/b", "wins.", "wins ", "a?", "CON", "com1.x", "lpt9", "nul .mp4"], album => Assert.Null(Save(folder["film"], album)));
+        Assert.Equal(["gallery/com10/a.mp4", "gallery/精彩/a.mp4"], new[] { "com10", "精彩" }.Select(album => Save(folder["film"], album)));
 
         string? Save(string file, string album)
         {
