@@ -119,11 +119,11 @@ public sealed class FsmQueryDiffData() : PatchState(EResourceStates.QueryDiffDat
         data.FishPackageVersion = patch.PackageVersion;
         data.StorageSpace = downloadSize + patch.StorageSpace;
 
-        var local = $"{data.MergeTempDirectory}/{data.FishPackageVersion}";
+        var local = System.IO.Path.Join(data.MergeTempDirectory, data.FishPackageVersion);
         var remote = $"{HostRemoteServices.GetZipServerURL()}/{data.FishPackageVersion}";
-        (data.ZipFileSavePath, data.ZipFileURL) = (local + "/dif.bin", remote + "/dif.bin");
+        (data.ZipFileSavePath, data.ZipFileURL) = (System.IO.Path.Join(local, "dif.bin"), remote + "/dif.bin");
         (data.ZipFileMD5, data.ZipFileSize) = (patch.ZipMd5, patch.ZipSize);
-        (data.ConfigFileSavePath, data.ConfigFileURL) = (local + "/dif.config", remote + "/dif.config");
+        (data.ConfigFileSavePath, data.ConfigFileURL) = (System.IO.Path.Join(local, "dif.config"), remote + "/dif.config");
         (data.ConfigFileMD5, data.ConfigFileSize) = (patch.ConfigMd5, patch.ConfigSize);
 
         if (StorageSpace.CheckMobileStorageSpaceEnough(data.StorageSpace))

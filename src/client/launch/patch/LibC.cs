@@ -94,7 +94,7 @@ public static class LibC
                     oldfiles = string.Join(',', file.Sources.Select(index => plan.References[(int)index])),
                     tarpos = file.Position,
                     tarsize = file.Length,
-                    newfile = $"{newDir}/{file.Name}",
+                    newfile = System.IO.Path.Join(newDir, file.Name),
                     newsize = file.MaxSize,
                 });
         }
