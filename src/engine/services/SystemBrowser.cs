@@ -8,8 +8,10 @@ public sealed class SystemBrowser : IBrowser
 {
     public bool Open(Uri address)
     {
-        var opener = OperatingSystem.IsWindows() ? new ProcessStartInfo("rundll32", ["url.dll,FileProtocolHandler", address.AbsoluteUri])
-            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open", [address.AbsoluteUri]);
+        // By its full path on Windows, whose search for a bare program name begins in the game's folder and the current one.
+        var opener = OperatingSystem.IsWindows()
+            ? new ProcessStartInfo(Path.Join(Environment.SystemDirectory, "rundll32.exe"), ["url.dll,FileProtocolHandler", address.AbsoluteUri])
+            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "/usr/bin/open" : "xdg-open", [address.AbsoluteUri]);
         Process? process;
         try
         {
