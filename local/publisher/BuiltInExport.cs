@@ -12,18 +12,24 @@ static class BuiltInExport
     {
         var faults = new List<string>();
         var tree = ContentTree.Convert(source, "", cache, faults);
+        faults.AddRange(tree.Locations.GroupBy(location => location, StringComparer.OrdinalIgnoreCase).Where(names => names.Count() > 1)
+            .Select(names => $"{string.Join(" and ", names)} differ only in case, and would be one file on Windows and macOS"));
         PublishException.ThrowIfAny(faults);
 
         var stale = Directory.CreateDirectory(target).GetFiles("*", SearchOption.AllDirectories).Select(file => file.FullName).ToHashSet();
+        var changed = new List<(string Path, string Location)>();
         foreach (var location in tree.Locations)
         {
-            var (path, bytes) = (Path.GetFullPath(Path.Join(target, location)), tree.Read(location));
-            if (!stale.Remove(path) || !File.ReadAllBytes(path).SequenceEqual(bytes))
-                AtomicFile.Write(path, bytes);
+            var path = Path.GetFullPath(Path.Join(target, location));
+            if (!stale.Remove(path) || !File.ReadAllBytes(path).SequenceEqual(tree.Read(location)))
+                changed.Add((path, location));
         }
 
+        // The stale files go first: where names ignore case, a file renamed only in case is still the stale one's file.
         foreach (var path in stale)
             File.Delete(path);
+        foreach (var (path, location) in changed)
+            AtomicFile.Write(path, tree.Read(location));
     }
 
     static int Main(string[] args)

@@ -143,6 +143,26 @@ public sealed class ReleaseTests : IDisposable
 
         Assert.Equal(["lang.txt", "logo.png", "logo.sprite"], Directory.GetFiles(output["builtin"]).Select(Path.GetFileName).Order());
         Assert.Equal("two", File.ReadAllText(output["builtin/lang.txt"]));
+
+        // A file renamed only in case is the same file where names ignore case: the new name must not be deleted as the old.
+        File.Delete(Path.Join(source, "lang.txt"));
+        content.Write("builtin/Lang.txt", "two");
+        BuiltInExport.Run(source, output["builtin"], cache);
+        Assert.Equal(["Lang.txt", "logo.png", "logo.sprite"], Directory.GetFiles(output["builtin"]).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void Built_in_files_whose_names_differ_only_in_case_are_refused()
+    {
+        using var output = new TempFolder();
+        content.Write("builtin/Logo.txt", "one");
+        content.Write("builtin/logo.txt", "two");
+
+        var faults = Assert.Throws<PublishException>(
+            () => BuiltInExport.Run(Path.Join(content.ContentFolder, "builtin"), output["builtin"], new ConversionCache(output["cache"]))).Faults;
+
+        Assert.Equal(["Logo.txt and logo.txt differ only in case, and would be one file on Windows and macOS"], faults);
+        Assert.False(Directory.Exists(output["builtin"]));
     }
 
     static string Drawing(int seed)
