@@ -56,6 +56,29 @@ public static class BinaryKind
         return Binary.None;
     }
 
+    /// <summary>
+    /// Whether a single-processor Mac file carries a code signature, without which a Mac on arm64 refuses to run it. The signature
+    /// need not be a developer's: one made on the spot, as the build makes it, will do.
+    /// </summary>
+    public static bool IsSignedMac(string path)
+    {
+        const uint CodeSignature = 0x1D;
+        const int HeaderBytes = 32;
+        var file = File.ReadAllBytes(path);
+        if (file.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(file) != MachO64)
+            return false;
+
+        var (commands, at) = (BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(16)), HeaderBytes);
+        for (var each = 0; each < commands && at + 8 <= file.Length; each++)
+        {
+            if (BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(at)) == CodeSignature)
+                return true;
+            at += (int)BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(at + 4));
+        }
+
+        return false;
+    }
+
     static Binary Mac(uint cpu) => cpu switch
     {
         MacCpuArm64 => Binary.MacArm64,

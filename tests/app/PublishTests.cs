@@ -23,6 +23,8 @@ public sealed class PublishTests : IDisposable
         Publish(runtime);
 
         Assert.Equal(kind, BinaryKind.Of(output[executable]));
+        if (kind == Binary.MacArm64)
+            Assert.True(BinaryKind.IsSignedMac(output[executable]), "The executable has no signature, so a Mac on arm64 would not start it.");
         foreach (var library in nativeLibraries)
             Assert.True(BinaryKind.Of(output[library]).HasFlag(kind), $"{library} is not built for {runtime}.");
 
@@ -34,7 +36,7 @@ public sealed class PublishTests : IDisposable
         Assert.False(File.Exists(output["libSkiaSharp.pdb"]), "The native library's symbols were published.");
 
         var builtIn = Path.Combine(Path.GetDirectoryName(typeof(PublishTests).Assembly.Location)!, "..", "..", "Pelvane.App", "release", "builtin");
-        Assert.True(Directory.Exists(builtIn), $"The client's own build has no built-in content at {builtIn}.");
+        Assert.True(File.Exists(Path.Combine(builtIn, "scenes", "splash.scene")), $"The client's own build has no built-in content at {builtIn}.");
         var missing = Directory.GetFiles(builtIn, "*", SearchOption.AllDirectories)
             .Select(file => Path.GetRelativePath(builtIn, file))
             .Where(file => !File.Exists(Path.Combine(output.Path, "builtin", file))
