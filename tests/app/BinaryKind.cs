@@ -56,6 +56,21 @@ public static class BinaryKind
         return Binary.None;
     }
 
+    /// <summary>Whether a Windows program runs without a console window of its own.</summary>
+    public static bool IsWindowsGui(string path)
+    {
+        const int SubsystemOffset = 24 + 68;
+        const ushort GuiSubsystem = 2;
+        var head = new byte[4096];
+        using (var file = File.OpenRead(path))
+            head = head[..file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false)];
+        if (head.Length < 64 || head[0] != 'M' || head[1] != 'Z')
+            return false;
+        var pe = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(0x3C));
+        return pe > 0 && pe + SubsystemOffset + 2 <= head.Length && head.AsSpan(pe, 4).SequenceEqual("PE\0\0"u8)
+            && BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(pe + SubsystemOffset)) == GuiSubsystem;
+    }
+
     /// <summary>
     /// Whether a single-processor Mac file carries a code signature, without which a Mac on arm64 refuses to run it. The signature
     /// need not be a developer's: one made on the spot, as the build makes it, will do.

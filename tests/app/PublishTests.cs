@@ -23,6 +23,8 @@ public sealed class PublishTests : IDisposable
         Publish(runtime);
 
         Assert.Equal(kind, BinaryKind.Of(output[executable]));
+        if (kind == Binary.WindowsX64)
+            Assert.True(BinaryKind.IsWindowsGui(output[executable]), "The executable would open a console window beside the game.");
         if (kind == Binary.MacArm64)
             Assert.True(BinaryKind.IsSignedMac(output[executable]), "The executable has no signature, so a Mac on arm64 would not start it.");
         foreach (var library in nativeLibraries)
