@@ -77,21 +77,37 @@ public sealed class LogFile : IDisposable
 
     void Append(ReadOnlySpan<byte> line)
     {
-        file ??= Open();
+        file ??= Open(FileMode.Append);
         if (file.Position + line.Length > capBytes)
         {
             file.Dispose();
-            File.Move(FilePath, PreviousFilePath, overwrite: true);
-            file = Open();
+            string? notKept = null;
+            try
+            {
+                File.Move(FilePath, PreviousFilePath, overwrite: true);
+            }
+            catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+            {
+                // Windows refuses to rename a file that another program holds open, as a viewer may; the log goes on regardless.
+                notKept = fault.Message;
+            }
+
+            file = Open(FileMode.Create);
+            if (notKept is not null)
+            {
+                var held = line.ToArray();
+                file.Write(Format(LogLevel.Warning, $"The lines before these are lost, as they could not become the previous log: {notKept}"));
+                line = held;
+            }
         }
 
         file.Write(line);
     }
 
     // Unbuffered, so that the lines before a crash are on disk.
-    FileStream Open()
+    FileStream Open(FileMode mode)
     {
         AtomicFile.CreateFolderFor(FilePath);
-        return new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        return new FileStream(FilePath, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 }

@@ -87,6 +87,21 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_full_log_that_cannot_become_the_previous_one_is_begun_afresh_and_goes_on()
+    {
+        var console = new StringWriter();
+        using var log = new LogFile(folder.Path, console: console, capBytes: 1000);
+        Directory.CreateDirectory(Path.Join(log.PreviousFilePath, "held"));
+
+        for (var line = 0; line < 100; line++)
+            Log.Info($"line {line}");
+
+        Assert.Equal("", console.ToString());
+        Assert.Matches(@"^.*Warning +The lines before these are lost.*\n(.*line \d+\n)*.*line 99\n$", File.ReadAllText(log.FilePath));
+        Assert.InRange(new FileInfo(log.FilePath).Length, 1, 1000);
+    }
+
+    [Fact]
     public void A_log_that_cannot_be_written_says_so_once_and_still_shows_errors()
     {
         File.WriteAllText(folder["not a folder"], "");
