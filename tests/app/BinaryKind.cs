@@ -25,11 +25,7 @@ public static class BinaryKind
     /// <summary>An assembly of portable code, or a file that holds no machine code, is <see cref="Binary.None"/>.</summary>
     public static Binary Of(string path)
     {
-        if (!File.Exists(path))
-            return Binary.None;
-        var head = new byte[4096];
-        using (var file = File.OpenRead(path))
-            head = head[..file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false)];
+        var head = Head(path);
         if (head.Length < 64)
             return Binary.None;
 
@@ -46,14 +42,9 @@ public static class BinaryKind
             return kinds;
         }
 
-        if (head[0] == 'M' && head[1] == 'Z')
-        {
-            var pe = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(0x3C));
-            if (pe > 0 && pe + 6 <= head.Length && head.AsSpan(pe, 4).SequenceEqual("PE\0\0"u8))
-                return BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(pe + 4)) == PeMachineX64 ? Binary.WindowsX64 : Binary.None;
-        }
-
-        return Binary.None;
+        return PeHeader(head, 6) is { } pe && BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(pe + 4)) == PeMachineX64
+            ? Binary.WindowsX64
+            : Binary.None;
     }
 
     /// <summary>Whether a Windows program runs without a console window of its own.</summary>
@@ -61,14 +52,27 @@ public static class BinaryKind
     {
         const int SubsystemOffset = 24 + 68;
         const ushort GuiSubsystem = 2;
-        var head = new byte[4096];
-        using (var file = File.OpenRead(path))
-            head = head[..file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false)];
-        if (head.Length < 64 || head[0] != 'M' || head[1] != 'Z')
-            return false;
-        var pe = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(0x3C));
-        return pe > 0 && pe + SubsystemOffset + 2 <= head.Length && head.AsSpan(pe, 4).SequenceEqual("PE\0\0"u8)
+        var head = Head(path);
+        return PeHeader(head, SubsystemOffset + 2) is { } pe
             && BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(pe + SubsystemOffset)) == GuiSubsystem;
+    }
+
+    static byte[] Head(string path)
+    {
+        if (!File.Exists(path))
+            return [];
+        var head = new byte[4096];
+        using var file = File.OpenRead(path);
+        return head[..file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false)];
+    }
+
+    /// <summary>Where a Windows file's header begins, when it has one with at least <paramref name="bytes"/> bytes in the head.</summary>
+    static int? PeHeader(byte[] head, int bytes)
+    {
+        if (head.Length < 64 || head[0] != 'M' || head[1] != 'Z')
+            return null;
+        var pe = BinaryPrimitives.ReadInt32LittleEndian(head.AsSpan(0x3C));
+        return pe > 0 && pe + bytes <= head.Length && head.AsSpan(pe, 4).SequenceEqual("PE\0\0"u8) ? pe : null;
     }
 
     /// <summary>
