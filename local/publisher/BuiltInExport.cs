@@ -48,7 +48,7 @@ static class BuiltInExport
         catch (Exception e) when (e is PublishException || Files.IsFault(e))
         {
             // In this form the build shows each line as an error of its own.
-            foreach (var fault in e.Message.Split('\n'))
+            foreach (var fault in e.Message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries))
                 Console.Error.WriteLine($"error: {fault}");
             return 1;
         }
