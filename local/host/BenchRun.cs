@@ -1,10 +1,13 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Pelvane.Benchmarks;
 
 namespace Pelvane.Host;
 
 /// <summary>
 /// Serves a new world to the benchmark's client, which is started anew for each measurement and round, and prints each
-/// figure as the median of its rounds, with the least and the most beside it.
+/// figure as the median of its rounds, with the least and the most beside it. The client is published first, compiled ahead
+/// of time as a player's is, so that the start is measured as a player sees it.
 /// </summary>
 static class BenchRun
 {
@@ -14,6 +17,8 @@ static class BenchRun
     public static async Task<int> RunAsync(IReadOnlyCollection<Measurement> only, CancellationToken stop)
     {
         PrintMachine();
+        if (await PublishClientAsync(stop) is not { } client)
+            return 1;
         var scratch = Directory.CreateTempSubdirectory("pelvane-bench-");
         try
         {
@@ -29,7 +34,7 @@ static class BenchRun
                 for (var round = 0; round < (measurement == Measurement.Install ? 1 : Rounds); round++)
                 {
                     var status = await GameProcess.RunAsync(
-                        BuildOutputs.Benchmarks, [data.ClientSettings, data.Client, measurement.ToString()], stop, figures.TakeAsync, TextWriter.Null);
+                        client, [data.ClientSettings, data.Client, measurement.ToString()], stop, figures.TakeAsync, TextWriter.Null);
                     if (status != 0)
                         return status;
                 }
@@ -41,6 +46,27 @@ static class BenchRun
         {
             scratch.Delete(recursive: true);
         }
+    }
+
+    /// <summary>Publishes the benchmark's client for this system, and answers its assembly, or null if the publish failed.</summary>
+    static async Task<string?> PublishClientAsync(CancellationToken stop)
+    {
+        var folder = BuildOutputs.PublishedBenchmarks;
+        using var publish = Process.Start(new ProcessStartInfo(
+            GameProcess.DotnetPath(),
+            ["publish", BuildOutputs.BenchmarkProject, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--no-self-contained",
+             "-o", folder, "--disable-build-servers", "-v", "quiet", "-nologo"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var said = publish.StandardOutput.ReadToEndAsync(stop);
+        var complained = await publish.StandardError.ReadToEndAsync(stop);
+        await publish.WaitForExitAsync(stop);
+        if (publish.ExitCode == 0)
+            return Path.Join(folder, "Pelvane.Benchmarks.dll");
+        await Console.Error.WriteLineAsync($"The benchmark's client could not be published:\n{await said}\n{complained}");
+        return null;
     }
 
     /// <summary>What a figure depends on: how many cores there are, and how many other things want them.</summary>

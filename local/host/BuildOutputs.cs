@@ -19,7 +19,10 @@ static class BuildOutputs
 
     public static string Tour => Recorded(nameof(Tour));
 
-    public static string Benchmarks => Recorded(nameof(Benchmarks));
+    public static string BenchmarkProject => Recorded(nameof(BenchmarkProject));
+
+    /// <summary>Where the benchmark's client is published, as a player's client is, before it is measured.</summary>
+    public static string PublishedBenchmarks => Recorded(nameof(PublishedBenchmarks));
 
     static string Recorded(string key) =>
         typeof(BuildOutputs).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(entry => entry.Key == key).Value!;

@@ -36,7 +36,7 @@ static class GameProcess
     }
 
     /// <summary>The launcher of the runtime that runs this program, which need not be on the PATH.</summary>
-    static string DotnetPath() =>
+    public static string DotnetPath() =>
         Path.GetFullPath(
             Path.Join(RuntimeEnvironment.GetRuntimeDirectory(), "../../..", OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet"));
 }

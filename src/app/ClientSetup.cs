@@ -1,4 +1,5 @@
 using Fish;
+using Pelvane.Assets;
 using Pelvane.Desktop;
 using Pelvane.Scripting;
 
@@ -44,6 +45,7 @@ public static class ClientSetup
         AssetStore.BuiltIn = new AssetStore(new FolderSource(builtIn));
         ComponentTypes.Register(typeof(Global).Assembly);
         ScriptDomain.WarmUp();
+        PackageManifest.WarmUp();
         World.Current.Provide<INativeBridge>(World.Current.Get<DesktopPlugin>());
     }
 

@@ -114,6 +114,24 @@ public class DownloadTests : PackageTest
     }
 
     [Fact]
+    public void A_new_start_counts_a_cached_bundle_that_no_longer_matches_as_missing()
+    {
+        var package = Updated();
+        Succeed(package.DownloaderForAll(Limits));
+
+        RestartDevice();
+        FlipAByte(Path.Join(package.CacheBundleRoot, FileOf(Plain)));
+        var before = Content.RequestedBundles.Length;
+        package = Updated();
+        var downloader = package.DownloaderForAll(Limits);
+
+        Assert.Equal(1, downloader.TotalCount);
+        Succeed(downloader);
+        Assert.Equal([FileOf(Plain)], Content.RequestedBundles[before..]);
+        Assert.Equal("你好", Succeed(package.LoadAsync<TextAsset>(Plain)).Asset!.Text);
+    }
+
+    [Fact]
     public void A_delivered_bundle_is_read_where_it_lies()
     {
         Deliveries[FileOf(Shifted)] = Path.Join(Content.Releases.PackageFolder, FileOf(Shifted));

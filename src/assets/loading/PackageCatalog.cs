@@ -47,6 +47,13 @@ sealed class PackageCatalog : IContentSource
 
     public bool IsMissing(BundleRecord bundle) => Storage!.Locate(bundle) is null;
 
+    /// <summary>Those of the bundles that are not on the device, in their order.</summary>
+    public List<BundleRecord> Missing(IReadOnlyCollection<BundleRecord> bundles)
+    {
+        Storage!.Examine(bundles);
+        return [.. bundles.Where(IsMissing)];
+    }
+
     /// <summary>The path on disk of a file that is a bundle all by itself.</summary>
     public string RawPath(string location)
     {

@@ -54,6 +54,19 @@ public sealed record PackageManifest(string Package, string Version, IReadOnlyLi
         return manifest;
     }
 
+    /// <summary>
+    /// Reads a manifest of every shape and checks a signature, for nothing, on another thread. The first manifest that a start
+    /// reads otherwise waits for the reader and the signature check to be compiled and described, on the way to the login scene.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        AssetRecord asset = new("Assets/a", 0, 1, "", ["Assets/b"]);
+        BundleRecord bundle = new("a", "", 1, BundleProtection.Stream, ["base"], [asset]);
+        Parse(new PackageManifest("a", "1", [bundle]) { Sequence = 1 }.ToJson());
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        key.VerifyData(new byte[1], new byte[SignatureLength], HashAlgorithmName.SHA256);
+    });
+
     static PackageManifest Parse(ReadOnlySpan<byte> json)
     {
         try

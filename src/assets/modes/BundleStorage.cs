@@ -59,6 +59,15 @@ sealed class BundleStorage(string package, PackageCache cache, string publicKey,
         return null;
     }
 
+    /// <summary>Hashes the cached files of the bundles on several threads, as finding each would, once a run.</summary>
+    public override void Examine(IReadOnlyCollection<BundleRecord> bundles) =>
+        Parallel.ForEach(bundles, bundle =>
+        {
+            var path = cache.PathOf(bundle);
+            if (File.Exists(path))
+                cache.IsSound(path, bundle);
+        });
+
     public override byte[] Read(BundleRecord bundle, AssetRecord asset)
     {
         var path = Locate(bundle) ?? throw new ContentException(asset.Location, 0, $"its bundle \"{bundle.Name}\" has not been downloaded");

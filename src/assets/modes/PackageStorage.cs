@@ -16,6 +16,11 @@ abstract class PackageStorage
     /// <param name="afresh">Checks the file now, even if it was checked before.</param>
     public abstract string? Locate(BundleRecord bundle, bool afresh = false);
 
+    /// <summary>Checks the bundles' files side by side where that is slow, so that <see cref="Locate"/> then answers at once.</summary>
+    public virtual void Examine(IReadOnlyCollection<BundleRecord> bundles)
+    {
+    }
+
     /// <exception cref="ContentException">The bundle is missing or damaged.</exception>
     public abstract byte[] Read(BundleRecord bundle, AssetRecord asset);
 }

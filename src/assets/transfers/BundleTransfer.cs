@@ -55,8 +55,7 @@ public abstract class BundleTransfer : PackageOperation
     {
         if (started)
             throw new InvalidOperationException("The transfer has started.");
-        bundles.AddRange(
-            [.. wanted.ExceptBy(bundles.Select(bundle => bundle.Hash), bundle => bundle.Hash).Where(Package.Catalog.IsMissing)]);
+        bundles.AddRange(Package.Catalog.Missing([.. wanted.ExceptBy(bundles.Select(bundle => bundle.Hash), bundle => bundle.Hash)]));
         TotalBytes = bundles.Sum(bundle => bundle.Size);
     }
 

@@ -20,7 +20,11 @@ public static class Scenes
 
     /// <summary>Loads the built-in scene "scenes/NAME".</summary>
     /// <exception cref="ContentException">There is no such scene, or it is broken.</exception>
-    public static Operation Load(string name) => Load(AssetStore.BuiltIn.Load<Scene>($"scenes/{name}"));
+    public static Operation Load(string name) => Load(Read(name));
+
+    /// <summary>Reads the built-in scene "scenes/NAME" without loading it; a later load of it only builds its objects.</summary>
+    /// <exception cref="ContentException">There is no such scene, or it is broken.</exception>
+    public static Scene Read(string name) => AssetStore.BuiltIn.Load<Scene>($"scenes/{name}");
 
     public static Operation Load(Scene scene) => Loader.Enqueue(scene);
 }

@@ -14,6 +14,7 @@ public class PrivacyGateTests : BootScenesTest
         OpenLauncher(scene: "splash");
         World.StepSeconds(0.9);
         Assert.Equal("splash", Scenes.ActiveName);
+        Assert.Contains(AssetStore.BuiltIn.Loaded, asset => asset.Location == "scenes/launcher.scene");
         World.StepUntil(() => Scenes.ActiveName == "launcher", maxSeconds: 0.3);
         WaitForPanel();
         World.StepSeconds(10);

@@ -6,12 +6,32 @@ namespace Fish;
 public sealed class SceneSplash : Component
 {
     const float Seconds = 1;
+    const string Launcher = "launcher";
 
     protected override void OnStart() => StartRoutine(OpenLauncher());
 
     static IEnumerator OpenLauncher()
     {
-        yield return Wait.Seconds(Seconds);
-        Scenes.Load("launcher");
+        var second = Wait.Seconds(Seconds);
+
+        // Once the logo is on the screen, the launcher's file is read while it stands, which leaves only building the scene for
+        // after the second.
+        yield return null;
+        ReadAhead(Launcher);
+
+        yield return second;
+        Scenes.Load(Launcher);
+    }
+
+    static void ReadAhead(string scene)
+    {
+        try
+        {
+            Scenes.Read(scene);
+        }
+        catch (ContentException)
+        {
+            // The load after the second meets the fault again, and reports it where it always has.
+        }
     }
 }
