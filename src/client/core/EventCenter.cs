@@ -78,11 +78,25 @@ public sealed class EventCenter
         }
         catch (Exception fault)
         {
-            GameLogger.LogErrorFormat("EventCenter exception: {0}\nstacktrace: {1}", fault, fault.StackTrace);
+            LogListenerFault(fault);
         }
     }
 
-    void Deliver(EventInfo info) => CallListeners(() => events.Call(info.evt, info.args));
+    // Without a closure: the connection posts a heartbeat every few seconds, and a quiet frame should cost nothing.
+    void Deliver(EventInfo info)
+    {
+        try
+        {
+            events.Call(info.evt, info.args);
+        }
+        catch (Exception fault)
+        {
+            LogListenerFault(fault);
+        }
+    }
+
+    static void LogListenerFault(Exception fault) =>
+        GameLogger.LogErrorFormat("EventCenter exception: {0}\nstacktrace: {1}", fault, fault.StackTrace);
 
     /// <summary>A posted event on its way to the main thread.</summary>
     public sealed record EventInfo(string evt, object[] args);
