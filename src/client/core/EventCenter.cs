@@ -33,6 +33,14 @@ public sealed class EventCenter
         }
     }
 
+    /// <summary>Boxes the value only when someone listens.</summary>
+    public static void Trigger<T1>(string evt, T1 first)
+        where T1 : notnull
+    {
+        if (inst.events.Has(evt))
+            Trigger(evt, [first]);
+    }
+
     /// <summary>Boxes the values only when someone listens, so that an event that fires as fish swim costs nothing unheard.</summary>
     public static void Trigger<T1, T2>(string evt, T1 first, T2 second)
         where T1 : notnull
