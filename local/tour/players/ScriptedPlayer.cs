@@ -24,7 +24,10 @@ sealed class ScriptedPlayer : IDisposable
         link.Send("enter_table", new() { ["roomId"] = roomId });
         var table = link.Await("table_info");
         (tableId, SeatId) = ((long)table["tableId"]!, (int)table["seatId"]!);
-        TakeWeapon(weaponId);
+
+        // Gold outlives a guest, and a gun it cannot pay for never fires, so no shot of it would ever tell it to change.
+        var own = table["players"]!.First(player => (int)player["seatId"]! == SeatId);
+        TakeWeapon((long)own["gold"]! < ThriftyBelowGold ? CheapestWeapon : weaponId);
     }
 
     public int SeatId { get; }
