@@ -103,13 +103,17 @@ static class TableBench
     static void Fire(Driver driver, Func<bool> until) =>
         driver.Hold(() => Screen.Size * new Vector2(0.5f + 0.3f * (float)Math.Sin(Time.Now), 0.6f), until, what: "the sea to fill");
 
-    /// <summary>Fills the air with bullets that hit nothing, and counts the frames in which no fish and no message comes or goes.</summary>
+    /// <summary>
+    /// Fills the air with bullets that hit nothing, and counts the frames in which no fish and no message comes or goes, and
+    /// the table makes no report of its frame rate, which it does twice a minute.
+    /// </summary>
     static double SteadyBytesPerFrame(Driver driver)
     {
         const double VolleySeconds = 2, PayoutSeconds = 4, Seconds = 3;
         var (bytes, events) = (new Samples(), 0);
         using var groups = new Tally("fish_groups");
         EventCenter.Listen(Events.FISH_NEW, _ => events++);
+        EventCenter.Listen("MOBILE_FPS", _ => events++);
         driver.RunFrame = RunFrame;
         var end = Time.UnscaledNow + VolleySeconds;
         Fire(driver, () => Time.UnscaledNow >= end);

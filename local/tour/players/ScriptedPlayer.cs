@@ -24,7 +24,10 @@ sealed class ScriptedPlayer : IDisposable
         link.Send("enter_table", new() { ["roomId"] = roomId });
         var table = link.Await("table_info");
         (tableId, SeatId) = ((long)table["tableId"]!, (int)table["seatId"]!);
-        TakeWeapon(weaponId);
+
+        // Gold outlives a guest, and a gun it cannot pay for never fires, so no shot of it would ever tell it to change.
+        var own = table["players"]!.First(player => (int)player["seatId"]! == SeatId);
+        TakeWeapon((long)own["gold"]! < ThriftyBelowGold ? CheapestWeapon : weaponId);
     }
 
     public int SeatId { get; }
@@ -38,9 +41,9 @@ sealed class ScriptedPlayer : IDisposable
             return;
         nextShotTime = Time.Now + secondsPerShot / (Time.Now < furyEndTime ? FurySpeedUp : 1);
         if (shots % ShotsPerTarget == 0 || GameView.inst!.GetFishByFishId(targetId) is null)
-            targetId = GameView.inst!.GetFishesInScreen() is [_, ..] fishes ? fishes[Random.Shared.Next(fishes.Count)].fishId : 0;
+            targetId = AnyFishOnScreen();
         if (targetId != 0)
-            link.Fire(tableId, SeatId, weaponId, Position.Value2PercentUI(GameView.inst.GetFishPosUI(targetId)), shots++ % BulletIds + 1);
+            link.Fire(tableId, SeatId, weaponId, Position.Value2PercentUI(GameView.inst!.GetFishPosUI(targetId)), shots++ % BulletIds + 1);
     }
 
     public void UseFury() => link.Send("use_skill", new() { ["skillId"] = SkillId.FURY });
@@ -60,6 +63,22 @@ sealed class ScriptedPlayer : IDisposable
     }
 
     public void Dispose() => link.Dispose();
+
+    /// <summary>
+    /// Each fish on screen alike, or 0 if there is none. The guest stands for another player's machine, so it picks without
+    /// making a list, which would be counted as the client's.
+    /// </summary>
+    static int AnyFishOnScreen()
+    {
+        var (seen, picked) = (0, 0);
+        foreach (var fish in GameView.inst!.fishList)
+        {
+            if (fish.controller?.isInScreen == true && Random.Shared.Next(++seen) == 0)
+                picked = fish.fishId;
+        }
+
+        return picked;
+    }
 
     void TakeWeapon(int id) => link.Send("set_weapon", new() { ["weaponId"] = weaponId = id });
 }

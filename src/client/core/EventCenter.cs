@@ -33,6 +33,14 @@ public sealed class EventCenter
         }
     }
 
+    /// <summary>Boxes the value only when someone listens.</summary>
+    public static void Trigger<T1>(string evt, T1 first)
+        where T1 : notnull
+    {
+        if (inst.events.Has(evt))
+            Trigger(evt, [first]);
+    }
+
     /// <summary>Boxes the values only when someone listens, so that an event that fires as fish swim costs nothing unheard.</summary>
     public static void Trigger<T1, T2>(string evt, T1 first, T2 second)
         where T1 : notnull
@@ -78,11 +86,25 @@ public sealed class EventCenter
         }
         catch (Exception fault)
         {
-            GameLogger.LogErrorFormat("EventCenter exception: {0}\nstacktrace: {1}", fault, fault.StackTrace);
+            LogListenerFault(fault);
         }
     }
 
-    void Deliver(EventInfo info) => CallListeners(() => events.Call(info.evt, info.args));
+    // Without a closure: the connection posts a heartbeat every few seconds, and a quiet frame should cost nothing.
+    void Deliver(EventInfo info)
+    {
+        try
+        {
+            events.Call(info.evt, info.args);
+        }
+        catch (Exception fault)
+        {
+            LogListenerFault(fault);
+        }
+    }
+
+    static void LogListenerFault(Exception fault) =>
+        GameLogger.LogErrorFormat("EventCenter exception: {0}\nstacktrace: {1}", fault, fault.StackTrace);
 
     /// <summary>A posted event on its way to the main thread.</summary>
     public sealed record EventInfo(string evt, object[] args);

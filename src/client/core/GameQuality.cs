@@ -9,13 +9,19 @@ public sealed class GameQuality : Component
     const float LowRate = 25;
     const float SuperLowRate = 15;
 
+    /// <summary>What the clock's steps may fall short by, as the engine's own waits allow.</summary>
+    const double Slack = 1e-6;
+
     protected override void OnStart() => StartRoutine(Watch());
 
     static IEnumerator Watch()
     {
         while (true)
         {
-            yield return Wait.RealSeconds(CheckIntervalSeconds);
+            // Polled here rather than through a new wait each time, so that a frame without a check costs nothing.
+            var due = Time.RealNow + CheckIntervalSeconds - Slack;
+            while (Time.RealNow < due)
+                yield return null;
 
             var rate = FPS.fps2;
             if (rate < SuperLowRate)

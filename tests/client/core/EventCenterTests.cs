@@ -95,6 +95,30 @@ public class EventCenterTests : ClientTest
         Assert.All(arrived, numbers => Assert.Equal(Enumerable.Range(0, Posts), numbers));
     }
 
+    [Fact]
+    public void Delivering_what_another_thread_posted_allocates_nothing_on_the_main_thread()
+    {
+        const int Posts = 3;
+        _ = Global.inst;
+        Listen(First);
+        var allocated = 0L;
+        for (var post = 0; post <= Posts; post++)
+        {
+            var poster = new Thread(() => EventCenter.Post("evt"));
+            poster.Start();
+            poster.Join();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            World.Step(2);
+
+            // The first delivery sizes the bus's lists.
+            if (post > 0)
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(Posts + 1, heard.Count);
+        Assert.Equal(0, allocated);
+    }
+
     static void Listen(params Action<object[]>[] listeners) => Array.ForEach(listeners, listener => EventCenter.Listen("evt", listener));
 
     static void Throw(object[] args) => throw new InvalidOperationException("broken");

@@ -73,6 +73,20 @@ public class FrameServiceTests : ClientTest
         Assert.Equal(events.Concat(events).Select(name => $"{name} {rate}"), calls);
     }
 
+    [Fact]
+    public void An_unheard_rate_check_allocates_nothing()
+    {
+        FPS.fps2 = 10;
+        Time.Scale = 0;
+        new SceneObject("watch").AddComponent<GameQuality>();
+        World.Step(5, 1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        World.Step(61, 1);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     Ticker NewTicker(string name) => new SceneObject(name).Add(new Ticker(calls));
 
     sealed class Ticker(List<string> calls) : ManualUpdateBehaviour

@@ -42,6 +42,8 @@ public partial class GAction
     private protected static T Fold<T>(GAction[] values, Func<GAction, GAction, T> pair) where T : GAction
     {
         var joined = pair(values[0], values.Length > 1 ? values[1] : new GAction());
-        return values.Skip(2).Aggregate<GAction, T>(joined, pair);
+        for (var next = 2; next < values.Length; next++)
+            joined = pair(joined, values[next]);
+        return joined;
     }
 }
