@@ -171,4 +171,7 @@ public class ManifestTests : PackageTest
         Assert.Equal("shifted", package.Load<TextAsset>(Shifted).Asset!.Text);
         Assert.Empty(Content.Server.Requests);
     }
+
+    [Fact]
+    public async Task The_warm_up_runs_through() => await PackageManifest.WarmUp();
 }

@@ -36,6 +36,38 @@ public class PrivacyGateTests : BootScenesTest
         Assert.Contains("requestStoragePerm()", Plugin.Calls);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_launcher_scene_that_cannot_be_read_is_reported_once_after_the_second(bool diskFault)
+    {
+        const string Launcher = "scenes/launcher.scene";
+        OpenLauncher(
+            () =>
+            {
+                if (diskFault)
+                    AssetStore.BuiltIn = new AssetStore(new Unreadable(World.Content, Launcher));
+                else
+                    World.Content.Add(Launcher, "{ \"children\": ");
+            },
+            scene: "splash");
+
+        World.StepSeconds(0.9);
+        Assert.Empty(World.Errors);
+        World.StepSeconds(0.3);
+
+        Assert.Equal("splash", Scenes.ActiveName);
+        Assert.Contains(diskFault ? "the disk failed" : Launcher, Assert.Single(World.Errors), StringComparison.Ordinal);
+    }
+
+    /// <summary>Content with one file that the disk fails to read.</summary>
+    sealed class Unreadable(IContentSource below, string path) : IContentSource
+    {
+        public bool Exists(string location) => below.Exists(location);
+
+        public byte[] Read(string location) => location == path ? throw new IOException("the disk failed") : below.Read(location);
+    }
+
     [Fact]
     public void A_refusal_exits_with_status_0_and_stores_nothing()
     {

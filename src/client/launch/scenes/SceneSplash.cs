@@ -29,7 +29,7 @@ public sealed class SceneSplash : Component
         {
             Scenes.Read(scene);
         }
-        catch (ContentException)
+        catch (Exception fault) when (fault is ContentException or IOException or UnauthorizedAccessException)
         {
             // The load after the second meets the fault again, and reports it where it always has.
         }
