@@ -32,6 +32,9 @@ public sealed class Animator : Component, ITicked
     /// <summary>Seconds into the state's clip.</summary>
     public float StateTime => current.Time;
 
+    /// <summary>Whether the animator has played its clip to the end, with nothing after it, or has none to play.</summary>
+    public bool IsStill => current.State is null || current.Finished;
+
     bool ITicked.IsListed { get; set; }
 
     /// <summary>Cuts to a state, from its start unless told a fraction of its length. An unknown state is a warning.</summary>

@@ -12,7 +12,9 @@ public class PrivacyGateTests : BootScenesTest
     public void A_first_start_asks_before_it_fetches_and_a_second_does_neither()
     {
         OpenLauncher(scene: "splash");
-        World.StepSeconds(0.9);
+        World.StepSeconds(0.5);
+        Assert.DoesNotContain(AssetStore.BuiltIn.Loaded, asset => asset.Location == "scenes/launcher.scene");
+        World.StepSeconds(0.4);
         Assert.Equal("splash", Scenes.ActiveName);
         Assert.Contains(AssetStore.BuiltIn.Loaded, asset => asset.Location == "scenes/launcher.scene");
         World.StepUntil(() => Scenes.ActiveName == "launcher", maxSeconds: 0.3);

@@ -8,15 +8,17 @@ public sealed class SceneSplash : Component
     const float Seconds = 1;
     const string Launcher = "launcher";
 
-    protected override void OnStart() => StartRoutine(OpenLauncher());
+    protected override void OnStart() => StartRoutine(OpenLauncher(GetComponent<Animator>()));
 
-    static IEnumerator OpenLauncher()
+    static IEnumerator OpenLauncher(Animator? logo)
     {
         var second = Wait.Seconds(Seconds);
 
-        // Once the logo is on the screen, the launcher's file is read while it stands, which leaves only building the scene for
-        // after the second.
-        yield return null;
+        // Once the logo has come up and stands still, the launcher's file is read, which leaves only building the scene for after
+        // the second; a read while the logo moves would hold its motion.
+        do
+            yield return null;
+        while (logo is { IsStill: false } && !second.IsDone);
         ReadAhead(Launcher);
 
         yield return second;
