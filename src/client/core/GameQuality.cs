@@ -9,9 +9,6 @@ public sealed class GameQuality : Component
     const float LowRate = 25;
     const float SuperLowRate = 15;
 
-    /// <summary>What the clock's steps may fall short by, as the engine's own waits allow.</summary>
-    const double Slack = 1e-6;
-
     protected override void OnStart() => StartRoutine(Watch());
 
     static IEnumerator Watch()
@@ -19,7 +16,7 @@ public sealed class GameQuality : Component
         while (true)
         {
             // Polled here rather than through a new wait each time, so that a frame without a check costs nothing.
-            var due = Time.RealNow + CheckIntervalSeconds - Slack;
+            var due = Time.RealNow + CheckIntervalSeconds - Time.Tolerance;
             while (Time.RealNow < due)
                 yield return null;
 

@@ -4,7 +4,7 @@ namespace Pelvane.Engine;
 public static class Time
 {
     /// <summary>Frame times are sums of rounded steps, so a moment this close to a deadline has reached it.</summary>
-    internal const double Tolerance = 1e-6;
+    public const double Tolerance = 1e-6;
 
     /// <summary>The scaled length of this frame.</summary>
     public static float Delta => Clock.Delta;
