@@ -106,10 +106,14 @@ public partial class Transform : EngineObject
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world) =>
-        Divide(
-            Vector3.Transform((Parent?.InverseTransformPoint(world) ?? world) - localPosition, Quaternion.Inverse(localRotation)),
-            localScale);
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        // Most levels are neither turned nor scaled, and turning or dividing by nothing would leave the point as it is.
+        var local = (Parent?.InverseTransformPoint(world) ?? world) - localPosition;
+        if (!localRotation.IsIdentity)
+            local = Vector3.Transform(local, Quaternion.Inverse(localRotation));
+        return localScale == Vector3.One ? local : Divide(local, localScale);
+    }
 
     /// <summary>Turns without scaling.</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);

@@ -26,6 +26,26 @@ public sealed class TransformTests : IDisposable
         Near.Equal(new Vector3(2), child.LocalScale);
     }
 
+    [Theory]
+    [InlineData(0, 1, 0, 1)]
+    [InlineData(90, 1, 0, 1)]
+    [InlineData(0, 2, 0, 1)]
+    [InlineData(0, 1, 30, 0.5f)]
+    [InlineData(45, 3, -60, 0.25f)]
+    public void A_world_point_set_through_plain_turned_and_scaled_levels_lands_where_it_was_asked(
+        float upperDegrees, float upperScale, float lowerDegrees, float lowerScale)
+    {
+        var upper = new SceneObject("upper").Transform;
+        var lower = new SceneObject("lower", upper).Transform;
+        var leaf = new SceneObject("leaf", lower).Transform;
+        (upper.LocalPosition, upper.LocalEulerAngles, upper.LocalScale) = (new Vector3(3, -1, 0), new Vector3(0, 0, upperDegrees), new Vector3(upperScale));
+        (lower.LocalPosition, lower.LocalEulerAngles, lower.LocalScale) = (new Vector3(0, 2, 1), new Vector3(0, 0, lowerDegrees), new Vector3(1, lowerScale, 1));
+
+        leaf.Position = new Vector3(5, 7, -2);
+
+        Near.Equal(new Vector3(5, 7, -2), leaf.Position);
+    }
+
     [Fact]
     public void Angles_read_back_within_a_turn_and_give_the_same_rotation()
     {
