@@ -26,6 +26,36 @@ public sealed class TransformTests : IDisposable
         Near.Equal(new Vector3(2), child.LocalScale);
     }
 
+    [Fact]
+    public void A_leaf_follows_every_move_above_it_whichever_levels_were_read_in_between()
+    {
+        var top = new SceneObject("top").Transform;
+        var middle = new SceneObject("middle", top).Transform;
+        var leaf = new SceneObject("leaf", middle).Transform;
+        var other = new SceneObject("other").Transform;
+        leaf.LocalPosition = Vector3.UnitX;
+        Near.Equal(Vector3.UnitX, leaf.Position);
+
+        top.LocalPosition = new Vector3(0, 5, 0);
+        Near.Equal(new Vector3(1, 5, 0), leaf.Position);
+
+        top.LocalScale = new Vector3(3);
+        Near.Equal(new Vector3(0, 5, 0), middle.Position);
+        top.LocalEulerAngles = new Vector3(0, 0, 90);
+        Near.Equal(new Vector3(0, 8, 0), leaf.Position);
+
+        middle.LocalPosition = Vector3.UnitY;
+        Near.Equal(new Vector3(-3, 8, 0), leaf.Position);
+        Near.Equal(new Vector3(-3, 8, 0), leaf.LocalToWorld.Translation);
+
+        other.LocalPosition = new Vector3(0, 0, 4);
+        _ = other.Position;
+        middle.SetParent(other);
+        Near.Equal(new Vector3(1, 1, 4), leaf.Position);
+        other.LocalPosition = Vector3.Zero;
+        Near.Equal(new Vector3(1, 1, 0), leaf.Position);
+    }
+
     [Theory]
     [InlineData(0, 1, 0, 1)]
     [InlineData(90, 1, 0, 1)]
