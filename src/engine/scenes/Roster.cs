@@ -32,6 +32,14 @@ abstract class Roster<T>(FramePhase phase) : IFrameSystem where T : Component, I
                 Log.Guard((member: members[i], delta), static call => call.member.Tick(call.delta));
         }
 
-        members.RemoveAll(static member => !(member.IsListed = member.IsRunning));
+        var kept = 0;
+        for (var i = 0; i < members.Count; i++)
+        {
+            var member = members[i];
+            if (member.IsListed = member.IsRunning)
+                members[kept++] = member;
+        }
+
+        members.RemoveRange(kept, members.Count - kept);
     }
 }

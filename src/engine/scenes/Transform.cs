@@ -7,7 +7,11 @@ public partial class Transform : EngineObject
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
     Matrix4x4 localToWorld;
+
+    // The matrix is out of date when the own values have changed since it was made, or the parent's matrix has been made anew.
     bool stale = true;
+    long version;
+    long parentVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -86,8 +90,16 @@ public partial class Transform : EngineObject
     {
         get
         {
-            if (stale)
-                Recompute();
+            if (Parent == null)
+            {
+                if (stale)
+                    Recompute(Matrix4x4.Identity, isRoot: true);
+                return ref localToWorld;
+            }
+
+            ref readonly var parentToWorld = ref Parent.LocalToWorld;
+            if (stale || parentVersion != Parent.version)
+                Recompute(parentToWorld, isRoot: false);
             return ref localToWorld;
         }
     }
@@ -106,10 +118,14 @@ public partial class Transform : EngineObject
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world) =>
-        Divide(
-            Vector3.Transform((Parent?.InverseTransformPoint(world) ?? world) - localPosition, Quaternion.Inverse(localRotation)),
-            localScale);
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        // Most levels are neither turned nor scaled, and turning or dividing by nothing would leave the point as it is.
+        var local = (Parent?.InverseTransformPoint(world) ?? world) - localPosition;
+        if (!localRotation.IsIdentity)
+            local = Vector3.Transform(local, Quaternion.Inverse(localRotation));
+        return localScale == Vector3.One ? local : Divide(local, localScale);
+    }
 
     /// <summary>Turns without scaling.</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -152,24 +168,19 @@ public partial class Transform : EngineObject
 
     static Vector3 Divide(Vector3 a, Vector3 b) => new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
 
-    // A stale transform has only stale descendants, so the walk can stop at one.
-    void Invalidate()
-    {
-        if (stale)
-            return;
-        stale = true;
-        foreach (var child in Children)
-            child.Invalidate();
-    }
+    // The descendants find out for themselves when they are next read, so a move costs the same however many there are.
+    void Invalidate() => stale = true;
 
-    void Recompute()
+    void Recompute(in Matrix4x4 parentToWorld, bool isRoot)
     {
         var local = localRotation.IsIdentity ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(localRotation);
         local.X *= localScale.X;
         local.Y *= localScale.Y;
         local.Z *= localScale.Z;
         local.Translation = localPosition;
-        localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+        localToWorld = isRoot ? local : local * parentToWorld;
+        parentVersion = Parent?.version ?? 0;
+        version++;
         stale = false;
     }
 }

@@ -27,6 +27,56 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void A_leaf_follows_every_move_above_it_whichever_levels_were_read_in_between()
+    {
+        var top = new SceneObject("top").Transform;
+        var middle = new SceneObject("middle", top).Transform;
+        var leaf = new SceneObject("leaf", middle).Transform;
+        var other = new SceneObject("other").Transform;
+        leaf.LocalPosition = Vector3.UnitX;
+        Near.Equal(Vector3.UnitX, leaf.Position);
+
+        top.LocalPosition = new Vector3(0, 5, 0);
+        Near.Equal(new Vector3(1, 5, 0), leaf.Position);
+
+        top.LocalScale = new Vector3(3);
+        Near.Equal(new Vector3(0, 5, 0), middle.Position);
+        top.LocalEulerAngles = new Vector3(0, 0, 90);
+        Near.Equal(new Vector3(0, 8, 0), leaf.Position);
+
+        middle.LocalPosition = Vector3.UnitY;
+        Near.Equal(new Vector3(-3, 8, 0), leaf.Position);
+        Near.Equal(new Vector3(-3, 8, 0), leaf.LocalToWorld.Translation);
+
+        other.LocalPosition = new Vector3(0, 0, 4);
+        _ = other.Position;
+        middle.SetParent(other);
+        Near.Equal(new Vector3(1, 1, 4), leaf.Position);
+        other.LocalPosition = Vector3.Zero;
+        Near.Equal(new Vector3(1, 1, 0), leaf.Position);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0, 1)]
+    [InlineData(90, 1, 0, 1)]
+    [InlineData(0, 2, 0, 1)]
+    [InlineData(0, 1, 30, 0.5f)]
+    [InlineData(45, 3, -60, 0.25f)]
+    public void A_world_point_set_through_plain_turned_and_scaled_levels_lands_where_it_was_asked(
+        float upperDegrees, float upperScale, float lowerDegrees, float lowerScale)
+    {
+        var upper = new SceneObject("upper").Transform;
+        var lower = new SceneObject("lower", upper).Transform;
+        var leaf = new SceneObject("leaf", lower).Transform;
+        (upper.LocalPosition, upper.LocalEulerAngles, upper.LocalScale) = (new Vector3(3, -1, 0), new Vector3(0, 0, upperDegrees), new Vector3(upperScale));
+        (lower.LocalPosition, lower.LocalEulerAngles, lower.LocalScale) = (new Vector3(0, 2, 1), new Vector3(0, 0, lowerDegrees), new Vector3(1, lowerScale, 1));
+
+        leaf.Position = new Vector3(5, 7, -2);
+
+        Near.Equal(new Vector3(5, 7, -2), leaf.Position);
+    }
+
+    [Fact]
     public void Angles_read_back_within_a_turn_and_give_the_same_rotation()
     {
         var angle = Gen.Int[-48, 48].Select(steps => steps * 15f);

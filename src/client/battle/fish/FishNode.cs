@@ -31,7 +31,7 @@ public partial class FishNode : PooledNode
     /// <summary>The priority that the table has filed the fish under.</summary>
     internal float Priority { get; set; }
 
-    bool CanBeHit => isAlive && controller is { isInScreen: true };
+    internal bool CanBeHit => isAlive && controller is { isInScreen: true };
 
     bool IgnoresFreeze => Track.IgnoresFreeze(wave?.trackName);
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Pelvane.Framework;
 
 namespace Fish;
@@ -14,6 +15,7 @@ public partial class GameView : Component
     [NotContent] public bool notiPhone6 = true;
 
     readonly List<CollisionInfo> list = [];
+    readonly List<HitShape> hitShapes = [];
 
     // The bullet of each hit in the list, in the life it had: a listener may end it and launch another under its key.
     readonly List<(BulletNode Bullet, int Life)> hitBullets = [];
@@ -23,14 +25,24 @@ public partial class GameView : Component
     /// <summary>Each free bullet hits the first fish, in the order they came, that it lies on.</summary>
     public void CheckCollision()
     {
+        var shapesTaken = false;
         foreach (var bullet in bulletList)
         {
-            if (bullet.enableCollide && FirstAt(bullet.cachedTrans.Position, fishList) is { } fish)
+            if (!bullet.enableCollide)
+                continue;
+
+            // Nothing moves while the hits are looked for, so the shapes are placed once for all the bullets.
+            if (!shapesTaken)
+                TakeHitShapes();
+            shapesTaken = true;
+            if (FirstShapeAt(bullet.cachedTrans.Position) is { } fish)
             {
                 list.Add(new CollisionInfo(bullet.seatId, bullet.bulletId, bullet.weaponId, fish.fishId, bullet.dir));
                 hitBullets.Add((bullet, bullet.Life));
             }
         }
+
+        hitShapes.Clear();
 
         try
         {
@@ -101,6 +113,36 @@ public partial class GameView : Component
 
         return null;
     }
+
+    /// <summary>The hit shapes of the fish that can be hit, in the order of the fish, each with where it stands.</summary>
+    void TakeHitShapes()
+    {
+        hitShapes.Clear();
+        foreach (var fish in fishList)
+        {
+            if (!fish.CanBeHit)
+                continue;
+            foreach (var shape in fish.colliders)
+            {
+                if (shape.Exists())
+                    hitShapes.Add(new HitShape(fish, shape, shape.Centre, shape.ReachSquared));
+            }
+        }
+    }
+
+    /// <summary>The first fish that one of its shapes says the point lies on; a shape out of reach is not asked.</summary>
+    FishNode? FirstShapeAt(Vector3 point)
+    {
+        foreach (ref readonly var shape in CollectionsMarshal.AsSpan(hitShapes))
+        {
+            if (!((point - shape.Centre).XY().LengthSquared() > shape.ReachSquared) && shape.Collider.CheckCollision(point))
+                return shape.Fish;
+        }
+
+        return null;
+    }
+
+    readonly record struct HitShape(FishNode Fish, FishCollider Collider, Vector3 Centre, float ReachSquared);
 
     /// <summary>A hit that has been found and is yet to be reported.</summary>
     public readonly record struct CollisionInfo(int seatId, int bulletId, int weaponId, int fishId, Vector2 bulletDir);

@@ -7,6 +7,12 @@ public class FishCollider : Component
     /// <summary>The shape's centre and frame; by default the component's own.</summary>
     public Transform? cachedTrans;
 
+    /// <summary>The centre that the point test measures from.</summary>
+    internal Vector3 Centre => Frame.Position;
+
+    /// <summary>The squared distance in x and y from <see cref="Centre"/> beyond which the point test is false.</summary>
+    internal virtual float ReachSquared => float.PositiveInfinity;
+
     private protected Transform Frame => cachedTrans ?? Transform;
 
     public virtual bool CheckCollision(Vector3 point) => false;

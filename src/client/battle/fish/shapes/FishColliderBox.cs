@@ -11,6 +11,8 @@ public class FishColliderBox : FishCollider
     float sqrDistMaxXY;
     float sqrDistMin;
 
+    internal override float ReachSquared => sqrDistMax;
+
     public override bool CheckCollision(Vector3 point)
     {
         var offset = (point - Frame.Position).XY();

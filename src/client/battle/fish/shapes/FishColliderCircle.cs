@@ -8,6 +8,8 @@ public class FishColliderCircle : FishCollider
     float _radius;
     float sqrRadius;
 
+    internal override float ReachSquared => sqrRadius;
+
     public override bool CheckCollision(Vector3 point) => (point - Frame.Position).XY().LengthSquared() <= sqrRadius;
 
     public override bool CheckCollision(Vector2 ptA, Vector2 ptB, float width)
