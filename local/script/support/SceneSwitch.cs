@@ -88,6 +88,8 @@ static class SceneSwitch
         var handle = AssetPackages.Get(Game.FishPackageName).Load<T>(location);
         if (handle.Asset is { } asset)
             Rendering.Prepare(asset);
+        if (handle.Asset is Template template)
+            template.PlanCopies();
         handle.Release();
     }
 }
