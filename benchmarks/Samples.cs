@@ -20,6 +20,8 @@ sealed class Samples
 
     public void Add(double value) => values.Add((float)value);
 
+    public double Max => values.Count == 0 ? 0 : values.Max();
+
     /// <summary>The least value that so many in a hundred do not exceed.</summary>
     public double Percentile(int percent) => values.Order().ElementAt(Math.Max((int)Math.Ceiling(Count * percent / 100.0) - 1, 0));
 }

@@ -43,6 +43,7 @@ static class TableBench
         StartBench.ExpectDefaultQuality();
         Figure.Print("frame_ms_p50", meter.FrameMs.Percentile(50));
         Figure.Print("frame_ms_p99", meter.FrameMs.Percentile(99));
+        Figure.Print("frame_ms_max", meter.FrameMs.Max);
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
         Figure.Print("play_kb_per_s", allocated / 1000.0 / PlaySeconds);
         PrintCollections(collector, collections);

@@ -47,7 +47,7 @@ static class SceneSwitch
         {
             var frameEnd = Time.RealNow + PreloadSecondsPerFrame;
             while (i < templates.Count && Time.RealNow < frameEnd)
-                Preload(templates[i++]);
+                Preload<Template>(templates[i++]);
             yield return null;
         }
         if (curtain != shown)
@@ -60,7 +60,9 @@ static class SceneSwitch
         if (curtain != shown)
             yield break;
 
-        var load = AssetPackages.Get(Game.FishPackageName).LoadScene($"Assets/GameRes/Scenes/{scene}");
+        var location = $"Assets/GameRes/Scenes/{scene}";
+        Preload<Scene>(location);
+        var load = AssetPackages.Get(Game.FishPackageName).LoadScene(location);
         yield return load;
         if (curtain != shown)
             yield break;
@@ -81,11 +83,13 @@ static class SceneSwitch
     }
 
     /// <summary>It stays loaded until the package is next swept. A faulty one is reported when it is used.</summary>
-    static void Preload(string location)
+    static void Preload<T>(string location) where T : ContentAsset, IContentAsset<T>
     {
-        var handle = AssetPackages.Get(Game.FishPackageName).Load<Template>(location);
-        if (handle.Asset is { } template)
-            Rendering.Prepare(template);
+        var handle = AssetPackages.Get(Game.FishPackageName).Load<T>(location);
+        if (handle.Asset is { } asset)
+            Rendering.Prepare(asset);
+        if (handle.Asset is Template template)
+            template.PlanCopies();
         handle.Release();
     }
 }

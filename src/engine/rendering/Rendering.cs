@@ -45,7 +45,10 @@ public static class Rendering
             World.Current.Get<CommandRunner>().Run(buffer);
     }
 
-    /// <summary>Decodes the pictures that an asset uses and hands them to the device, so that its first frame is like any other.</summary>
+    /// <summary>
+    /// Decodes the pictures that an asset uses and hands them to the device, and compiles the programs that its materials
+    /// draw with, so that its first frame is like any other.
+    /// </summary>
     public static void Prepare(ContentAsset asset)
     {
         if (RenderSystem.Current.Device is not { } device)
@@ -53,10 +56,34 @@ public static class Rendering
 
         foreach (var dependency in asset.Dependencies)
             Prepare(dependency);
-        if (asset is Texture texture)
-            device.Prepare(texture);
-        else if (asset is Sprite sprite)
-            _ = sprite.VisiblePart;
+        switch (asset)
+        {
+            case Texture texture:
+                device.Prepare(texture);
+                break;
+            case Sprite sprite:
+                _ = sprite.VisiblePart;
+                break;
+            case Material material:
+                Compile(device, material);
+                break;
+
+            // Which variant a shader with keywords needs is known only from the material that draws with it.
+            case Shader { Keywords.Count: 0 } shader:
+                _ = shader.IsSupported;
+                break;
+        }
+    }
+
+    static void Compile(IGraphicsDevice device, Material material)
+    {
+        var shader = material.Shader;
+        var keywordBits = shader.KeywordBits(material, RenderSystem.Current.Keywords);
+        foreach (var pass in shader.Passes)
+        {
+            if (material.IsPassEnabled(pass.Name))
+                device.Compiles(pass.Variant(keywordBits));
+        }
     }
 
     /// <summary>Draws the world as it is now and returns the picture on the screen.</summary>

@@ -34,6 +34,17 @@ sealed class Cloner
         }
     }
 
+    /// <summary>Compiles now the plans that copying a tree will need, which its first copy would otherwise stop for.</summary>
+    public static void Plan(SceneObject source)
+    {
+        foreach (var component in source.Components)
+            _ = Plans.GetValue(component.GetType(), Compile);
+        foreach (var child in source.Transform.Children)
+            Plan(child.SceneObject);
+    }
+
+    internal static bool HasPlan(Type type) => Plans.TryGetValue(type, out _);
+
     static Action<Cloner, object, object> Compile(Type type)
     {
         var cloner = Expression.Parameter(typeof(Cloner));

@@ -12,6 +12,9 @@ public sealed class Template : ContentAsset, IContentAsset<Template>
 
     public static Template Load(ContentFile file) => new(TemplateReader.Read(file));
 
+    /// <inheritdoc cref="Cloner.Plan"/>
+    public void PlanCopies() => Cloner.Plan(Prototype);
+
     /// <inheritdoc cref="SceneObject.Clone"/>
     public SceneObject Instantiate(Transform? parent = null, bool keepWorld = false) => Prototype.Clone(parent, keepWorld);
 }

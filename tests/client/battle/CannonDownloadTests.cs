@@ -29,4 +29,17 @@ public sealed class CannonDownloadTests : LaunchTest
         World.PumpUntil(() => download.IsDone);
         Assert.Equal("7001/bullet_7001", Fire());
     }
+
+    [Fact]
+    public void The_table_is_told_of_every_bullet_and_net_its_cannons_fire_in_fury_or_not_that_the_package_holds()
+    {
+        string[] held = ["0/bullet_fury", "0/net_fury", "1/bullet_1", "7001/bullet_7001", "7001/bullet_7001_fury", "7001/net_7001_fury"];
+        foreach (var name in held.Append("9/bullet_9"))
+            Content.Write($"fish/Fishes/Cannon/Prefab/{name}.prefab", """{ "components": { "BulletNode": {} } }""");
+        Content.Write("base/GameRes/Config/ct/ct_cannon.txt", TableTest.Rows("ct_cannon", "key=7001").Text);
+        Content.Publish();
+        LaunchIntoGame();
+
+        Assert.Equal(held.Select(name => $"Assets/Fishes/Cannon/Prefab/{name}").Order(), GameView.ShotTemplates().Order());
+    }
 }

@@ -66,6 +66,19 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void Planning_copies_ahead_compiles_the_plan_of_every_component_in_the_tree()
+    {
+        // No other test uses this type, so nothing else has planned it.
+        var template = world.Template("""{ "children": [{ "name": "deep", "components": { "Buoy": { "depth": 3 } } }] }""");
+        Assert.False(Cloner.HasPlan(typeof(Buoy)));
+
+        template.PlanCopies();
+
+        Assert.True(Cloner.HasPlan(typeof(Buoy)));
+        Assert.Equal(3, template.Instantiate().Child("deep")!.GetComponent<Buoy>()!.depth);
+    }
+
+    [Fact]
     public void Every_fault_of_a_file_is_listed_with_its_line()
     {
         var broken = Assert.Throws<ContentException>(() => world.Template("""
@@ -101,6 +114,11 @@ public sealed class TemplateTests : IDisposable
         var broken = Assert.Throws<ContentException>(() => world.Template($$"""{ "components": { "{{type}}": {{members}} } }"""));
 
         Assert.Contains(reason, broken.Message);
+    }
+
+    public sealed class Buoy : Component
+    {
+        public int depth;
     }
 
     public sealed class Gadget : Component

@@ -44,6 +44,26 @@ public partial class GameView
             : LoadBullet(bulletInfo, art) || LoadBullet(bulletInfo, BulletArt.Fallback(bulletInfo.isFury));
     }
 
+    /// <summary>
+    /// The templates of every bullet and net that the table's cannons fire, in fury too, and of those that stand in for them,
+    /// for loading while the player waits for the table, so that no first shot of a kind waits for its template.
+    /// </summary>
+    public static List<string> ShotTemplates()
+    {
+        if (AssetPackages.Find(Game.FishPackageName) is not { } package)
+            return [];
+
+        List<BulletArt> arts = [BulletArt.Fallback(isFury: false), BulletArt.Fallback(isFury: true), BulletArt.Named(BulletArt.CommonFamily, "0", "empty")];
+        foreach (var cannonId in Config.CfgCannonIds)
+        {
+            var texts = new CannonTexts(BulletArt.FamilyOf(cannonId), cannonId.ToString(CultureInfo.InvariantCulture));
+            arts.Add(BulletArt.Named(texts.Family, texts.Id, texts.Id));
+            arts.Add(BulletArt.Named(texts.Family, texts.Id, texts.FurySuffix));
+        }
+        return [.. arts.SelectMany(art => (string[])[art.BulletLocation, BulletArt.Location(art.Family, art.Folder, art.Net)])
+            .Distinct().Where(package.IsValidLocation)];
+    }
+
     CannonTexts TextsOf(int cannonId)
     {
         if (!cannonTexts.TryGetValue(cannonId, out var texts))

@@ -25,6 +25,9 @@ public sealed partial class Config
 
     public static List<Cannon> GetCannons() => [.. inst.cannons.Values];
 
+    /// <summary>The id of every cannon of the table, offered or not.</summary>
+    internal static IEnumerable<int> CfgCannonIds => inst.cfgCannons.Keys;
+
     /// <summary>An offered cannon, by its own id or else by its item id.</summary>
     public static Cannon? GetCannon(int id) => FindCannon(inst.cannons, id);
 

@@ -99,6 +99,8 @@ public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffect
         if (!outlineMaterial.Exists())
             outlineMaterial = ownOutlineMaterial = new Material(outlineShader);
         mask.FitScreen();
+        if (renderTexture is { } texture)
+            Rendering.Prepare(texture);
         commandBuffer_Orthographic ??= new CommandBuffer("Glow mask");
         setCommandBuffer(commandBuffer_Orthographic, targetObject_Orthographic);
     }

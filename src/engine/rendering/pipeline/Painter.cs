@@ -98,13 +98,7 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
 
     void DrawPass(in DrawCall call, Shader shader, ShaderPass pass)
     {
-        int keywordBits = 0;
-        for (int i = 0; i < shader.Keywords.Count; i++)
-        {
-            if (call.Inputs.Material.Keywords.Contains(shader.Keywords[i]) || system.Keywords.Contains(shader.Keywords[i]))
-                keywordBits |= 1 << i;
-        }
-        device.Draw(pass.Variant(keywordBits), pass.StateFor(call.Inputs), call);
+        device.Draw(pass.Variant(shader.KeywordBits(call.Inputs.Material, system.Keywords)), pass.StateFor(call.Inputs), call);
         DrawCalls++;
     }
 
