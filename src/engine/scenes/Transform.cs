@@ -13,6 +13,11 @@ public partial class Transform : EngineObject
     long version;
     long parentVersion;
 
+    // Any transform's change moves this on, in whichever world. A transform found current since the last change needs no walk
+    // to the root, so that drawing a deep tree in which nothing moved reads each matrix at once.
+    static long changes;
+    long currentAt = -1;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -90,16 +95,23 @@ public partial class Transform : EngineObject
     {
         get
         {
+            var now = Volatile.Read(ref changes);
+            if (currentAt == now)
+                return ref localToWorld;
+
             if (Parent == null)
             {
                 if (stale)
                     Recompute(Matrix4x4.Identity, isRoot: true);
-                return ref localToWorld;
+            }
+            else
+            {
+                ref readonly var parentToWorld = ref Parent.LocalToWorld;
+                if (stale || parentVersion != Parent.version)
+                    Recompute(parentToWorld, isRoot: false);
             }
 
-            ref readonly var parentToWorld = ref Parent.LocalToWorld;
-            if (stale || parentVersion != Parent.version)
-                Recompute(parentToWorld, isRoot: false);
+            currentAt = now;
             return ref localToWorld;
         }
     }
@@ -169,7 +181,11 @@ public partial class Transform : EngineObject
     static Vector3 Divide(Vector3 a, Vector3 b) => new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
 
     // The descendants find out for themselves when they are next read, so a move costs the same however many there are.
-    void Invalidate() => stale = true;
+    void Invalidate()
+    {
+        stale = true;
+        Interlocked.Increment(ref changes);
+    }
 
     void Recompute(in Matrix4x4 parentToWorld, bool isRoot)
     {

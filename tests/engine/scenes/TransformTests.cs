@@ -56,6 +56,34 @@ public sealed class TransformTests : IDisposable
         Near.Equal(new Vector3(1, 1, 0), leaf.Position);
     }
 
+    [Fact]
+    public void A_subtree_moved_between_parents_made_alike_and_read_alike_takes_its_new_parent_at_once()
+    {
+        // Two parents built and read the same way keep their matrices in step, so nothing but the move can tell them apart.
+        var (left, right) = (new SceneObject("left").Transform, new SceneObject("right").Transform);
+        left.LocalPosition = new Vector3(-4, 0, 0);
+        right.LocalPosition = new Vector3(6, 0, 0);
+        var child = new SceneObject("child", left).Transform;
+        var leaf = new SceneObject("leaf", child).Transform;
+        leaf.LocalPosition = Vector3.UnitY;
+        _ = (left.Position, right.Position, leaf.Position);
+        Near.Equal(new Vector3(-4, 1, 0), leaf.Position);
+
+        child.SetParent(right);
+        Near.Equal(new Vector3(6, 1, 0), leaf.Position);
+        Near.Equal(new Vector3(6, 0, 0), child.LocalToWorld.Translation);
+
+        child.SetParent(left, keepWorld: true);
+        Near.Equal(new Vector3(6, 1, 0), leaf.Position);
+        left.LocalPosition = Vector3.Zero;
+        Near.Equal(new Vector3(10, 1, 0), leaf.Position);
+
+        left.LocalPosition = Vector3.UnitX;
+        Near.Equal(new Vector3(11, 1, 0), leaf.Position);
+        child.SetParent(null);
+        Near.Equal(new Vector3(10, 1, 0), leaf.Position);
+    }
+
     [Theory]
     [InlineData(0, 1, 0, 1)]
     [InlineData(90, 1, 0, 1)]
