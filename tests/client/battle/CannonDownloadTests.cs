@@ -33,13 +33,20 @@ public sealed class CannonDownloadTests : LaunchTest
     [Fact]
     public void The_table_is_told_of_every_bullet_and_net_its_cannons_fire_in_fury_or_not_that_the_package_holds()
     {
-        string[] held = ["0/bullet_fury", "0/net_fury", "1/bullet_1", "7001/bullet_7001", "7001/bullet_7001_fury", "7001/net_7001_fury"];
-        foreach (var name in held.Append("9/bullet_9"))
-            Content.Write($"fish/Fishes/Cannon/Prefab/{name}.prefab", """{ "components": { "BulletNode": {} } }""");
-        Content.Write("base/GameRes/Config/ct/ct_cannon.txt", TableTest.Rows("ct_cannon", "key=7001").Text);
+        // A cannon of the second family fires that family's own stand-in before its download, and its own laser in fury.
+        string[] held =
+        [
+            "Prefab/0/bullet_fury", "Prefab/0/net_fury", "Prefab/1/bullet_1", "Prefab/7001/bullet_7001",
+            "Prefab/7001/bullet_7001_fury", "Prefab/7001/net_7001_fury", "PrefabMars/1/bullet_1", "PrefabMars/0/bullet_empty",
+            "PrefabMars/0/net_empty",
+        ];
+        Content.Write("fish/package.json", """{ "rules": [{ "path": "", "tags": ["base"] }], "unlistedTemplates": ["Fishes/Cannon"] }""");
+        foreach (var name in held.Append("Prefab/9/bullet_9"))
+            Content.Write($"fish/Fishes/Cannon/{name}.prefab", """{ "components": { "BulletNode": {} } }""");
+        Content.Write("base/GameRes/Config/ct/ct_cannon.txt", TableTest.Rows("ct_cannon", "key=7001", "key=10001 item_id=3302").Text);
         Content.Publish();
         LaunchIntoGame();
 
-        Assert.Equal(held.Select(name => $"Assets/Fishes/Cannon/Prefab/{name}").Order(), GameView.ShotTemplates().Order());
+        Assert.Equal(held.Select(name => $"Assets/Fishes/Cannon/{name}").Order(), GameView.ShotTemplates().Order());
     }
 }

@@ -53,12 +53,15 @@ public partial class GameView
         if (AssetPackages.Find(Game.FishPackageName) is not { } package)
             return [];
 
-        List<BulletArt> arts = [BulletArt.Fallback(isFury: false), BulletArt.Fallback(isFury: true), BulletArt.Named(BulletArt.CommonFamily, "0", "empty")];
+        List<BulletArt> arts = [BulletArt.Fallback(isFury: false), BulletArt.Fallback(isFury: true)];
         foreach (var cannonId in Config.CfgCannonIds)
         {
+            // A cannon fires from its own family what it fires before its download and in a laser's fury.
             var texts = new CannonTexts(BulletArt.FamilyOf(cannonId), cannonId.ToString(CultureInfo.InvariantCulture));
             arts.Add(BulletArt.Named(texts.Family, texts.Id, texts.Id));
             arts.Add(BulletArt.Named(texts.Family, texts.Id, texts.FurySuffix));
+            arts.Add(BulletArt.Named(texts.Family, "1", "1"));
+            arts.Add(BulletArt.Named(texts.Family, "0", "empty"));
         }
         return [.. arts.SelectMany(art => (string[])[art.BulletLocation, BulletArt.Location(art.Family, art.Folder, art.Net)])
             .Distinct().Where(package.IsValidLocation)];

@@ -30,18 +30,6 @@ public sealed class Shader : ContentAsset, IContentAsset<Shader>
     }
 
     internal Dictionary<string, string> Tags { get; } = [];
-
-    /// <summary>The variant that a material selects: a bit for each keyword of this shader that it, or the whole world, has on.</summary>
-    internal int KeywordBits(Material material, HashSet<string> globals)
-    {
-        int bits = 0;
-        for (int i = 0; i < Keywords.Count; i++)
-        {
-            if (material.Keywords.Contains(Keywords[i]) || globals.Contains(Keywords[i]))
-                bits |= 1 << i;
-        }
-        return bits;
-    }
     internal PropertyBlock Defaults { get; } = new();
 
     /// <summary>A shader that has been loaded under this name, else the built-in one at "shaders/NAME", else null.</summary>
@@ -65,6 +53,18 @@ public sealed class Shader : ContentAsset, IContentAsset<Shader>
     }
 
     public string? GetTag(string name) => Tags.GetValueOrDefault(name);
+
+    /// <summary>The variant that a material selects: a bit for each keyword of this shader that it, or the whole world, has on.</summary>
+    internal int KeywordBits(Material material, HashSet<string> globals)
+    {
+        int bits = 0;
+        for (int i = 0; i < Keywords.Count; i++)
+        {
+            if (material.Keywords.Contains(Keywords[i]) || globals.Contains(Keywords[i]))
+                bits |= 1 << i;
+        }
+        return bits;
+    }
 }
 
 /// <summary>The usual places in the drawing order. Everything up to <see cref="LastOpaque"/> is drawn first, near to far.</summary>
