@@ -59,6 +59,10 @@ public sealed class DesktopPluginTests : PlatformTest
         Assert.Null(Sdk.readAssetFile(Repository.PathOf("global.json")));
     }
 
+    [Fact]
+    public void A_data_folder_on_a_network_share_has_unknown_free_space_rather_than_a_failure() =>
+        Assert.Equal(FreeSpace.Unknown, FreeSpace.Of(@"\\host\share\Pelvane"));
+
     [Theory]
     [InlineData("zh-Hant-TW", "TW")]
     [InlineData("zh-HK", "TW")]
