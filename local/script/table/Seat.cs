@@ -3,8 +3,10 @@ namespace HotGame;
 /// <summary>One place at the table and whoever sits there: their guns, weapon, gold and fury.</summary>
 sealed class Seat
 {
+    /// <summary>Every seat's turret; the table loads its shots before play.</summary>
+    public const int TurretId = 1;
+
     const int WeaponsPerCannon = 3;
-    const int TurretId = 1;
 
     readonly SceneObject root;
     readonly SceneObject aura;

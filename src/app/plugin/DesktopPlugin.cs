@@ -78,7 +78,7 @@ public sealed class DesktopPlugin : INativeBridge, IFrameSystem, IDisposable
         ("getLangType", []) => LanguageCode(Application.SystemLanguage),
         ("getDisplayWidth", []) => Screen.Width,
         ("getDisplayHeight", []) => Screen.Height,
-        ("getDeviceAvailableSpace", []) => new DriveInfo(Directory.CreateDirectory(Application.DataFolder).FullName).AvailableFreeSpace,
+        ("getDeviceAvailableSpace", []) => FreeSpace.Of(Directory.CreateDirectory(Application.DataFolder).FullName),
         ("getFileData", [string path]) => AssetStore.BuiltIn.Source.Exists(path) ? AssetStore.BuiltIn.Source.Read(path) : null,
         ("readTextFromClipboard", []) => Clipboard.Text,
         ("writeTextToClipboard", [string text]) => Clipboard.Text = text,

@@ -59,6 +59,13 @@ public sealed class EventCenter
             pending.Add(info);
     }
 
+    /// <summary>
+    /// Queues one value as the event's only argument, as <see cref="Trigger{T1}"/> gives it: without this, an array of strings would
+    /// be taken for the argument list itself.
+    /// </summary>
+    public static void Post<T1>(string evt, T1 first)
+        where T1 : notnull => Post(evt, [first]);
+
     public void Update()
     {
         foreach (var info in infos)

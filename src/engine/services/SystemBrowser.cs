@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Pelvane.Engine;
 
@@ -8,10 +9,8 @@ public sealed class SystemBrowser : IBrowser
 {
     public bool Open(Uri address)
     {
-        // By its full path on Windows, whose search for a bare program name begins in the game's folder and the current one.
-        var opener = OperatingSystem.IsWindows()
-            ? new ProcessStartInfo(Path.Join(Environment.SystemDirectory, "rundll32.exe"), ["url.dll,FileProtocolHandler", address.AbsoluteUri])
-            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "/usr/bin/open" : "xdg-open", [address.AbsoluteUri]);
+        var system = OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
+        var opener = OpenerFor(address, system, Environment.SystemDirectory);
         Process? process;
         try
         {
@@ -37,4 +36,12 @@ public sealed class SystemBrowser : IBrowser
         process.EnableRaisingEvents = true;
         return true;
     }
+
+    /// <summary>What starts the system's opener on the address.</summary>
+    /// <param name="systemFolder">Windows's own programs.</param>
+    internal static ProcessStartInfo OpenerFor(Uri address, OSPlatform system, string systemFolder) =>
+        // By its full path on Windows, whose search for a bare program name begins in the game's folder and the current one.
+        system == OSPlatform.Windows
+            ? new ProcessStartInfo(Path.Join(systemFolder, "rundll32.exe"), ["url.dll,FileProtocolHandler", address.AbsoluteUri])
+            : new ProcessStartInfo(system == OSPlatform.OSX ? "/usr/bin/open" : "xdg-open", [address.AbsoluteUri]);
 }

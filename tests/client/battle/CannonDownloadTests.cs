@@ -31,7 +31,7 @@ public sealed class CannonDownloadTests : LaunchTest
     }
 
     [Fact]
-    public void The_table_is_told_of_every_bullet_and_net_its_cannons_fire_in_fury_or_not_that_the_package_holds()
+    public void The_table_is_told_of_every_bullet_and_net_its_cannons_and_turrets_fire_in_fury_or_not_that_the_package_holds()
     {
         // A cannon of the second family fires that family's own stand-in before its download, and its own laser in fury.
         string[] held =
@@ -40,13 +40,21 @@ public sealed class CannonDownloadTests : LaunchTest
             "Prefab/7001/bullet_7001_fury", "Prefab/7001/net_7001_fury", "PrefabMars/1/bullet_1", "PrefabMars/0/bullet_empty",
             "PrefabMars/0/net_empty",
         ];
-        Content.Write("fish/package.json", """{ "rules": [{ "path": "", "tags": ["base"] }], "unlistedTemplates": ["Fishes/Cannon"] }""");
+        // A turret fires its own bullet and net, and the turret's model is no shot.
+        string[] turret = ["1/bullet_1", "1/net_1"];
+        Content.Write("fish/package.json", """
+            { "rules": [{ "path": "", "tags": ["base"] }], "unlistedTemplates": ["Fishes/Cannon", "Fishes/Turret"] }
+            """);
         foreach (var name in held.Append("Prefab/9/bullet_9"))
             Content.Write($"fish/Fishes/Cannon/{name}.prefab", """{ "components": { "BulletNode": {} } }""");
+        foreach (var name in turret.Append("1/turret_1").Append("2/bullet_2"))
+            Content.Write($"fish/Fishes/Turret/Prefab/{name}.prefab", """{ "components": { "BulletNode": {} } }""");
         Content.Write("base/GameRes/Config/ct/ct_cannon.txt", TableTest.Rows("ct_cannon", "key=7001", "key=10001 item_id=3302").Text);
         Content.Publish();
         LaunchIntoGame();
 
-        Assert.Equal(held.Select(name => $"Assets/Fishes/Cannon/{name}").Order(), GameView.ShotTemplates().Order());
+        Assert.Equal(
+            held.Select(name => $"Assets/Fishes/Cannon/{name}").Concat(turret.Select(name => $"Assets/Fishes/Turret/Prefab/{name}.prefab")).Order(),
+            GameView.ShotTemplates(1).Order());
     }
 }

@@ -62,6 +62,24 @@ public class EventCenterTests : ClientTest
     }
 
     [Fact]
+    public void An_array_of_strings_reaches_a_listener_as_one_argument_and_an_array_of_objects_as_the_arguments()
+    {
+        _ = Global.inst;
+        var arrivals = new List<object[]>();
+        Listen(arrivals.Add);
+        string[] names = ["reef", "trench"];
+        object[] values = [7, "fish"];
+
+        EventCenter.Trigger("evt", names);
+        EventCenter.Trigger("evt", values);
+        EventCenter.Post("evt", names);
+        EventCenter.Post("evt", values);
+        World.Step(2);
+
+        Assert.Equal([[names], values, [names], values], arrivals);
+    }
+
+    [Fact]
     public void A_posted_listeners_fault_is_logged_and_the_next_event_still_arrives()
     {
         _ = Global.inst;

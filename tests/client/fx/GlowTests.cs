@@ -65,6 +65,14 @@ public sealed class GlowTests : ClientTest
     }
 
     [Fact]
+    public void The_mask_is_on_the_device_once_the_glow_is_on_before_any_fish_is_marked()
+    {
+        World.EnableGraphics();
+
+        Assert.NotNull(AddGlow().renderTexture!.DeviceCopy);
+    }
+
+    [Fact]
     public void A_fish_that_has_moved_leaves_no_light_where_it_was()
     {
         var fish = AddFish(x: 12, y: 12);

@@ -59,6 +59,14 @@ public sealed class DesktopPluginTests : PlatformTest
         Assert.Null(Sdk.readAssetFile(Repository.PathOf("global.json")));
     }
 
+    // Windows refuses a network share as a drive's name, as every system refuses an empty one; elsewhere the share is a folder
+    // that is not there.
+    [Theory]
+    [InlineData(@"\\host\share\Pelvane")]
+    [InlineData("")]
+    public void A_data_folder_on_a_network_share_or_on_no_drive_has_unknown_free_space_rather_than_a_failure(string folder) =>
+        Assert.Equal(FreeSpace.Unknown, FreeSpace.Of(folder));
+
     [Theory]
     [InlineData("zh-Hant-TW", "TW")]
     [InlineData("zh-HK", "TW")]

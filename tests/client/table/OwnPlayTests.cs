@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Newtonsoft.Json.Linq;
+using Pelvane.Assets;
 
 namespace Fish.Tests;
 
@@ -66,6 +67,28 @@ public sealed class OwnPlayTests : TableSession
                 EventCenter.Trigger("MOBILE_FPS_LOW", rate);
             EventCenter.Trigger("MOBILE_FPS", rate);
         }
+    }
+
+    [Fact]
+    public void The_tables_scene_and_its_turrets_shots_are_on_the_device_before_the_first_frame_at_the_table()
+    {
+        Player.World.EnableGraphics();
+        Player.Sit(Landscape);
+
+        var package = AssetPackages.Get(Game.FishPackageName);
+        var scene = package.Load<Scene>("Assets/GameRes/Scenes/game");
+        var shots = new[] { "bullet_1", "net_1" }.Select(name => package.Load<Template>(Asset.TurretPrefabLocation("1", name))).ToList();
+        foreach (var asset in shots.Select(shot => shot.Asset).Prepend<ContentAsset?>(scene.Asset))
+        {
+            var textures = TexturesOf(asset!).ToList();
+            Assert.NotEmpty(textures);
+            Assert.All(textures, texture => Assert.NotNull(texture.DeviceCopy));
+        }
+        scene.Release();
+        shots.ForEach(shot => shot.Release());
+
+        static IEnumerable<Texture> TexturesOf(ContentAsset asset) =>
+            asset.Dependencies.SelectMany(TexturesOf).Concat(asset is Texture texture ? [texture] : []);
     }
 
     [Fact]

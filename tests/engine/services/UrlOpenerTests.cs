@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 
 namespace Pelvane.Engine.Tests;
@@ -28,6 +29,20 @@ public class UrlOpenerTests
 
         Assert.False(UrlOpener.Open("https://pages.example/terms?token=secret"));
         Assert.Contains("https://pages.example/terms ", Assert.Single(world.Warnings));
+    }
+
+    [Theory]
+    [InlineData("WINDOWS", @"C:\Windows\system32", "url.dll,FileProtocolHandler")]
+    [InlineData("OSX", "/usr/bin", null)]
+    public void Windows_and_macos_start_their_opener_by_its_full_path_with_the_address_as_its_last_argument(
+        string system, string folder, string? first)
+    {
+        var address = new Uri("https://pages.example/a b?c=d");
+
+        var opener = SystemBrowser.OpenerFor(address, OSPlatform.Create(system), @"C:\Windows\system32");
+
+        Assert.StartsWith(folder, opener.FileName, StringComparison.Ordinal);
+        Assert.Equal(first is null ? [address.AbsoluteUri] : [first, address.AbsoluteUri], opener.ArgumentList);
     }
 
     [Fact]

@@ -15,8 +15,7 @@ public partial class GameView
         EventCenter.Trigger(Events.ROTATE_BATTERY, playerInfo.userId, bulletInfo.ptUI);
         EventCenter.Trigger(Events.TURRET_FIRE, playerInfo.userId, bulletInfo.bulletType);
 
-        var id = playerInfo.turretId.ToString(CultureInfo.InvariantCulture);
-        var art = BulletArt.Named(BulletArt.CommonFamily, id, id);
+        var art = TurretArt(playerInfo.turretId);
         return Launch(bulletInfo, art, Asset.LoadTurretPrefab(bulletRoot, art.Folder, art.Bullet, false));
     }
 
@@ -45,10 +44,11 @@ public partial class GameView
     }
 
     /// <summary>
-    /// The templates of every bullet and net that the table's cannons fire, in fury too, and of those that stand in for them,
-    /// for loading while the player waits for the table, so that no first shot of a kind waits for its template.
+    /// The templates of every bullet and net that the table's cannons fire, in fury too, of those that stand in for them, and of
+    /// the shots of the given turrets, for loading while the player waits for the table, so that no first shot of a kind waits
+    /// for its template.
     /// </summary>
-    public static List<string> ShotTemplates()
+    public static List<string> ShotTemplates(params int[] turretIds)
     {
         if (AssetPackages.Find(Game.FishPackageName) is not { } package)
             return [];
@@ -63,8 +63,16 @@ public partial class GameView
             arts.Add(BulletArt.Named(texts.Family, "1", "1"));
             arts.Add(BulletArt.Named(texts.Family, "0", "empty"));
         }
+        var turretShots = turretIds.Select(TurretArt).SelectMany(art => (string[])
+            [Asset.TurretPrefabLocation(art.Folder, art.Bullet), Asset.TurretPrefabLocation(art.Folder, art.Net)]);
         return [.. arts.SelectMany(art => (string[])[art.BulletLocation, BulletArt.Location(art.Family, art.Folder, art.Net)])
-            .Distinct().Where(package.IsValidLocation)];
+            .Concat(turretShots).Distinct().Where(package.IsValidLocation)];
+    }
+
+    static BulletArt TurretArt(int turretId)
+    {
+        var id = turretId.ToString(CultureInfo.InvariantCulture);
+        return BulletArt.Named(BulletArt.CommonFamily, id, id);
     }
 
     CannonTexts TextsOf(int cannonId)

@@ -43,7 +43,10 @@ public static partial class Asset
         LoadPrefab(parent, bundleName, assetName, warning)?.GetOrAddComponent<T>();
 
     public static SceneObject? LoadTurretPrefab(Transform? parent, string cannonFolder, string assetName, bool warning = true) =>
-        LoadPrefabEx(parent, $"Assets/Fishes/Turret/Prefab/{cannonFolder}/{assetName}.prefab", warning);
+        LoadPrefabEx(parent, TurretPrefabLocation(cannonFolder, assetName), warning);
+
+    public static string TurretPrefabLocation(string cannonFolder, string assetName) =>
+        $"Assets/Fishes/Turret/Prefab/{cannonFolder}/{assetName}.prefab";
 
     public static SceneObject? LoadCannonPrefab(Transform? parent, string cannonFolder, string assetName, bool warning = true) =>
         LoadPrefabEx(parent, $"Assets/Fishes/Cannon/Prefab/{cannonFolder}/{assetName}.prefab", warning);

@@ -1,7 +1,7 @@
 namespace Fish;
 
 /// <summary>A box that turns with its fish.</summary>
-public class FishColliderBox : FishCollider
+public sealed class FishColliderBox : FishCollider
 {
     /// <summary>The full extents.</summary>
     public Vector3 size;

@@ -1,7 +1,7 @@
 namespace Fish;
 
 /// <summary>A circle. A band meets it when the band's middle line crosses the diameter that lies across its way.</summary>
-public class FishColliderCircle : FishCollider
+public sealed class FishColliderCircle : FishCollider
 {
     public float radius;
 
