@@ -119,6 +119,24 @@ public sealed class ActionManagerTests : ActionTest
     }
 
     [Fact]
+    public void An_object_that_takes_up_actions_again_and_again_allocates_for_them_nothing_more()
+    {
+        var calls = Enumerable.Range(0, 4).Select(_ => Count()).ToArray();
+        World.StepSeconds(31);
+        Play(calls[0], 0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < calls.Length; i++)
+        {
+            Target.RunAction(calls[i]);
+            World.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(calls.Length, Calls);
+    }
+
+    [Fact]
     public void Running_actions_allocate_nothing()
     {
         Target.AddComponent<SpriteRenderer>();
