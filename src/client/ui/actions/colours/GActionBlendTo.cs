@@ -8,6 +8,9 @@ public class GActionBlendTo(float seconds, float a) : GActionInterval(seconds)
     /// <summary>The properties that can carry a material's alpha; the first one that it has counts.</summary>
     static readonly PropertyId[] AlphaCarriers = [Alpha, "_Color", "_TintColor"];
 
+    /// <summary>The renderers found for the fade that is starting; every caught fish starts one.</summary>
+    static readonly List<Renderer> found = [];
+
     readonly List<(MaterialSlot Slot, PropertyId Property, Color Start)> materials = [];
     readonly List<(SpriteRenderer Renderer, Color Start)> sprites = [];
 
@@ -18,13 +21,19 @@ public class GActionBlendTo(float seconds, float a) : GActionInterval(seconds)
         base.StartWithTarget(go);
         materials.Clear();
         sprites.Clear();
-        foreach (var renderer in go.GetAllInChildren<Renderer>().Where(renderer => renderer.Enabled))
+        found.Clear();
+        go.CollectInChildren(found);
+        foreach (var renderer in found)
         {
+            if (!renderer.Enabled)
+                continue;
             if (renderer is SpriteRenderer sprite)
                 sprites.Add((sprite, sprite.Color));
             else
                 RecordMaterials(renderer);
         }
+
+        found.Clear();
     }
 
     public override void Update(float time)
