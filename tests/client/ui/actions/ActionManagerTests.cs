@@ -137,6 +137,23 @@ public sealed class ActionManagerTests : ActionTest
     }
 
     [Fact]
+    public void An_object_destroyed_before_it_ever_woke_hands_none_of_its_actions_to_the_next()
+    {
+        // Never active, so nothing tells its actions to stop when it goes.
+        var asleep = new SceneObject("asleep") { Active = false };
+        asleep.RunAction(GAction.RepeatForever(GAction.Sequence([Count(), GAction.DelayTime(0.5f)])));
+        World.Step();
+        asleep.DestroyNow();
+        var calls = Calls;
+        World.Step();
+
+        Play(GAction.DelayTime(1), 2);
+
+        Assert.Equal(calls, Calls);
+        Assert.Equal(0, GActionManager.inst.TargetCount);
+    }
+
+    [Fact]
     public void Running_actions_allocate_nothing()
     {
         Target.AddComponent<SpriteRenderer>();
