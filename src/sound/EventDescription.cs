@@ -61,6 +61,7 @@ public sealed class EventDescription
     public void UnloadSampleData()
     {
         samples = null;
+        // A voice reads the samples it was made with, so none is handed on over samples let go of.
         voices.Clear();
     }
 
@@ -81,7 +82,7 @@ public sealed class EventDescription
     {
         foreach (var voice in voices)
         {
-            if (voice.Owner is { IsReleased: true } && voice.IsSpent && ReferenceEquals(voice.Samples, samples))
+            if (voice.Owner is { IsReleased: true } && voice.IsSpent)
                 return voice;
         }
 

@@ -91,7 +91,7 @@ public sealed class EventInstance
 
     internal void PlaceFor(SoundListener? listener)
     {
-        if (!Description.Is3D || !HasVoice)
+        if (!Description.Is3D)
             return;
         if (followed.Exists())
             Position = followed.Position;

@@ -28,7 +28,6 @@ sealed class Voice
     public Voice(EventDefinition definition, byte[][] samples)
     {
         Definition = definition;
-        Samples = samples;
         readers = new SampleReader[samples.Length];
         for (int i = 0; i < readers.Length; i++)
             readers[i] = new SampleReader(definition.Layers[i], samples[i]);
@@ -40,9 +39,6 @@ sealed class Voice
     }
 
     public EventDefinition Definition { get; }
-
-    /// <summary>The layers it reads, which a voice made again for its event may hold anew.</summary>
-    public byte[][] Samples { get; }
 
     /// <summary>The instance it sounds for. An instance that it has been handed on from is left without a voice.</summary>
     public EventInstance? Owner { get; set; }
