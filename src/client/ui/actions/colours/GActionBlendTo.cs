@@ -8,9 +8,6 @@ public class GActionBlendTo(float seconds, float a) : GActionInterval(seconds)
     /// <summary>The properties that can carry a material's alpha; the first one that it has counts.</summary>
     static readonly PropertyId[] AlphaCarriers = [Alpha, "_Color", "_TintColor"];
 
-    /// <summary>The renderers found for the fade that is starting; every caught fish starts one.</summary>
-    static readonly List<Renderer> found = [];
-
     readonly List<(MaterialSlot Slot, PropertyId Property, Color Start)> materials = [];
     readonly List<(SpriteRenderer Renderer, Color Start)> sprites = [];
 
@@ -21,7 +18,8 @@ public class GActionBlendTo(float seconds, float a) : GActionInterval(seconds)
         base.StartWithTarget(go);
         materials.Clear();
         sprites.Clear();
-        found.Clear();
+        // Every caught fish starts a fade, so the renderers are gathered into a borrowed list.
+        using var _ = Scratch<Renderer>.Borrow(out var found);
         go.CollectInChildren(found);
         foreach (var renderer in found)
         {
@@ -32,8 +30,6 @@ public class GActionBlendTo(float seconds, float a) : GActionInterval(seconds)
             else
                 RecordMaterials(renderer);
         }
-
-        found.Clear();
     }
 
     public override void Update(float time)
