@@ -62,7 +62,8 @@ sealed class Catches(Seating seating, Payouts payouts)
         foreach (var item in items)
         {
             if ((int)item["itemId"]! == GoldItem)
-                gold += (long)item["count"]!;
+                // Gold that no count can hold is refused rather than wrapped round into a loss.
+                gold = checked(gold + (long)item["count"]!);
         }
 
         return gold;

@@ -184,6 +184,34 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
+    public void A_catch_whose_gold_overflows_when_added_up_pays_nothing()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        var fish = Table.GetFishesInScreen().First();
+        var gold = ShownGold;
+
+        NetCenter.inst.OnRecv(new JObject
+        {
+            ["cmd"] = "catch_success",
+            ["seatId"] = Player.SeatId,
+            ["bulletId"] = 0,
+            ["weaponId"] = 1,
+            ["fishId"] = fish.fishId,
+            ["dirx"] = 0f,
+            ["diry"] = 1f,
+            ["items"] = new JArray(new JObject { ["itemId"] = 101, ["count"] = long.MaxValue }, new JObject { ["itemId"] = 101, ["count"] = 1 }),
+        });
+        NetCenter.inst.Update();
+        Play(3);
+
+        ExpectedErrors.Add(Assert.Single(Player.World.Errors));
+        Assert.StartsWith("NetCenter exception: System.OverflowException", ExpectedErrors[0], StringComparison.Ordinal);
+        Assert.Equal(gold, ShownGold);
+        Assert.DoesNotContain(TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray(), popUp => popUp.SceneObject.Active);
+    }
+
+    [Fact]
     public void The_lock_takes_the_clicked_fish_and_moves_on_when_it_is_caught()
     {
         Player.Sit(Landscape);
