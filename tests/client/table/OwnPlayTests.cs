@@ -161,17 +161,7 @@ public sealed class OwnPlayTests : TableSession
 
         foreach (var (fish, prize) in new[] { (wide, 1_000_000L), (narrow, 10L) })
         {
-            NetCenter.inst.OnRecv(new JObject
-            {
-                ["cmd"] = "catch_success",
-                ["seatId"] = Player.SeatId,
-                ["bulletId"] = 0,
-                ["weaponId"] = 1,
-                ["fishId"] = fish.fishId,
-                ["dirx"] = 0f,
-                ["diry"] = 1f,
-                ["items"] = new JArray(new JObject { ["itemId"] = 101, ["count"] = prize }),
-            });
+            Catch(fish.fishId, prize);
         }
         NetCenter.inst.Update();
 
@@ -191,17 +181,7 @@ public sealed class OwnPlayTests : TableSession
         var fish = Table.GetFishesInScreen().First();
         var gold = ShownGold;
 
-        NetCenter.inst.OnRecv(new JObject
-        {
-            ["cmd"] = "catch_success",
-            ["seatId"] = Player.SeatId,
-            ["bulletId"] = 0,
-            ["weaponId"] = 1,
-            ["fishId"] = fish.fishId,
-            ["dirx"] = 0f,
-            ["diry"] = 1f,
-            ["items"] = new JArray(new JObject { ["itemId"] = 101, ["count"] = long.MaxValue }, new JObject { ["itemId"] = 101, ["count"] = 1 }),
-        });
+        Catch(fish.fishId, long.MaxValue, 1);
         NetCenter.inst.Update();
         Play(3);
 
@@ -456,6 +436,19 @@ public sealed class OwnPlayTests : TableSession
         // Threads are counted for the whole process, where an earlier test's connection may still be ending.
         Assert.InRange(after.GameThreads, 0, before.GameThreads);
     }
+
+    /// <summary>Hands the client the server's word that the player caught the fish, for so many gold counts.</summary>
+    void Catch(int fishId, params long[] gold) => NetCenter.inst.OnRecv(new JObject
+    {
+        ["cmd"] = "catch_success",
+        ["seatId"] = Player.SeatId,
+        ["bulletId"] = 0,
+        ["weaponId"] = 1,
+        ["fishId"] = fishId,
+        ["dirx"] = 0f,
+        ["diry"] = 1f,
+        ["items"] = new JArray(gold.Select(count => new JObject { ["itemId"] = 101, ["count"] = count })),
+    });
 
     void LeaveForLobby()
     {
