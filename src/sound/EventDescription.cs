@@ -3,7 +3,11 @@ namespace Pelvane.Sound;
 /// <summary>An event of a loaded bank, from which instances are made.</summary>
 public sealed class EventDescription
 {
+    /// <summary>How many voices it keeps for instances to come; a crowd beyond that has voices of its own.</summary>
+    const int KeptVoices = 16;
+
     readonly SoundSystem system;
+    readonly List<Voice> voices = [];
     readonly SoundBank bank;
     readonly long sampleOffset;
     byte[][]? samples;
@@ -54,13 +58,42 @@ public sealed class EventDescription
     }
 
     /// <summary>Lets go of the samples; instances that exist keep theirs.</summary>
-    public void UnloadSampleData() => samples = null;
+    public void UnloadSampleData()
+    {
+        samples = null;
+        // A voice reads the samples it was made with, so none is handed on over samples let go of.
+        voices.Clear();
+    }
 
     /// <summary>Makes a stopped instance, or none when the samples are out of reach.</summary>
     public EventInstance? CreateInstance()
     {
         LoadSampleData();
-        return samples is null ? null : new EventInstance(system, this, new Voice(Definition, samples));
+        if (samples is null)
+            return null;
+        var voice = SpareVoice() ?? Keep(new Voice(Definition, samples));
+        var instance = new EventInstance(system, this, voice);
+        system.Mixer.Reclaim(voice, instance);
+        return instance;
+    }
+
+    /// <summary>A kept voice whose instance was given up and has ended, so that nobody can hear or steer it any more.</summary>
+    Voice? SpareVoice()
+    {
+        foreach (var voice in voices)
+        {
+            if (voice.Owner is { IsReleased: true } && voice.IsSpent)
+                return voice;
+        }
+
+        return null;
+    }
+
+    Voice Keep(Voice voice)
+    {
+        if (voices.Count < KeptVoices)
+            voices.Add(voice);
+        return voice;
     }
 
     internal void Invalidate()

@@ -21,25 +21,39 @@ public sealed class EventInstance
     /// <summary>False once its bank is unloaded, or once it is released and has ended.</summary>
     public bool IsValid => Description.IsValid && !(released && State == PlaybackState.Stopped);
 
-    public PlaybackState State => Voice.State;
+    /// <summary>Stopped for good once it was released and its voice went on to another instance.</summary>
+    public PlaybackState State => HasVoice ? Voice.State : PlaybackState.Stopped;
 
     /// <summary>A factor on the level the event was made with; 1 at first.</summary>
     public float Volume
     {
-        get => Voice.Volume;
-        set => Voice.Volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, MaxVolume);
+        get => HasVoice ? Voice.Volume : 0;
+        set
+        {
+            if (HasVoice)
+                Voice.Volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, MaxVolume);
+        }
     }
 
     public bool Paused
     {
-        get => Voice.Paused;
-        set => Voice.Paused = value;
+        get => HasVoice && Voice.Paused;
+        set
+        {
+            if (HasVoice)
+                Voice.Paused = value;
+        }
     }
 
     /// <summary>Where a 3D event sounds from, in world space.</summary>
     public Vector3 Position { get; set; }
 
     internal Voice Voice { get; }
+
+    internal bool IsReleased => released;
+
+    /// <summary>False once the voice, given up and silent, sounds for another instance; this one then steers nothing.</summary>
+    bool HasVoice => Voice.Owner == this;
 
     /// <summary>Plays from the beginning, also when it is sounding already.</summary>
     public void Start()
@@ -48,7 +62,11 @@ public sealed class EventInstance
             system.Start(this);
     }
 
-    public void Stop(bool allowFadeOut) => system.Mixer.Stop(Voice, allowFadeOut);
+    public void Stop(bool allowFadeOut)
+    {
+        if (HasVoice)
+            system.Mixer.Stop(Voice, allowFadeOut);
+    }
 
     /// <summary>Gives the instance up. What is sounding plays to its end.</summary>
     public void Release() => released = true;
@@ -62,7 +80,7 @@ public sealed class EventInstance
 
     public void SetParameter(ParameterId id, float value, bool atOnce = false)
     {
-        if (id.Event == Description && !float.IsNaN(value))
+        if (id.Event == Description && !float.IsNaN(value) && HasVoice)
             system.Mixer.SetParameter(Voice, id.Index, Math.Clamp(value, 0, 1), atOnce);
     }
 

@@ -87,6 +87,32 @@ public sealed class SoundSystemTests : IDisposable
     }
 
     [Fact]
+    public void The_next_instance_sounds_as_new_on_a_voice_given_up_and_its_old_instance_steers_it_no_more()
+    {
+        var first = Start("engine");
+        first.SetParameter("load", 1, atOnce: true);
+        first.Volume = 0.3f;
+        first.Paused = true;
+        first.Stop(allowFadeOut: false);
+        first.Release();
+        output.Listen(0.1);
+
+        var second = SoundSystem.Current.FindEvent("engine")!.CreateInstance()!;
+        Assert.Same(first.Voice, second.Voice);
+        second.Start();
+        Assert.Equal(Tone, output.Level().X, Tolerance);
+
+        first.Volume = 0;
+        first.Paused = true;
+        first.SetParameter("load", 1, atOnce: true);
+        first.Stop(allowFadeOut: false);
+        first.Start();
+        Assert.False(first.IsValid);
+        Assert.Equal(PlaybackState.Playing, second.State);
+        Assert.Equal(Tone, output.Level().X, Tolerance);
+    }
+
+    [Fact]
     public void Parameters_bring_in_a_layer_gradually_and_raise_the_pitch()
     {
         var engine = Start("engine");

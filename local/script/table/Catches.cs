@@ -22,7 +22,7 @@ sealed class Catches(Seating seating, Payouts payouts)
     void OnCatch(JObject message)
     {
         var (table, seat, fishId) = (GameView.inst!, seating.NamedIn(message), (int)message["fishId"]!);
-        var prize = message["items"]!.Where(item => (int)item["itemId"]! == GoldItem).Sum(item => (long)item["count"]!);
+        var prize = GoldIn(message["items"]!);
         var (view, kind, at) = (table.GetFishByFishId(fishId), table.GetFishResID(fishId), Position.UI2View(table.GetFishPosUI(fishId)));
 
         // A rival's bullet may have missed on this screen.
@@ -38,10 +38,12 @@ sealed class Catches(Seating seating, Payouts payouts)
 
         var multiple = FishKinds.Multiple(kind);
         var isBigWin = multiple >= BigWinMultiple;
-        var size = FishKinds.IsBoss(kind) ? "boss" : isBigWin ? "big" : "small";
-        WorldEffects.Burst($"catch_{size}", at);
+        var (burst, sound) = FishKinds.IsBoss(kind) ? ("catch_boss", "se_catch_boss")
+            : isBigWin ? ("catch_big", "se_catch_big")
+            : ("catch_small", "se_catch_small");
+        WorldEffects.Burst(burst, at);
         if (seat.IsOwn || isBigWin)
-            Audio.PlayEffect($"se_catch_{size}");
+            Audio.PlayEffect(sound);
         if (isBigWin)
             seat.Celebrate(prize);
 
@@ -52,5 +54,18 @@ sealed class Catches(Seating seating, Payouts payouts)
         else
             Deaths.Struggle(view);
         payouts.Pay(seat, prize, multiple, at);
+    }
+
+    static long GoldIn(JToken items)
+    {
+        long gold = 0;
+        foreach (var item in items)
+        {
+            if ((int)item["itemId"]! == GoldItem)
+                // Gold that no count can hold is refused rather than wrapped round into a loss.
+                gold = checked(gold + (long)item["count"]!);
+        }
+
+        return gold;
     }
 }

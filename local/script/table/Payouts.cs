@@ -45,12 +45,26 @@ sealed class Payouts(SceneObject root)
     {
         var limit = new Vector2(Position.halfUIWidth, Position.halfUIHeight) - PopUpMargin;
         var size = SizeOf(popUp);
-        var others = prizeLayer.Children.ToArray().Where(other => other != popUp && other.SceneObject.Active).ToList();
-        var places = NearestLines.Select(line => Vector2.Clamp(point + new Vector2(0, line), -limit, limit)).ToList();
-        return places.FirstOrDefault(place => !others.Exists(other => Overlap(other, place)), places[0]);
+        foreach (var line in NearestLines)
+        {
+            var place = Vector2.Clamp(point + new Vector2(0, line), -limit, limit);
+            if (!IsTaken(place, popUp, size))
+                return place;
+        }
 
-        bool Overlap(Transform other, Vector2 place) =>
-            Vector2.LessThanOrEqualAll(Vector2.Abs(other.LocalPosition.XY() - place), (SizeOf(other) + size) / 2);
+        return Vector2.Clamp(point + new Vector2(0, NearestLines[0]), -limit, limit);
+    }
+
+    bool IsTaken(Vector2 place, Transform popUp, Vector2 size)
+    {
+        foreach (var other in prizeLayer.Children)
+        {
+            if (other != popUp && other.SceneObject.Active
+                && Vector2.LessThanOrEqualAll(Vector2.Abs(other.LocalPosition.XY() - place), (SizeOf(other) + size) / 2))
+                return true;
+        }
+
+        return false;
     }
 
     void Toss(Seat seat, Vector2 origin, int index, long share)

@@ -38,7 +38,17 @@ sealed class Seating
             seat.Update();
     }
 
-    Seat OfUser(long userId) => seats.First(seat => seat.Player.userId == userId);
+    // A loop rather than a query: every shot at the table asks.
+    Seat OfUser(long userId)
+    {
+        foreach (var seat in seats)
+        {
+            if (seat.Player.userId == userId)
+                return seat;
+        }
+
+        throw new InvalidOperationException($"No seat holds the user {userId}.");
+    }
 
     void OnWeaponChanged(JObject message)
     {

@@ -21,6 +21,10 @@ public static partial class NetCoder
     static readonly List<byte[]> keyList = [];
     static readonly byte[] uncompressBuffer = new byte[MaxMessageBytes];
 
+    // Every message is inflated on the thread that receives it; each such thread keeps one reader of bodies.
+    [ThreadStatic]
+    static CompleteInput? compressedInput;
+
     public static void ResetSeed()
     {
         seed = 0;
@@ -49,7 +53,9 @@ public static partial class NetCoder
     /// <summary>Inflates the zlib stream in the first bytes of the buffer and answers the inflated length.</summary>
     public static int Decompress(byte[] buffer, int length)
     {
-        using var inflater = new ZLibStream(new CompleteInput(buffer, length), CompressionMode.Decompress);
+        var input = compressedInput ??= new CompleteInput();
+        input.Reset(buffer, length);
+        using var inflater = new ZLibStream(input, CompressionMode.Decompress, leaveOpen: true);
         int inflated = inflater.ReadAtLeast(uncompressBuffer, MaxMessageBytes, throwOnEndOfStream: false);
         if (inflater.ReadByte() >= 0)
             throw new InvalidDataException($"The message inflates to more than {MaxMessageBytes} bytes.");
@@ -162,11 +168,50 @@ public static partial class NetCoder
         return HeaderBytes + bodyLength;
     }
 
-    /// <summary>Fails an inflater that asks for more than the body holds; left alone, it would take that for a normal end.</summary>
-    sealed class CompleteInput(byte[] bytes, int length) : MemoryStream(bytes, 0, length, writable: false)
+    /// <summary>
+    /// Reads one body after another to the inflater, and fails one that asks for more than the body holds; left alone, it
+    /// would take that for a normal end.
+    /// </summary>
+    sealed class CompleteInput : Stream
     {
-        public override int Read(byte[] buffer, int offset, int count) => Position < Length
-            ? base.Read(buffer, offset, count)
-            : throw new InvalidDataException("The compressed message ends early.");
+        byte[] bytes = [];
+        int length;
+        int position;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => length;
+
+        public override long Position
+        {
+            get => position;
+            set => throw new NotSupportedException();
+        }
+
+        public void Reset(byte[] body, int bodyLength) => (bytes, length, position) = (body, bodyLength, 0);
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            if (position >= length)
+                throw new InvalidDataException("The compressed message ends early.");
+            int read = Math.Min(buffer.Length, length - position);
+            bytes.AsSpan(position, read).CopyTo(buffer);
+            position += read;
+            return read;
+        }
+
+        public override void Flush() { }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

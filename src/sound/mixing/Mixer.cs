@@ -29,6 +29,16 @@ sealed class Mixer
         }
     }
 
+    /// <summary>Hands a spent voice to another instance, as if it were new.</summary>
+    public void Reclaim(Voice voice, EventInstance owner)
+    {
+        lock (gate)
+        {
+            voice.Reset();
+            voice.Owner = owner;
+        }
+    }
+
     public void Stop(Voice voice, bool allowFadeOut)
     {
         lock (gate)

@@ -40,6 +40,9 @@ sealed class Voice
 
     public EventDefinition Definition { get; }
 
+    /// <summary>The instance it sounds for. An instance that it has been handed on from is left without a voice.</summary>
+    public EventInstance? Owner { get; set; }
+
     public PlaybackState State => state;
 
     /// <summary>Stopped, with not even the end of a fade left to mix.</summary>
@@ -48,6 +51,18 @@ sealed class Voice
     public float Volume { get; set; } = 1;
 
     public bool Paused { get; set; }
+
+    /// <summary>Makes it again as it was made, for another instance; the play head is set at the start.</summary>
+    public void Reset()
+    {
+        for (int i = 0; i < values.Length; i++)
+            values[i] = targets[i] = Definition.Parameters[i].Default;
+        Array.Clear(layerGains);
+        placement = Vector2.One;
+        (position, detuneSemitones, fade, fadeSeconds) = (0, 0, 0, 0);
+        (begun, resting, state) = (false, false, PlaybackState.Stopped);
+        (Volume, Paused) = (1, false);
+    }
 
     public void Start(float detune)
     {

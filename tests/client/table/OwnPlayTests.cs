@@ -184,17 +184,7 @@ public sealed class OwnPlayTests : TableSession
 
         foreach (var (fish, prize) in new[] { (wide, 1_000_000L), (narrow, 10L) })
         {
-            NetCenter.inst.OnRecv(new JObject
-            {
-                ["cmd"] = "catch_success",
-                ["seatId"] = Player.SeatId,
-                ["bulletId"] = 0,
-                ["weaponId"] = 1,
-                ["fishId"] = fish.fishId,
-                ["dirx"] = 0f,
-                ["diry"] = 1f,
-                ["items"] = new JArray(new JObject { ["itemId"] = 101, ["count"] = prize }),
-            });
+            Catch(fish.fishId, prize);
         }
         NetCenter.inst.Update();
 
@@ -204,6 +194,24 @@ public sealed class OwnPlayTests : TableSession
             .ToList();
         Assert.Equal(2, numbers.Count);
         Assert.False(Vector2.LessThanAll(Vector2.Abs(numbers[0].At - numbers[1].At), (numbers[0].Size + numbers[1].Size) / 2));
+    }
+
+    [Fact]
+    public void A_catch_whose_gold_overflows_when_added_up_pays_nothing()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        var fish = Table.GetFishesInScreen().First();
+        var gold = ShownGold;
+
+        Catch(fish.fishId, long.MaxValue, 1);
+        NetCenter.inst.Update();
+        Play(3);
+
+        ExpectedErrors.Add(Assert.Single(Player.World.Errors));
+        Assert.StartsWith("NetCenter exception: System.OverflowException", ExpectedErrors[0], StringComparison.Ordinal);
+        Assert.Equal(gold, ShownGold);
+        Assert.DoesNotContain(TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray(), popUp => popUp.SceneObject.Active);
     }
 
     [Fact]
@@ -451,6 +459,19 @@ public sealed class OwnPlayTests : TableSession
         // Threads are counted for the whole process, where an earlier test's connection may still be ending.
         Assert.InRange(after.GameThreads, 0, before.GameThreads);
     }
+
+    /// <summary>Hands the client the server's word that the player caught the fish, for so many gold counts.</summary>
+    void Catch(int fishId, params long[] gold) => NetCenter.inst.OnRecv(new JObject
+    {
+        ["cmd"] = "catch_success",
+        ["seatId"] = Player.SeatId,
+        ["bulletId"] = 0,
+        ["weaponId"] = 1,
+        ["fishId"] = fishId,
+        ["dirx"] = 0f,
+        ["diry"] = 1f,
+        ["items"] = new JArray(gold.Select(count => new JObject { ["itemId"] = 101, ["count"] = count })),
+    });
 
     void LeaveForLobby()
     {

@@ -15,12 +15,15 @@ public abstract class TableSession : IDisposable
 
     protected TablePlayer Player { get; } = new();
 
+    /// <summary>The player's errors that the test brought about on purpose and has checked.</summary>
+    protected List<string> ExpectedErrors { get; } = [];
+
     /// <summary>The other <see cref="TablePlayer"/>s, as they came.</summary>
     protected List<dynamic> Rivals { get; } = [];
 
     public void Dispose()
     {
-        string[] errors = [.. Player.World.Errors, .. Rivals.SelectMany(rival => (IReadOnlyList<string>)rival.World.Errors)];
+        string[] errors = [.. Player.World.Errors.Except(ExpectedErrors), .. Rivals.SelectMany(rival => (IReadOnlyList<string>)rival.World.Errors)];
         Rivals.ForEach(rival => rival.Dispose());
         Player.Dispose();
         servers.Dispose();

@@ -121,7 +121,14 @@ public class FishManager
 
     static void DeleteLast(List<FishWave> schedule, int fishId)
     {
-        if (schedule.FindLastIndex(wave => wave.fishId == fishId) is >= 0 and var index)
-            schedule.RemoveAt(index);
+        // A loop rather than a predicate: every catch asks twice.
+        for (var index = schedule.Count - 1; index >= 0; index--)
+        {
+            if (schedule[index].fishId == fishId)
+            {
+                schedule.RemoveAt(index);
+                return;
+            }
+        }
     }
 }

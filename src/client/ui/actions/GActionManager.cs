@@ -8,6 +8,9 @@ public sealed class GActionManager
 
     readonly Queue<(SceneObject Target, GAction Action)> cacheActions = [];
 
+    /// <summary>Lists of targets whose actions have all ended, kept for the next targets: every tween and catch starts one.</summary>
+    readonly Stack<List<GAction?>> spareLists = [];
+
     GActionManager() { }
 
     public static GActionManager inst { get; } = new();
@@ -65,7 +68,11 @@ public sealed class GActionManager
         {
             running.RemoveAll(static action => action is null || action.markDelete);
             if (running.Count == 0 || !target.IsAlive)
+            {
                 actions.Remove(target);
+                running.Clear();
+                spareLists.Push(running);
+            }
         }
     }
 
@@ -76,7 +83,7 @@ public sealed class GActionManager
         if (!target.IsAlive)
             return;
         if (!actions.TryGetValue(target, out var running))
-            actions[target] = running = [];
+            actions[target] = running = spareLists.TryPop(out var spare) ? spare : [];
 
         running.Add(action);
         try

@@ -119,6 +119,41 @@ public sealed class ActionManagerTests : ActionTest
     }
 
     [Fact]
+    public void An_object_that_takes_up_actions_again_and_again_allocates_for_them_nothing_more()
+    {
+        var calls = Enumerable.Range(0, 4).Select(_ => Count()).ToArray();
+        World.StepSeconds(31);
+        Play(calls[0], 0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < calls.Length; i++)
+        {
+            Target.RunAction(calls[i]);
+            World.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(calls.Length, Calls);
+    }
+
+    [Fact]
+    public void An_object_destroyed_before_it_ever_woke_hands_none_of_its_actions_to_the_next()
+    {
+        // Never active, so nothing tells its actions to stop when it goes.
+        var asleep = new SceneObject("asleep") { Active = false };
+        asleep.RunAction(GAction.RepeatForever(GAction.Sequence([Count(), GAction.DelayTime(0.5f)])));
+        World.Step();
+        asleep.DestroyNow();
+        var calls = Calls;
+        World.Step();
+
+        Play(GAction.DelayTime(1), 2);
+
+        Assert.Equal(calls, Calls);
+        Assert.Equal(0, GActionManager.inst.TargetCount);
+    }
+
+    [Fact]
     public void Running_actions_allocate_nothing()
     {
         Target.AddComponent<SpriteRenderer>();

@@ -18,8 +18,13 @@ public class GActionBlendTo(float seconds, float a) : GActionInterval(seconds)
         base.StartWithTarget(go);
         materials.Clear();
         sprites.Clear();
-        foreach (var renderer in go.GetAllInChildren<Renderer>().Where(renderer => renderer.Enabled))
+        // Every caught fish starts a fade, so the renderers are gathered into a borrowed list.
+        using var _ = Scratch<Renderer>.Borrow(out var found);
+        go.CollectInChildren(found);
+        foreach (var renderer in found)
         {
+            if (!renderer.Enabled)
+                continue;
             if (renderer is SpriteRenderer sprite)
                 sprites.Add((sprite, sprite.Color));
             else
