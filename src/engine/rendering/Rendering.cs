@@ -49,17 +49,45 @@ public static class Rendering
     /// Decodes the pictures that an asset uses and hands them to the device, and compiles the programs that its materials
     /// draw with, so that its first frame is like any other.
     /// </summary>
+    /// <remarks>
+    /// The pictures that the device lacks are decoded side by side on worker threads, a few at a time, and handed to the
+    /// device here, in the order in which they were asked for.
+    /// </remarks>
     public static void Prepare(ContentAsset asset)
     {
         if (RenderSystem.Current.Device is not { } device)
             return;
 
+        List<Texture> pictures = [];
+        Collect(asset, pictures);
+        var ahead = new Queue<Texture>(pictures.Distinct());
+        DecodeMore(ahead);
+        Prepare(device, asset, ahead);
+    }
+
+    static void Collect(ContentAsset asset, List<Texture> pictures)
+    {
         foreach (var dependency in asset.Dependencies)
-            Prepare(dependency);
+            Collect(dependency, pictures);
+        if (asset is Texture { DeviceCopy: null } texture)
+            pictures.Add(texture);
+    }
+
+    static void DecodeMore(Queue<Texture> ahead)
+    {
+        while (ahead.TryPeek(out var next) && (next.DeviceCopy is not null || next.DecodeAhead()))
+            ahead.Dequeue();
+    }
+
+    static void Prepare(IGraphicsDevice device, ContentAsset asset, Queue<Texture> ahead)
+    {
+        foreach (var dependency in asset.Dependencies)
+            Prepare(device, dependency, ahead);
         switch (asset)
         {
             case Texture texture:
                 device.Prepare(texture);
+                DecodeMore(ahead);
                 break;
             case Sprite sprite:
                 _ = sprite.VisiblePart;

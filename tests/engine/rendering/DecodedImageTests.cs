@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Pelvane.Engine.Tests;
 
 public sealed class DecodedImageTests : IDisposable
@@ -22,6 +24,35 @@ public sealed class DecodedImageTests : IDisposable
         Assert.False(decoded.HoldsPixels);
         Assert.Equal(red, first.Pixels.ToArray());
         Assert.True(decoded.HoldsPixels);
+    }
+
+    [Fact]
+    public void Pictures_are_decoded_ahead_only_within_the_memory_limit_and_let_go_when_nobody_reads_them()
+    {
+        byte[] red = [255, 0, 0, 255, 255, 0, 0, 255];
+        var (small, large, larger) = (Load("small.png", red), Claiming("large.png", 2048), Claiming("larger.png", 2048));
+        var decoded = World.Current.Get<DecodedImage>();
+
+        Assert.True(small.DecodeAhead());
+        Assert.True(large.DecodeAhead());
+        Assert.False(larger.DecodeAhead());
+        Assert.Equal(2, decoded.AheadCount);
+
+        Assert.Equal(red, small.Pixels.ToArray());
+        Assert.Equal(1, decoded.AheadCount);
+        world.Step(DecodedImage.IdleFramesBeforeRelease);
+        Assert.Equal(1, decoded.AheadCount);
+        world.PumpUntil(() => decoded.AheadCount == 0);
+        Assert.True(larger.DecodeAhead());
+    }
+
+    /// <summary>A file whose header claims a square picture of so many pixels a side, and holds none.</summary>
+    static Texture Claiming(string path, int side)
+    {
+        var png = new Texture(new Bitmap(1, 1, [0, 0, 0, 255])).EncodePng();
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), side);
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), side);
+        return Texture.Load(new ContentFile(AssetStore.BuiltIn, path, png));
     }
 
     static Texture Load(string path, byte[] pixels)

@@ -7,23 +7,58 @@ namespace Pelvane.Engine;
 /// buffer, and it is given back once no image has been read for a while: a second copy of pixels the device holds would only
 /// take memory. It lies outside the collected heap, so that an image first drawn in play makes no large object to collect.
 /// </summary>
+/// <remarks>
+/// Images about to be uploaded together can be decoded ahead, side by side on worker threads; decoding is pure, so only the
+/// first read of each, on the world's thread, waits for it. One that nobody reads in time is dropped.
+/// </remarks>
 sealed unsafe class DecodedImage : IFrameSystem, IDisposable
 {
     /// <summary>Long enough that the uploads of a scene's first frames share the buffer.</summary>
     internal const int IdleFramesBeforeRelease = 30;
 
+    /// <summary>The pixels decoded ahead and not yet read, at most; more would only raise the peak of the process's memory.</summary>
+    internal const int AheadBytesLimit = 32 << 20;
+
+    readonly Dictionary<Texture, Ahead> ahead = [];
     byte* buffer;
-    int capacity, idleFrames;
+    int capacity, idleFrames, aheadBytes;
     Texture? owner;
 
     public FramePhase Phase => FramePhase.Services;
 
     internal bool HoldsPixels => buffer is not null;
 
+    /// <summary>How many images are decoded ahead and not yet read.</summary>
+    internal int AheadCount => ahead.Count;
+
+    /// <summary>
+    /// Starts decoding an image on a worker thread, unless it is decoded already or on its way; false when that would take
+    /// more memory than the images ahead may have, so that the caller asks again once one of them has been read.
+    /// </summary>
+    public bool DecodeAhead(Texture texture, byte[] file)
+    {
+        if (owner == texture || ahead.ContainsKey(texture))
+            return true;
+
+        int length = texture.Width * texture.Height * 4;
+        if (aheadBytes > 0 && aheadBytes + (long)length > AheadBytesLimit)
+            return false;
+
+        var codec = Texture.Codec;
+        aheadBytes += length;
+        var pixels = (nint)NativeMemory.Alloc((nuint)length);
+        var decode = Task.Run(() => codec.DecodeInto(file, new Span<byte>((void*)pixels, length)));
+        ahead.Add(texture, new Ahead(pixels, length, decode));
+        return true;
+    }
+
     public ReadOnlySpan<byte> Of(Texture texture, byte[] file)
     {
         idleFrames = 0;
         int length = texture.Width * texture.Height * 4;
+        if (owner != texture && ahead.Remove(texture, out var early))
+            return Adopt(texture, early);
+
         if (capacity < length)
         {
             Release();
@@ -33,10 +68,7 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
 
         var pixels = new Span<byte>(buffer, length);
         if (owner != texture && !Texture.Codec.DecodeInto(file, pixels))
-        {
-            Log.Error($"{texture}: the image is damaged");
-            pixels.Clear();
-        }
+            Damaged(texture, pixels);
         owner = texture;
         return pixels;
     }
@@ -45,14 +77,73 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
     {
         if (buffer is not null && ++idleFrames > IdleFramesBeforeRelease)
             Release();
+
+        foreach (var (texture, early) in ahead)
+        {
+            // A worker may still be writing into the pixels, so they are given back only once it is done.
+            if (++early.Frames > IdleFramesBeforeRelease && early.Decode.IsCompleted)
+            {
+                ahead.Remove(texture);
+                aheadBytes -= early.Length;
+                NativeMemory.Free((void*)early.Pixels);
+            }
+        }
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        foreach (var early in ahead.Values)
+        {
+            ((IAsyncResult)early.Decode).AsyncWaitHandle.WaitOne();
+            NativeMemory.Free((void*)early.Pixels);
+        }
+        ahead.Clear();
+        aheadBytes = 0;
+    }
+
+    static void Damaged(Texture texture, Span<byte> pixels)
+    {
+        Log.Error($"{texture}: the image is damaged");
+        pixels.Clear();
+    }
+
+    /// <summary>Makes an image's early pixels the shared buffer, once its worker is done.</summary>
+    ReadOnlySpan<byte> Adopt(Texture texture, Ahead early)
+    {
+        aheadBytes -= early.Length;
+        bool decoded;
+        try
+        {
+            decoded = early.Decode.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            NativeMemory.Free((void*)early.Pixels);
+            throw;
+        }
+
+        Release();
+        buffer = (byte*)early.Pixels;
+        (capacity, owner) = (early.Length, texture);
+        var pixels = new Span<byte>(buffer, early.Length);
+        if (!decoded)
+            Damaged(texture, pixels);
+        return pixels;
+    }
 
     void Release()
     {
         NativeMemory.Free(buffer);
         buffer = null;
         (capacity, owner) = (0, null);
+    }
+
+    sealed class Ahead(nint pixels, int length, Task<bool> decode)
+    {
+        public nint Pixels => pixels;
+        public int Length => length;
+        public Task<bool> Decode => decode;
+        public int Frames { get; set; }
     }
 }

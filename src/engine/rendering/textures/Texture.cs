@@ -36,6 +36,12 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
     public ReadOnlySpan<byte> Pixels =>
         pixels is null && imageFile is not null ? World.Current.Get<DecodedImage>().Of(this, imageFile) : Storage;
 
+    /// <summary>
+    /// Starts decoding a loaded image on a worker thread, so that the first read of its pixels waits less; false when too
+    /// many pixels are decoded ahead already.
+    /// </summary>
+    internal bool DecodeAhead() => pixels is not null || imageFile is null || World.Current.Get<DecodedImage>().DecodeAhead(this, imageFile);
+
     int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
 
     byte[] Storage => pixels ??= imageFile is null ? new byte[Width * Height * BytesPerPixel] : Pixels.ToArray();
