@@ -26,10 +26,11 @@ public sealed partial class GameLauncher : Component
     }
 
     /// <summary>
-    /// Reads a scene of the fish package that is on the device, and readies its pictures and programs, so that its load
-    /// only builds it. A scene that cannot be read is left to its load, which reports the fault as ever.
+    /// Reads a scene of the fish package that is on the device, and starts decoding its pictures on worker threads, so that
+    /// its load only builds it and its first frame waits less. A scene that cannot be read is left to its load, which
+    /// reports the fault as ever.
     /// </summary>
-    public static void PrepareScene(string sceneName)
+    public static void ReadAhead(string sceneName)
     {
         var location = ScenesFolder + sceneName;
         if (AssetPackages.Find(Game.FishPackageName) is not { IsInitialized: true } package || package.NeedsDownload(location))
@@ -37,7 +38,7 @@ public sealed partial class GameLauncher : Component
 
         var handle = package.Load<Scene>(location);
         if (handle.Asset is { } scene)
-            Rendering.Prepare(scene);
+            Rendering.DecodeAhead(scene);
         handle.Release();
     }
 

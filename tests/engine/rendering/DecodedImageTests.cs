@@ -27,23 +27,28 @@ public sealed class DecodedImageTests : IDisposable
     }
 
     [Fact]
-    public void Pictures_are_decoded_ahead_only_within_the_memory_limit_and_let_go_when_nobody_reads_them()
+    public void Pictures_are_decoded_ahead_in_turn_within_the_memory_limit_and_let_go_when_nobody_reads_them()
     {
         byte[] red = [255, 0, 0, 255, 255, 0, 0, 255];
-        var (small, large, larger) = (Load("small.png", red), Claiming("large.png", 2048), Claiming("larger.png", 2048));
+        var (large, larger, small) = (Claiming("large.png", 2100), Claiming("larger.png", 2100), Load("small.png", red));
         var decoded = World.Current.Get<DecodedImage>();
 
-        Assert.True(small.DecodeAhead());
-        Assert.True(large.DecodeAhead());
-        Assert.False(larger.DecodeAhead());
-        Assert.Equal(2, decoded.AheadCount);
+        decoded.DecodeAhead([large, larger, small]);
+        Assert.True(decoded.IsDecodingAhead(large));
+        Assert.False(decoded.IsDecodingAhead(larger));
+        Assert.False(decoded.IsDecodingAhead(small));
 
+        // Reading one makes room for those behind it; a damage is reported as for an image read on the spot.
+        Assert.Equal(new byte[2100 * 2100 * 4], large.Pixels.ToArray());
+        Assert.Contains(world.Errors, error => error.Contains("the image is damaged", StringComparison.Ordinal));
+        Assert.True(decoded.IsDecodingAhead(larger));
+        Assert.True(decoded.IsDecodingAhead(small));
         Assert.Equal(red, small.Pixels.ToArray());
-        Assert.Equal(1, decoded.AheadCount);
+
         world.Step(DecodedImage.IdleFramesBeforeRelease);
-        Assert.Equal(1, decoded.AheadCount);
+        Assert.True(decoded.IsDecodingAhead(larger));
         world.PumpUntil(() => decoded.AheadCount == 0);
-        Assert.True(larger.DecodeAhead());
+        Assert.False(decoded.HoldsPixels);
     }
 
     /// <summary>A file whose header claims a square picture of so many pixels a side, and holds none.</summary>

@@ -17,8 +17,8 @@ public sealed class FsmStartGame() : UpdateState(EResourceStates.StartGame)
         BI.Inst.ReportBi(BIEvents.PLAYER_CURRENT_RES, "proj_param01", BasePackage.Version, "proj_param02", FishPackage.Version);
         var pause = Wait.Seconds(PauseSeconds);
 
-        // The login scene's pictures are decoded and handed to the device while the pause runs, rather than in its first frame.
-        GameLauncher.PrepareScene(Login);
+        // The login scene's pictures are decoded while the pause runs and the script starts, rather than in its first frame.
+        GameLauncher.ReadAhead(Login);
         yield return pause;
 
         var script = Singletons.Create<HotScriptManager>();

@@ -20,6 +20,7 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
     internal const int AheadBytesLimit = 32 << 20;
 
     readonly Dictionary<Texture, Ahead> ahead = [];
+    readonly Queue<(Texture Texture, long AskedInFrame)> waiting = new();
     byte* buffer;
     int capacity, idleFrames, aheadBytes;
     Texture? owner;
@@ -28,16 +29,26 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
 
     internal bool HoldsPixels => buffer is not null;
 
-    /// <summary>How many images are decoded ahead and not yet read.</summary>
-    internal int AheadCount => ahead.Count;
+    internal bool IsDecodingAhead(Texture texture) => ahead.ContainsKey(texture);
+
+    /// <summary>How many images are decoded ahead, or wait for room to be, and are not yet read.</summary>
+    internal int AheadCount => ahead.Count + waiting.Count;
 
     /// <summary>
-    /// Starts decoding an image on a worker thread, unless it is decoded already or on its way; false when that would take
-    /// more memory than the images ahead may have, so that the caller asks again once one of them has been read.
+    /// Decodes the images on worker threads, in turn, as many at a time as the memory for images ahead allows; each that is
+    /// read first takes its pixels from there, and leaves room for the next.
     /// </summary>
-    public bool DecodeAhead(Texture texture, byte[] file)
+    public void DecodeAhead(IEnumerable<Texture> textures)
     {
-        if (owner == texture || ahead.ContainsKey(texture))
+        foreach (var texture in textures)
+            waiting.Enqueue((texture, Time.FrameCount));
+        StartWaiting();
+    }
+
+    /// <summary>Starts an image's decoding on a worker thread, unless it is decoded already or on its way; false when there is no room.</summary>
+    internal bool TryDecodeAhead(Texture texture)
+    {
+        if (texture.ImageFile is not { } file || owner == texture || ahead.ContainsKey(texture))
             return true;
 
         int length = texture.Width * texture.Height * 4;
@@ -88,6 +99,10 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
                 NativeMemory.Free((void*)early.Pixels);
             }
         }
+
+        while (waiting.TryPeek(out var next) && Time.FrameCount - next.AskedInFrame > IdleFramesBeforeRelease)
+            waiting.Dequeue();
+        StartWaiting();
     }
 
     public void Dispose()
@@ -99,6 +114,7 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
             NativeMemory.Free((void*)early.Pixels);
         }
         ahead.Clear();
+        waiting.Clear();
         aheadBytes = 0;
     }
 
@@ -129,7 +145,14 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
         var pixels = new Span<byte>(buffer, early.Length);
         if (!decoded)
             Damaged(texture, pixels);
+        StartWaiting();
         return pixels;
+    }
+
+    void StartWaiting()
+    {
+        while (waiting.TryPeek(out var next) && (next.Texture.DeviceCopy is not null || TryDecodeAhead(next.Texture)))
+            waiting.Dequeue();
     }
 
     void Release()

@@ -36,11 +36,8 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
     public ReadOnlySpan<byte> Pixels =>
         pixels is null && imageFile is not null ? World.Current.Get<DecodedImage>().Of(this, imageFile) : Storage;
 
-    /// <summary>
-    /// Starts decoding a loaded image on a worker thread, so that the first read of its pixels waits less; false when too
-    /// many pixels are decoded ahead already.
-    /// </summary>
-    internal bool DecodeAhead() => pixels is not null || imageFile is null || World.Current.Get<DecodedImage>().DecodeAhead(this, imageFile);
+    /// <summary>The file of a loaded image whose pixels are not kept.</summary>
+    internal byte[]? ImageFile => pixels is null ? imageFile : null;
 
     int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
 
