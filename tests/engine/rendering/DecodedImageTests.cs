@@ -51,6 +51,25 @@ public sealed class DecodedImageTests : IDisposable
         Assert.False(decoded.HoldsPixels);
     }
 
+    [Fact]
+    public void A_picture_is_let_go_only_once_its_worker_is_done_and_reads_as_ever_afterwards()
+    {
+        byte[] red = [255, 0, 0, 255, 255, 0, 0, 255];
+        var picture = Load("slow.png", red);
+        var gate = new ManualResetEventSlim();
+        World.Current.Provide<IImageCodec>(new HeldCodec(World.Current.Find<IImageCodec>()!, gate));
+        var decoded = World.Current.Get<DecodedImage>();
+
+        decoded.DecodeAhead([picture]);
+        world.Step(2 * DecodedImage.IdleFramesBeforeRelease);
+
+        // Its pixels are still being written, so they are kept, however long nobody reads them.
+        Assert.True(decoded.IsDecodingAhead(picture));
+        gate.Set();
+        world.PumpUntil(() => decoded.AheadCount == 0);
+        Assert.Equal(red, picture.Pixels.ToArray());
+    }
+
     /// <summary>A file whose header claims a square picture of so many pixels a side, and holds none.</summary>
     static Texture Claiming(string path, int side)
     {
@@ -64,5 +83,19 @@ public sealed class DecodedImageTests : IDisposable
     {
         var png = new Texture(new Bitmap(2, 1, pixels)).EncodePng();
         return Texture.Load(new ContentFile(AssetStore.BuiltIn, path, png));
+    }
+
+    /// <summary>Decodes only once the gate opens.</summary>
+    sealed class HeldCodec(IImageCodec codec, ManualResetEventSlim gate) : IImageCodec
+    {
+        public Bitmap? Decode(ReadOnlySpan<byte> file) => codec.Decode(file);
+
+        public bool DecodeInto(ReadOnlySpan<byte> file, Span<byte> pixels)
+        {
+            gate.Wait();
+            return codec.DecodeInto(file, pixels);
+        }
+
+        public byte[] EncodePng(Bitmap bitmap) => codec.EncodePng(bitmap);
     }
 }
