@@ -58,7 +58,12 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
         var codec = Texture.Codec;
         aheadBytes += length;
         var pixels = (nint)NativeMemory.Alloc((nuint)length);
-        var decode = Task.Run(() => codec.DecodeInto(file, new Span<byte>((void*)pixels, length)));
+
+        // From the pool's shared queue, a waiting read cannot take the decode over, so it never runs on the world's thread,
+        // whichever thread that is.
+        var decode = Task.Factory.StartNew(
+            () => codec.DecodeInto(file, new Span<byte>((void*)pixels, length)),
+            CancellationToken.None, TaskCreationOptions.PreferFairness, TaskScheduler.Default);
         ahead.Add(texture, new Ahead(pixels, length, decode));
         return true;
     }
