@@ -6,6 +6,8 @@ namespace Fish;
 /// <summary>The persistent boot component: it runs the content update, and afterwards watches for a newer release.</summary>
 public sealed partial class GameLauncher : Component
 {
+    const string ScenesFolder = "Assets/GameRes/Scenes/";
+
     public static bool SimulationOnEditor;
     public static string DefaultHostServer = "";
     public static string FallbackHostServer = "";
@@ -18,9 +20,26 @@ public sealed partial class GameLauncher : Component
     public static void LoadScene(string sceneName)
     {
         if (AssetPackages.Find(Game.FishPackageName) is { } package)
-            package.LoadScene("Assets/GameRes/Scenes/" + sceneName);
+            package.LoadScene(ScenesFolder + sceneName);
         else
             GameLogger.LogError("GameLauncher::package is null,LoadScene error!sceneName is" + sceneName);
+    }
+
+    /// <summary>
+    /// Reads a scene of the fish package that is on the device, and starts decoding its pictures on worker threads, so that
+    /// its load only builds it and its first frame waits less. A scene that cannot be read is left to its load, which
+    /// reports the fault as ever.
+    /// </summary>
+    public static void ReadAhead(string sceneName)
+    {
+        var location = ScenesFolder + sceneName;
+        if (AssetPackages.Find(Game.FishPackageName) is not { IsInitialized: true } package || package.NeedsDownload(location))
+            return;
+
+        var handle = package.Load<Scene>(location);
+        if (handle.Asset is { } scene)
+            Rendering.DecodeAhead(scene);
+        handle.Release();
     }
 
     internal static void ResetStatics() => (SimulationOnEditor, DefaultHostServer, FallbackHostServer) = (false, "", "");

@@ -49,13 +49,42 @@ public static class Rendering
     /// Decodes the pictures that an asset uses and hands them to the device, and compiles the programs that its materials
     /// draw with, so that its first frame is like any other.
     /// </summary>
+    /// <remarks>The pictures are decoded as by <see cref="DecodeAhead"/>, and handed to the device here, on its own thread.</remarks>
     public static void Prepare(ContentAsset asset)
     {
         if (RenderSystem.Current.Device is not { } device)
             return;
 
+        DecodeAhead(asset);
+        Prepare(device, asset);
+    }
+
+    /// <summary>
+    /// Starts decoding the pictures that an asset uses and the device lacks, side by side on worker threads, so that handing
+    /// each to the device, in a later frame or in this one, waits less. Those that are not used soon are let go.
+    /// </summary>
+    public static void DecodeAhead(ContentAsset asset)
+    {
+        if (RenderSystem.Current.Device is null)
+            return;
+
+        List<Texture> pictures = [];
+        Collect(asset, pictures);
+        World.Current.Get<DecodedImage>().DecodeAhead(pictures.Distinct());
+    }
+
+    static void Collect(ContentAsset asset, List<Texture> pictures)
+    {
         foreach (var dependency in asset.Dependencies)
-            Prepare(dependency);
+            Collect(dependency, pictures);
+        if (asset is Texture { DeviceCopy: null, ImageFile: not null } texture)
+            pictures.Add(texture);
+    }
+
+    static void Prepare(IGraphicsDevice device, ContentAsset asset)
+    {
+        foreach (var dependency in asset.Dependencies)
+            Prepare(device, dependency);
         switch (asset)
         {
             case Texture texture:

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Pelvane.Assets;
 using Pelvane.Framework;
 using static Fish.EResourceStates;
@@ -32,6 +33,30 @@ public class UpdateTests : LaunchTest
 
         Assert.Equal(["PackageManifest_BasePackage.version", "PackageManifest_FishPackage.version", "diff_infos.bytes"], Requested);
         Assert.DoesNotContain(DownloadWebFiles, States);
+    }
+
+    [Fact]
+    public void The_login_scenes_pictures_are_decoded_on_workers_while_the_game_start_pauses()
+    {
+        var picture = new Texture(new Bitmap(4, 4, [.. Enumerable.Repeat((byte)255, 4 * 4 * 4)])).EncodePng();
+        Content.Write("fish/GameRes/Scenes/backdrop.png", picture);
+        Content.Write("fish/GameRes/Scenes/backdrop.sprite", """{ "pixelsPerUnit": 1 }""");
+        Content.Write("fish/GameRes/Scenes/login.scene", """
+            { "children": [{ "name": "backdrop", "components": { "SpriteRenderer": { "sprite": "./backdrop" } } }] }
+            """);
+        Content.Publish();
+        Boot();
+        World.EnableGraphics();
+        var codec = new WatchingCodec(World.World.Find<IImageCodec>()!);
+        World.World.Provide<IImageCodec>(codec);
+        Scenes.Load("launcher");
+        World.Step();
+
+        RunToLogin();
+
+        var decode = Assert.Single(codec.Decodes);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, decode.Thread);
+        Assert.NotEqual("login", decode.Scene);
     }
 
     [Fact]
@@ -186,5 +211,21 @@ public class UpdateTests : LaunchTest
     {
         Listen();
         Singletons.Create<FsmManager>(new FsmManager.CreateParameters { PlayMode = playMode }).Run();
+    }
+
+    /// <summary>Notes on which thread, and in which scene, each picture is decoded.</summary>
+    sealed class WatchingCodec(IImageCodec codec) : IImageCodec
+    {
+        public ConcurrentQueue<(int Thread, string Scene)> Decodes { get; } = new();
+
+        public Bitmap? Decode(ReadOnlySpan<byte> file) => codec.Decode(file);
+
+        public bool DecodeInto(ReadOnlySpan<byte> file, Span<byte> pixels)
+        {
+            Decodes.Enqueue((Environment.CurrentManagedThreadId, Scenes.ActiveName));
+            return codec.DecodeInto(file, pixels);
+        }
+
+        public byte[] EncodePng(Bitmap bitmap) => codec.EncodePng(bitmap);
     }
 }

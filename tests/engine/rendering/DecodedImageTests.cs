@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Pelvane.Engine.Tests;
 
 public sealed class DecodedImageTests : IDisposable
@@ -24,9 +26,76 @@ public sealed class DecodedImageTests : IDisposable
         Assert.True(decoded.HoldsPixels);
     }
 
+    [Fact]
+    public void Pictures_are_decoded_ahead_in_turn_within_the_memory_limit_and_let_go_when_nobody_reads_them()
+    {
+        byte[] red = [255, 0, 0, 255, 255, 0, 0, 255];
+        var (large, larger, small) = (Claiming("large.png", 2100), Claiming("larger.png", 2100), Load("small.png", red));
+        var decoded = World.Current.Get<DecodedImage>();
+
+        decoded.DecodeAhead([large, larger, small]);
+        Assert.True(decoded.IsDecodingAhead(large));
+        Assert.False(decoded.IsDecodingAhead(larger));
+        Assert.False(decoded.IsDecodingAhead(small));
+
+        // Reading one makes room for those behind it; a damage is reported as for an image read on the spot.
+        Assert.Equal(new byte[2100 * 2100 * 4], large.Pixels.ToArray());
+        Assert.Contains(world.Errors, error => error.Contains("the image is damaged", StringComparison.Ordinal));
+        Assert.True(decoded.IsDecodingAhead(larger));
+        Assert.True(decoded.IsDecodingAhead(small));
+        Assert.Equal(red, small.Pixels.ToArray());
+
+        world.Step(DecodedImage.IdleFramesBeforeRelease);
+        Assert.True(decoded.IsDecodingAhead(larger));
+        world.PumpUntil(() => decoded.AheadCount == 0);
+        Assert.False(decoded.HoldsPixels);
+    }
+
+    [Fact]
+    public void A_picture_is_let_go_only_once_its_worker_is_done_and_reads_as_ever_afterwards()
+    {
+        byte[] red = [255, 0, 0, 255, 255, 0, 0, 255];
+        var picture = Load("slow.png", red);
+        var gate = new ManualResetEventSlim();
+        World.Current.Provide<IImageCodec>(new HeldCodec(World.Current.Find<IImageCodec>()!, gate));
+        var decoded = World.Current.Get<DecodedImage>();
+
+        decoded.DecodeAhead([picture]);
+        world.Step(2 * DecodedImage.IdleFramesBeforeRelease);
+
+        // Its pixels are still being written, so they are kept, however long nobody reads them.
+        Assert.True(decoded.IsDecodingAhead(picture));
+        gate.Set();
+        world.PumpUntil(() => decoded.AheadCount == 0);
+        Assert.Equal(red, picture.Pixels.ToArray());
+    }
+
+    /// <summary>A file whose header claims a square picture of so many pixels a side, and holds none.</summary>
+    static Texture Claiming(string path, int side)
+    {
+        var png = new Texture(new Bitmap(1, 1, [0, 0, 0, 255])).EncodePng();
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), side);
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), side);
+        return Texture.Load(new ContentFile(AssetStore.BuiltIn, path, png));
+    }
+
     static Texture Load(string path, byte[] pixels)
     {
         var png = new Texture(new Bitmap(2, 1, pixels)).EncodePng();
         return Texture.Load(new ContentFile(AssetStore.BuiltIn, path, png));
+    }
+
+    /// <summary>Decodes only once the gate opens.</summary>
+    sealed class HeldCodec(IImageCodec codec, ManualResetEventSlim gate) : IImageCodec
+    {
+        public Bitmap? Decode(ReadOnlySpan<byte> file) => codec.Decode(file);
+
+        public bool DecodeInto(ReadOnlySpan<byte> file, Span<byte> pixels)
+        {
+            gate.Wait();
+            return codec.DecodeInto(file, pixels);
+        }
+
+        public byte[] EncodePng(Bitmap bitmap) => codec.EncodePng(bitmap);
     }
 }

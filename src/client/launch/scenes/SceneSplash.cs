@@ -14,8 +14,8 @@ public sealed class SceneSplash : Component
     {
         var second = Wait.Seconds(Seconds);
 
-        // Once the logo has come up and stands still, the launcher's file is read, which leaves only building the scene for after
-        // the second; a read while the logo moves would hold its motion.
+        // Once the logo has come up and stands still, the launcher's file is read and its pictures handed to the device, which
+        // leaves only building the scene for after the second; a read while the logo moves would hold its motion.
         do
             yield return null;
         while (logo is { IsStill: false } && !second.IsDone);
@@ -29,7 +29,7 @@ public sealed class SceneSplash : Component
     {
         try
         {
-            Scenes.Read(scene);
+            Rendering.Prepare(Scenes.Read(scene));
         }
         catch (Exception fault) when (fault is ContentException or IOException or UnauthorizedAccessException)
         {

@@ -36,6 +36,9 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
     public ReadOnlySpan<byte> Pixels =>
         pixels is null && imageFile is not null ? World.Current.Get<DecodedImage>().Of(this, imageFile) : Storage;
 
+    /// <summary>The file of a loaded image whose pixels are not kept.</summary>
+    internal byte[]? ImageFile => pixels is null ? imageFile : null;
+
     int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
 
     byte[] Storage => pixels ??= imageFile is null ? new byte[Width * Height * BytesPerPixel] : Pixels.ToArray();
