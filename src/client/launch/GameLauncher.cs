@@ -30,7 +30,7 @@ public sealed partial class GameLauncher : Component
     /// its load only builds it and its first frame waits less. A scene that cannot be read is left to its load, which
     /// reports the fault as ever.
     /// </summary>
-    public static void ReadAhead(string sceneName)
+    internal static void ReadAhead(string sceneName)
     {
         var location = ScenesFolder + sceneName;
         if (AssetPackages.Find(Game.FishPackageName) is not { IsInitialized: true } package || package.NeedsDownload(location))
