@@ -28,8 +28,18 @@ abstract class Roster<T>(FramePhase phase) : IFrameSystem where T : Component, I
         var delta = Time.Delta;
         for (var i = 0; i < members.Count; i++)
         {
-            if (members[i].IsRunning)
-                Log.Guard((member: members[i], delta), static call => call.member.Tick(call.delta));
+            if (!members[i].IsRunning)
+                continue;
+
+            // As a guarded call, but without a delegate for each member.
+            try
+            {
+                members[i].Tick(delta);
+            }
+            catch (Exception fault)
+            {
+                Log.Exception(fault);
+            }
         }
 
         var kept = 0;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pelvane.Engine.Tests;
 
 public sealed class LifeCycleTests : IDisposable
@@ -61,6 +63,30 @@ public sealed class LifeCycleTests : IDisposable
         world.Step();
 
         Assert.Equal(["update", "late"], calls);
+    }
+
+    [Fact]
+    public void The_frame_loop_lets_go_of_a_component_once_it_stops_running()
+    {
+        var steady = Watch(new SceneObject("steady"));
+        var gone = Forgotten();
+        world.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.IsAlive);
+        Assert.True(steady.IsRunning);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        WeakReference Forgotten()
+        {
+            var owner = new SceneObject("brief");
+            var witness = Watch(owner);
+            world.Step();
+            owner.DestroyNow();
+            return new WeakReference(witness);
+        }
     }
 
     [Fact]
