@@ -13,6 +13,8 @@ interface ITicked
 abstract class Roster<T>(FramePhase phase) : IFrameSystem where T : Component, ITicked
 {
     readonly List<T> members = [];
+    readonly ComponentLoop loop = World.Current.Loop;
+    long stopsSeen;
 
     public FramePhase Phase => phase;
 
@@ -41,6 +43,11 @@ abstract class Roster<T>(FramePhase phase) : IFrameSystem where T : Component, I
                 Log.Exception(fault);
             }
         }
+
+        // Members join while they run, and only one that has stopped leaves.
+        if (loop.Stops == stopsSeen)
+            return;
+        stopsSeen = loop.Stops;
 
         var kept = 0;
         for (var i = 0; i < members.Count; i++)

@@ -66,7 +66,7 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
-    public void The_frame_loop_lets_go_of_a_component_once_it_stops_running()
+    public void The_frame_loops_let_go_of_components_once_they_stop_running()
     {
         var steady = Watch(new SceneObject("steady"));
         var gone = Forgotten();
@@ -75,17 +75,17 @@ public sealed class LifeCycleTests : IDisposable
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
-        Assert.False(gone.IsAlive);
+        Assert.All(gone, component => Assert.False(component.IsAlive));
         Assert.True(steady.IsRunning);
 
         [MethodImpl(MethodImplOptions.NoInlining)]
-        WeakReference Forgotten()
+        WeakReference[] Forgotten()
         {
             var owner = new SceneObject("brief");
-            var witness = Watch(owner);
+            WeakReference[] components = [new(Watch(owner)), new(owner.Add(new Animator())), new(owner.Add(new ParticleSystem()))];
             world.Step();
             owner.DestroyNow();
-            return new WeakReference(witness);
+            return components;
         }
     }
 
