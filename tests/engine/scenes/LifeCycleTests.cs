@@ -66,6 +66,26 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_that_switches_itself_off_in_its_update_rejoins_the_frame_at_the_back()
+    {
+        var once = true;
+        Watch(new SceneObject("a"), "a ");
+        var b = Watch(new SceneObject("b"), "b ", onUpdate: self =>
+        {
+            if (once)
+                (once, self.Enabled) = (false, false);
+        });
+        Watch(new SceneObject("c"), "c ");
+        world.Step();
+        b.Enabled = true;
+        calls.Clear();
+
+        world.Step();
+
+        Assert.Equal(["a update", "c update", "b update", "a late", "c late", "b late"], calls);
+    }
+
+    [Fact]
     public void The_frame_loops_let_go_of_components_once_they_stop_running()
     {
         var steady = Watch(new SceneObject("steady"));
