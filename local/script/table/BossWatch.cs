@@ -25,11 +25,38 @@ sealed class BossWatch
         });
     }
 
-    static FishWave? ComingBoss => Game.fishManager.fishes.Find(static wave => FishKinds.IsBoss(wave.fishResId));
+    // Plain loops, as these look through every fish on the table and on its way, each frame.
+    static FishWave? ComingBoss
+    {
+        get
+        {
+            foreach (var wave in Game.fishManager.fishes)
+            {
+                if (FishKinds.IsBoss(wave.fishResId))
+                    return wave;
+            }
+
+            return null;
+        }
+    }
+
+    static bool BossOnTable
+    {
+        get
+        {
+            foreach (var fish in GameView.inst!.fishList)
+            {
+                if (FishKinds.IsBoss(fish.fishResId))
+                    return true;
+            }
+
+            return false;
+        }
+    }
 
     public void Update(bool isFurious)
     {
-        var hasBoss = ComingBoss is not null || GameView.inst!.fishList.Exists(static fish => FishKinds.IsBoss(fish.fishResId));
+        var hasBoss = ComingBoss is not null || BossOnTable;
         var wanted = hasBoss ? "bgm_boss" : isFurious ? "bgm_table_fury" : "bgm_table";
         if (wanted != music)
             Audio.PlayMusic(music = wanted);

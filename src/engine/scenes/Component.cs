@@ -93,6 +93,8 @@ public abstract class Component : EngineObject
         IsRunning = shouldRun;
         if (shouldRun)
             SceneObject.World.Loop.Add(this);
+        else
+            SceneObject.World.Loop.Stop(this);
         Call(shouldRun ? Callback.Enable : Callback.Disable);
     }
 

@@ -7,6 +7,13 @@ sealed class ComponentLoop
     readonly List<Component> updating = [];
     readonly List<Component> lateUpdating = [];
 
+    // Whether a listed component has stopped running since its list was last compacted.
+    bool updatingStopped;
+    bool lateUpdatingStopped;
+
+    /// <summary>How many times a component has stopped running, for the lists of others that hold only running ones.</summary>
+    public long Stops { get; private set; }
+
     public void Add(Component component)
     {
         if (!component.IsStarted)
@@ -17,9 +24,17 @@ sealed class ComponentLoop
             Join(lateUpdating, component, ref component.InLateUpdateList);
     }
 
-    public void Update() => Walk(updating, Callback.Update);
+    /// <summary>A component has stopped running: the lists that hold it let it go after their next walk.</summary>
+    public void Stop(Component component)
+    {
+        Stops++;
+        updatingStopped |= component.InUpdateList;
+        lateUpdatingStopped |= component.InLateUpdateList;
+    }
 
-    public void LateUpdate() => Walk(lateUpdating, Callback.LateUpdate);
+    public void Update() => Walk(updating, Callback.Update, ref updatingStopped);
+
+    public void LateUpdate() => Walk(lateUpdating, Callback.LateUpdate, ref lateUpdatingStopped);
 
     static void Join(List<Component> list, Component component, ref bool listed)
     {
@@ -28,7 +43,7 @@ sealed class ComponentLoop
         listed = true;
     }
 
-    void Walk(List<Component> list, Callback callback)
+    void Walk(List<Component> list, Callback callback, ref bool anyStopped)
     {
         for (var i = 0; i < starting.Count; i++)
             starting[i].Start();
@@ -40,6 +55,11 @@ sealed class ComponentLoop
             if (component.IsRunning && component.IsStarted)
                 component.Call(callback);
         }
+
+        // Only a component that has stopped leaves, so a frame in which none did leaves the list as it is.
+        if (!anyStopped)
+            return;
+        anyStopped = false;
 
         var kept = 0;
         for (var i = 0; i < list.Count; i++)

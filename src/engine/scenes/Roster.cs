@@ -13,6 +13,8 @@ interface ITicked
 abstract class Roster<T>(FramePhase phase) : IFrameSystem where T : Component, ITicked
 {
     readonly List<T> members = [];
+    readonly ComponentLoop loop = World.Current.Loop;
+    long stopsSeen;
 
     public FramePhase Phase => phase;
 
@@ -28,9 +30,24 @@ abstract class Roster<T>(FramePhase phase) : IFrameSystem where T : Component, I
         var delta = Time.Delta;
         for (var i = 0; i < members.Count; i++)
         {
-            if (members[i].IsRunning)
-                Log.Guard((member: members[i], delta), static call => call.member.Tick(call.delta));
+            if (!members[i].IsRunning)
+                continue;
+
+            // As a guarded call, but without a delegate for each member.
+            try
+            {
+                members[i].Tick(delta);
+            }
+            catch (Exception fault)
+            {
+                Log.Exception(fault);
+            }
         }
+
+        // Members join while they run, and only one that has stopped leaves.
+        if (loop.Stops == stopsSeen)
+            return;
+        stopsSeen = loop.Stops;
 
         var kept = 0;
         for (var i = 0; i < members.Count; i++)

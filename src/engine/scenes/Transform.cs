@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pelvane.Engine;
 
 /// <summary>Where an object stands: x right, y up, z into the screen. World values are current at once after a write.</summary>
@@ -93,26 +95,13 @@ public partial class Transform : EngineObject
     /// <summary>For row vectors, as everywhere in <c>System.Numerics</c>.</summary>
     public ref readonly Matrix4x4 LocalToWorld
     {
+        // Most reads find the matrix current, and are worth no call.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            var now = Volatile.Read(ref changes);
-            if (currentAt == now)
+            if (currentAt == Volatile.Read(ref changes))
                 return ref localToWorld;
-
-            if (Parent == null)
-            {
-                if (stale)
-                    Recompute(Matrix4x4.Identity, isRoot: true);
-            }
-            else
-            {
-                ref readonly var parentToWorld = ref Parent.LocalToWorld;
-                if (stale || parentVersion != Parent.version)
-                    Recompute(parentToWorld, isRoot: false);
-            }
-
-            currentAt = now;
-            return ref localToWorld;
+            return ref Refresh();
         }
     }
 
@@ -185,6 +174,26 @@ public partial class Transform : EngineObject
     {
         stale = true;
         Interlocked.Increment(ref changes);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    ref readonly Matrix4x4 Refresh()
+    {
+        var now = Volatile.Read(ref changes);
+        if (Parent == null)
+        {
+            if (stale)
+                Recompute(Matrix4x4.Identity, isRoot: true);
+        }
+        else
+        {
+            ref readonly var parentToWorld = ref Parent.LocalToWorld;
+            if (stale || parentVersion != Parent.version)
+                Recompute(parentToWorld, isRoot: false);
+        }
+
+        currentAt = now;
+        return ref localToWorld;
     }
 
     void Recompute(in Matrix4x4 parentToWorld, bool isRoot)

@@ -55,6 +55,18 @@ public sealed class ScheduleTests : BattleTest
     }
 
     [Fact]
+    public void Deleting_a_fish_id_that_two_groups_share_takes_only_its_latest_wave()
+    {
+        Schedule.Cache("school", 100, Now - 1, null, 0);
+        Schedule.Cache("school", 100, Now, null, 0);
+
+        Schedule.DeleteByFishId(101);
+
+        Assert.Equal([Now - 1], Schedule.fishes.Where(wave => wave.fishId == 101).Select(wave => wave.enterTime));
+        Assert.Equal(7, Schedule.fishes.Count);
+    }
+
+    [Fact]
     public void Twenty_fish_come_in_a_frame_and_none_that_was_killed_before_its_time()
     {
         Schedule.Cache("crowd", 100, Now, null, 0);

@@ -2,6 +2,10 @@ namespace Pelvane.Engine.Tests;
 
 public sealed class AnimationTests : IDisposable
 {
+    const string Fish = """
+        { "components": { "Animator": { "animations": "moves" }, "Listener": {} }, "children": [{ "name": "fin", "position": [0, 3] }] }
+        """;
+
     readonly TestWorld world = new();
     readonly Animator animator;
     readonly Transform fin;
@@ -19,9 +23,7 @@ public sealed class AnimationTests : IDisposable
                         "tracks": [{ "path": "fin", "property": "position.x", "keys": [[0, 100]] },
                                    { "property": "Listener.tint.a", "keys": [[0, 1], [0.5, 0]] }] } } }
             """);
-        var fish = world.Instantiate("""
-            { "components": { "Animator": { "animations": "moves" }, "Listener": {} }, "children": [{ "name": "fin", "position": [0, 3] }] }
-            """);
+        var fish = world.Instantiate(Fish);
         (animator, fin, listener) = (fish.GetComponent<Animator>()!, fish.Transform.Find("fin")!, fish.GetComponent<Listener>()!);
     }
 
@@ -58,6 +60,20 @@ public sealed class AnimationTests : IDisposable
         world.StepSeconds(1);
 
         Assert.Equal(1, listener.Beats);
+    }
+
+    [Fact]
+    public void A_fault_in_one_animator_is_logged_and_the_others_play_on()
+    {
+        var other = world.Instantiate(Fish).Transform.Find("fin")!;
+        animator.Play("leap");
+        listener.Brittle = true;
+
+        world.StepSeconds(0.25);
+
+        Assert.Equal(1, other.LocalPosition.X, 0.01);
+        Assert.NotEmpty(world.Errors);
+        Assert.All(world.Errors, error => Assert.StartsWith("System.InvalidOperationException: The tint is stuck.", error));
     }
 
     [Fact]
@@ -132,7 +148,9 @@ public sealed class AnimationTests : IDisposable
 
     public sealed class Listener : Component
     {
-        public Color Tint { get; set; }
+        public Color Tint { get; set => field = Brittle ? throw new InvalidOperationException("The tint is stuck.") : value; }
+
+        public bool Brittle { get; set; }
 
         public int Beats { get; private set; }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pelvane.Engine.Tests;
 
 public sealed class LifeCycleTests : IDisposable
@@ -61,6 +63,50 @@ public sealed class LifeCycleTests : IDisposable
         world.Step();
 
         Assert.Equal(["update", "late"], calls);
+    }
+
+    [Fact]
+    public void A_component_that_switches_itself_off_in_its_update_rejoins_the_frame_at_the_back()
+    {
+        var once = true;
+        Watch(new SceneObject("a"), "a ");
+        var b = Watch(new SceneObject("b"), "b ", onUpdate: self =>
+        {
+            if (once)
+                (once, self.Enabled) = (false, false);
+        });
+        Watch(new SceneObject("c"), "c ");
+        world.Step();
+        b.Enabled = true;
+        calls.Clear();
+
+        world.Step();
+
+        Assert.Equal(["a update", "c update", "b update", "a late", "c late", "b late"], calls);
+    }
+
+    [Fact]
+    public void The_frame_loops_let_go_of_components_once_they_stop_running()
+    {
+        var steady = Watch(new SceneObject("steady"));
+        var gone = Forgotten();
+        world.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(gone, component => Assert.False(component.IsAlive));
+        Assert.True(steady.IsRunning);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        WeakReference[] Forgotten()
+        {
+            var owner = new SceneObject("brief");
+            WeakReference[] components = [new(Watch(owner)), new(owner.Add(new Animator())), new(owner.Add(new ParticleSystem()))];
+            world.Step();
+            owner.DestroyNow();
+            return components;
+        }
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class FishManager
             var wave = new FishWave(
                 Utils.GetFishResId(line.fishResId), fishId, line.pathId, enterTime + line.enterTime, frozenSince, i == waves.Count - 1,
                 trackFile);
-            schedule.Insert(schedule.FindLastIndex(other => other.enterTime < wave.enterTime) + 1, wave);
+            schedule.Insert(After(schedule, wave.enterTime), wave);
         }
 
         if (!anyCaught && (isBoss || trackFile is "bignian_01" or "xiongmao_01"))
@@ -119,14 +119,26 @@ public class FishManager
         return first;
     }
 
+    /// <summary>The place just after the last wave that enters before the time; every later one enters then or after.</summary>
+    static int After(List<FishWave> schedule, double enterTime)
+    {
+        for (var i = schedule.Count - 1; i >= 0; i--)
+        {
+            if (schedule[i].enterTime < enterTime)
+                return i + 1;
+        }
+
+        return 0;
+    }
+
+    // Loops rather than predicates: this runs for every fish that dies, and a predicate would be made for each.
     static void DeleteLast(List<FishWave> schedule, int fishId)
     {
-        // A loop rather than a predicate: every catch asks twice.
-        for (var index = schedule.Count - 1; index >= 0; index--)
+        for (var i = schedule.Count - 1; i >= 0; i--)
         {
-            if (schedule[index].fishId == fishId)
+            if (schedule[i].fishId == fishId)
             {
-                schedule.RemoveAt(index);
+                schedule.RemoveAt(i);
                 return;
             }
         }
