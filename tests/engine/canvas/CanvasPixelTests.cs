@@ -51,6 +51,28 @@ public class CanvasPixelTests : CanvasTest
         Assert.Equal(top.Child("top"), hits[0]);
     }
 
+    [Theory]
+    [InlineData(false, "200, 200")]
+    [InlineData(true, "300, 120")]
+    public void A_simple_image_leaves_out_its_clear_margins_without_changing_a_pixel(bool preserveAspect, string size)
+    {
+        World.AddImage("dot.png", 48, 40, (x, y) => Vector2.Distance(new(x, y), new(30, 18)) < 7 ? Color.White : Color.Clear);
+        var image = Show<Image>($$"""  "sprite": "dot", "preserveAspect": {{(preserveAspect ? "true" : "false")}}  """, size);
+        var trimmed = World.Screenshot();
+        var corners = image.Mesh.Vertices.ToArray();
+
+        image.Material = new Material(Material.DefaultCanvas);
+        image.Material.SetTag("Coverage", "Quad");
+        World.Step();
+        var whole = World.Screenshot();
+
+        Assert.True(Area(corners) < Area(image.Mesh.Vertices.ToArray()) / 4);
+        Assert.InRange(whole.Count(color => color.R > 0.5f), 100, 20000);
+        Assert.Equal(whole.Pixels, trimmed.Pixels);
+
+        static float Area(DrawVertex[] quad) => (quad.Max(v => v.Position.X) - quad.Min(v => v.Position.X)) * (quad.Max(v => v.Position.Y) - quad.Min(v => v.Position.Y));
+    }
+
     [Fact]
     public void A_sliced_image_keeps_its_borders_as_it_stretches()
     {

@@ -28,6 +28,28 @@ public sealed class CameraEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_that_draws_through_effects_over_earlier_ones_keeps_every_pixel_of_theirs()
+    {
+        var pixels = new byte[64 * 64 * 4];
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = (byte)(i * 37 % 251);
+        var picture = new SceneObject("picture").AddComponent<SpriteRenderer>();
+        picture.Transform.Position = new Vector3(32, 32, 0);
+        picture.Sprite = new Sprite(new Texture(new Bitmap(64, 64, pixels)), new Rect(0, 0, 64, 64), new Vector2(0.5f)) { PixelsPerUnit = 1 };
+        stage.Camera.Background = new Color(0.2f, 0.4f, 0.6f, 0.5f);
+        var before = stage.Shoot();
+
+        var second = stage.AddCamera();
+        second.Clear = CameraClear.Nothing;
+        second.CullingMask = default;
+        second.SceneObject.Add(new PassOn());
+        second.SceneObject.Add(new PassOn());
+
+        Assert.Equal(before.Pixels, stage.Shoot().Pixels);
+        Assert.Equal(0, RenderSystem.Current.Pool.RentedCount);
+    }
+
+    [Fact]
     public void A_buffer_runs_at_its_stage_and_one_that_goes_wrong_returns_its_textures_and_the_target()
     {
         stage.AddMesh(Color.Red, side: 64);
@@ -91,6 +113,11 @@ public sealed class CameraEffectTests : IDisposable
         volume.Profile!.Find<DepthOfField>()!.FocusDistance.Value = 10;
         Assert.True(stage.Shoot().Count(color => color.G is > 0.1f and < 0.9f) > 500);
         Assert.Equal(0, world.EnableGraphics(drawEveryFrame: true).BytesAllocatedIn(3));
+    }
+
+    sealed class PassOn : Component, IImageEffect
+    {
+        public void ProcessImage(RenderTexture source, RenderTexture destination) => Rendering.Copy(source, destination);
     }
 
     sealed class Filter(Material material, int pass) : Component, IImageEffect

@@ -12,7 +12,7 @@ public abstract class Graphic : Component
     public Color Color { get; set => Change(ref field, value); } = Color.White;
 
     /// <summary>None draws with the canvas's default.</summary>
-    public Material? Material { get; set; }
+    public Material? Material { get; set => Change(ref field, value); }
 
     /// <summary>Whether the pointer stops at its rectangle.</summary>
     public bool ReceivesPointer { get; set; } = true;
@@ -58,9 +58,11 @@ public abstract class Graphic : Component
     {
         if (Mesh.Vertices.IsEmpty)
             return;
-        var material = Material.Exists() ? Material : Material.DefaultCanvas;
-        list.AddQuads(Mesh.Vertices, Placement(root), new Paint(material, MainTexture, Clip: clip, Opacity: alpha));
+        list.AddQuads(Mesh.Vertices, Placement(root), new Paint(DrawnWith, MainTexture, Clip: clip, Opacity: alpha));
     }
+
+    /// <summary>The material that the canvas draws this graphic with.</summary>
+    protected Material DrawnWith => Material.Exists() ? Material : Material.DefaultCanvas;
 
     private protected virtual Matrix4x4 Placement(Canvas root) => Transform.LocalToWorld;
 

@@ -20,6 +20,12 @@ public class Image : Graphic
 
     protected override Texture? MainTexture => Sprite?.Texture;
 
+    /// <summary>
+    /// Whether a simple image leaves out its sprite's clear margins, which cost as much to fill as the picture does. An image
+    /// that moves its corners after building turns it off, and so does a material whose shader may paint where the sprite is clear.
+    /// </summary>
+    protected virtual bool KeepsToVisiblePart => DrawnWith.GetTag("Coverage") == "Sprite";
+
     Rect Uv => Sprite?.Uv ?? WholeTexture;
 
     /// <summary>Gives the rectangle the sprite's own size.</summary>
@@ -48,11 +54,21 @@ public class Image : Graphic
             rect = Rect.FromCorners(rect.Center - half, rect.Center + half);
         }
         if (Mode != ImageMode.Filled)
-            mesh.AddQuad(rect, Uv, VertexColor);
+            AddVisiblePart(mesh, rect);
         else if (FillMethod is FillMethod.Clockwise or FillMethod.Anticlockwise)
             AddSector(mesh, rect);
         else
             mesh.AddQuad(FilledPart(rect), FilledPart(Uv), VertexColor);
+    }
+
+    void AddVisiblePart(CanvasMesh mesh, Rect rect)
+    {
+        var (uv, shown) = (Uv, Sprite is not null && KeepsToVisiblePart ? Sprite.VisiblePart : WholeTexture);
+        if (shown.Width <= 0 || shown.Height <= 0)
+            return;
+        mesh.AddQuad(Part(rect, shown), Part(uv, shown), VertexColor);
+
+        static Rect Part(Rect whole, Rect part) => new(whole.Min + (part.Min * whole.Size), part.Size * whole.Size);
     }
 
     void AddSlices(CanvasMesh mesh, Rect rect, Sprite sprite)
