@@ -58,11 +58,9 @@ public abstract class Graphic : Component
     {
         if (Mesh.Vertices.IsEmpty)
             return;
-        list.AddQuads(Mesh.Vertices, Placement(root), new Paint(DrawnWith, MainTexture, Clip: clip, Opacity: alpha));
+        var material = Material.Exists() ? Material : Material.DefaultCanvas;
+        list.AddQuads(Mesh.Vertices, Placement(root), new Paint(material, MainTexture, Clip: clip, Opacity: alpha));
     }
-
-    /// <summary>The material that the canvas draws this graphic with.</summary>
-    protected Material DrawnWith => Material.Exists() ? Material : Material.DefaultCanvas;
 
     private protected virtual Matrix4x4 Placement(Canvas root) => Transform.LocalToWorld;
 

@@ -21,10 +21,11 @@ public class Image : Graphic
     protected override Texture? MainTexture => Sprite?.Texture;
 
     /// <summary>
-    /// Whether a simple image leaves out its sprite's clear margins, which cost as much to fill as the picture does. An image
-    /// that moves its corners after building turns it off, and so does a material whose shader may paint where the sprite is clear.
+    /// Whether a simple image leaves out its sprite's clear margins, which cost as much to fill as the picture does. The
+    /// canvas's default material paints only where the sprite does; another says so by its tag. An image that moves its
+    /// corners after building turns it off.
     /// </summary>
-    protected virtual bool KeepsToVisiblePart => DrawnWith.GetTag("Coverage") == "Sprite";
+    protected virtual bool KeepsToVisiblePart => !Material.Exists() || Material.GetTag("Coverage") == "Sprite";
 
     Rect Uv => Sprite?.Uv ?? WholeTexture;
 
