@@ -27,6 +27,9 @@ public class Image : Graphic
     /// </summary>
     protected virtual bool KeepsToVisiblePart => !Material.Exists() || Material.GetTag("Coverage") == "Sprite";
 
+    DrawVertex[]? untrimmed;
+    bool trimmed;
+
     Rect Uv => Sprite?.Uv ?? WholeTexture;
 
     /// <summary>Gives the rectangle the sprite's own size.</summary>
@@ -40,6 +43,7 @@ public class Image : Graphic
 
     protected override void BuildMesh(CanvasMesh mesh)
     {
+        trimmed = false;
         var rect = RectTransform.Rect;
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
@@ -62,9 +66,20 @@ public class Image : Graphic
             mesh.AddQuad(FilledPart(rect), FilledPart(Uv), VertexColor);
     }
 
+    private protected override ReadOnlySpan<DrawVertex> Untrimmed => trimmed ? untrimmed : default;
+
     void AddVisiblePart(CanvasMesh mesh, Rect rect)
     {
         var (uv, shown) = (Uv, Sprite is not null && KeepsToVisiblePart ? Sprite.VisiblePart : WholeTexture);
+        if (trimmed = shown != WholeTexture)
+        {
+            var whole = untrimmed ??= new DrawVertex[4];
+            var color = VertexColor;
+            whole[0] = new(new Vector3(rect.Min, 0), uv.Min, color);
+            whole[1] = new(new Vector3(rect.X, rect.YMax, 0), new Vector2(uv.X, uv.YMax), color);
+            whole[2] = new(new Vector3(rect.Max, 0), uv.Max, color);
+            whole[3] = new(new Vector3(rect.XMax, rect.Y, 0), new Vector2(uv.XMax, uv.Y), color);
+        }
         if (shown.Width <= 0 || shown.Height <= 0)
             return;
         mesh.AddQuad(Part(rect, shown), Part(uv, shown), VertexColor);
