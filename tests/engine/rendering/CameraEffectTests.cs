@@ -49,6 +49,24 @@ public sealed class CameraEffectTests : IDisposable
         Assert.Equal(0, RenderSystem.Current.Pool.RentedCount);
     }
 
+    [Theory]
+    [InlineData(TextureFormat.Rgba8)]
+    [InlineData(TextureFormat.RgbaHalf)]
+    public void A_copy_into_a_texture_of_its_size_and_format_keeps_every_byte_alpha_too(TextureFormat format)
+    {
+        var pixels = new byte[61 * 37 * 4];
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = (byte)(i * 37 % 251);
+        var (from, to) = (new RenderTexture(61, 37, format), new RenderTexture(61, 37, format));
+        Rendering.Copy(new Texture(new Bitmap(61, 37, pixels)), from);
+
+        Rendering.Copy(from, to);
+
+        var copied = to.Read().Pixels.ToArray();
+        Assert.Equal(from.Read().Pixels.ToArray(), copied);
+        Assert.Contains(copied.Where((_, i) => i % 4 == 3), alpha => alpha is > 0 and < 255);
+    }
+
     [Fact]
     public void A_buffer_runs_at_its_stage_and_one_that_goes_wrong_returns_its_textures_and_the_target()
     {
