@@ -86,6 +86,8 @@ public class CanvasPixelTests : CanvasTest
     public void Leaving_out_clear_margins_keeps_every_pixel_that_filtering_reaches(
         string _, string layout, string size, string placement, string color, int tolerance)
     {
+        Screen.Resize(1136, 640);
+
         // A dot inside the left cell, a line along the left edge of the right cell, and one along the right edge that wraps round.
         World.Content.Add("edges.sprite", $$"""{ {{layout}} }""");
         World.AddImage("edges.png", 64, 64, (x, y) => (x is 8 or 9 && y is 32 or 33) || (x is 32 or 63 && y is > 20 and < 40) ? Color.White : Color.Clear);
@@ -101,6 +103,23 @@ public class CanvasPixelTests : CanvasTest
         Assert.True(whole.Count(pixel => pixel.R > 0.05f) > 0);
         var worst = Enumerable.Range(0, whole.Pixels.Length).Max(i => Math.Abs(whole.Pixels[i] - trimmed.Pixels[i]));
         Assert.InRange(worst, 0, tolerance);
+    }
+
+    [Fact]
+    public void A_simple_image_shows_pixels_written_outside_the_part_that_was_visible()
+    {
+        Screen.Resize(1136, 640);
+        var pixels = new byte[32 * 32 * 4];
+        pixels.AsSpan(0, 4).Fill(255);
+        var texture = new Texture(new Bitmap(32, 32, pixels));
+        Show<Image>("", "320, 320").Sprite = new Sprite(texture, new Rect(0, 0, 32, 32), new Vector2(0.5f));
+        World.Step();
+        var before = World.Screenshot().Count(color => color.R > 0.9f);
+
+        texture.SetPixels(26, 26, 4, 4, Enumerable.Repeat((byte)255, 64).ToArray());
+        World.Step();
+
+        Assert.InRange(World.Screenshot().Count(color => color.R > 0.9f) - before, 900, 4000);
     }
 
     [Fact]

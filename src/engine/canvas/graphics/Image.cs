@@ -29,6 +29,7 @@ public class Image : Graphic
 
     DrawVertex[]? untrimmed;
     bool trimmed;
+    int pictureVersion;
 
     Rect Uv => Sprite?.Uv ?? WholeTexture;
 
@@ -68,11 +69,20 @@ public class Image : Graphic
 
     private protected override ReadOnlySpan<DrawVertex> Untrimmed => trimmed ? untrimmed : default;
 
+    /// <summary>New pixels may lie outside the part that was visible.</summary>
+    internal override void Refresh(float pixelsPerUnit)
+    {
+        if (trimmed && Sprite is { } sprite)
+            Change(ref pictureVersion, sprite.Texture.Version);
+        base.Refresh(pixelsPerUnit);
+    }
+
     void AddVisiblePart(CanvasMesh mesh, Rect rect)
     {
         var (uv, shown) = (Uv, Sprite is not null && KeepsToVisiblePart ? Sprite.VisiblePart : WholeTexture);
         if (trimmed = shown != WholeTexture)
         {
+            pictureVersion = Sprite!.Texture.Version;
             var whole = untrimmed ??= new DrawVertex[4];
             var color = VertexColor;
             whole[0] = new(new Vector3(rect.Min, 0), uv.Min, color);
