@@ -11,6 +11,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
     readonly GlContext context;
     readonly GlStateCache states;
     readonly GlGeometry stream;
+    readonly GlCopy copy;
     readonly uint drawFramebuffer, readFramebuffer;
     GlTexture? color, depth, attachedDepth;
 
@@ -21,6 +22,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
         context = new GlContext(gl);
         states = new GlStateCache(gl);
         stream = new GlGeometry(context);
+        copy = new GlCopy(gl);
         (drawFramebuffer, readFramebuffer) = (gl.GenFramebuffer(), gl.GenFramebuffer());
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, drawFramebuffer);
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, readFramebuffer);
@@ -81,7 +83,14 @@ sealed unsafe class GlDevice : IGraphicsDevice
             PrimitiveType.Triangles, (uint)call.IndexCount, DrawElementsType.UnsignedInt, (void*)(call.FirstIndex * sizeof(int)));
     }
 
-    public void CopyFrom(RenderTexture source) => Blit(source, 0, 0);
+    public void CopyFrom(RenderTexture source)
+    {
+        states.Apply(new RenderState(), null, mirror: false);
+        gl.ActiveTexture(TextureUnit.Texture0);
+        GlTexture.Of(context, source).Bind(source, mipmapped: false);
+        states.BindSampler(0, source, mipmapped: false);
+        copy.Draw();
+    }
 
     public bool Compiles(ShaderVariant variant) => GlProgram.Of(context, variant).IsSound;
 

@@ -51,6 +51,77 @@ public class CanvasPixelTests : CanvasTest
         Assert.Equal(top.Child("top"), hits[0]);
     }
 
+    [Theory]
+    [InlineData(false, "200, 200")]
+    [InlineData(true, "300, 120")]
+    public void A_simple_image_leaves_out_its_clear_margins_without_changing_a_pixel(bool preserveAspect, string size)
+    {
+        World.AddImage("dot.png", 48, 40, (x, y) => Vector2.Distance(new(x, y), new(30, 18)) < 7 ? Color.White : Color.Clear);
+        var image = Show<Image>($$"""  "sprite": "dot", "preserveAspect": {{(preserveAspect ? "true" : "false")}}  """, size);
+        var trimmed = World.Screenshot();
+        var corners = image.Mesh.Vertices.ToArray();
+
+        image.Material = new Material(Material.DefaultCanvas);
+        image.Material.SetTag("Coverage", "Quad");
+        World.Step();
+        var whole = World.Screenshot();
+
+        Assert.True(Area(corners) < Area(image.Mesh.Vertices.ToArray()) / 4);
+        Assert.InRange(whole.Count(color => color.R > 0.5f), 100, 20000);
+        Assert.Equal(whole.Pixels, trimmed.Pixels);
+
+        static float Area(DrawVertex[] quad) => (quad.Max(v => v.Position.X) - quad.Min(v => v.Position.X)) * (quad.Max(v => v.Position.Y) - quad.Min(v => v.Position.Y));
+    }
+
+    /// <summary>
+    /// Filtering lets a pixel just beyond a sprite's last visible texel show some of it. A quad interpolated from other
+    /// corners rounds a few channels the other way, by one step at most.
+    /// </summary>
+    [Theory]
+    [InlineData("shrunk to mipmaps", "", "9, 9", "", "", 0)]
+    [InlineData("a sheet's neighbour", "\"frames\": { \"columns\": 2 }", "320, 640", "", "", 0)]
+    [InlineData("wrapped round", "\"wrap\": \"repeat\"", "320, 320", "", "", 0)]
+    [InlineData("shifted, flipped and tinted", "", "333.3, 301.7", "\"position\": [0.37, -0.61], \"scale\": [-1.3, 0.9, 1],", "\"color\": \"#8f4c\", ", 1)]
+    [InlineData("turned", "", "320, 320", "\"rotation\": 33,", "", 1)]
+    public void Leaving_out_clear_margins_keeps_every_pixel_that_filtering_reaches(
+        string _, string layout, string size, string placement, string color, int tolerance)
+    {
+        Screen.Resize(1136, 640);
+
+        // A dot inside the left cell, a line along the left edge of the right cell, and one along the right edge that wraps round.
+        World.Content.Add("edges.sprite", $$"""{ {{layout}} }""");
+        World.AddImage("edges.png", 64, 64, (x, y) => (x is 8 or 9 && y is 32 or 33) || (x is 32 or 63 && y is > 20 and < 40) ? Color.White : Color.Clear);
+        var image = Show($$"""{ "name": "it", {{placement}} "rect": { "size": [{{size}}] }, "components": { "Image": { {{color}} "sprite": "edges" } } }""")
+            .GetInChildren<Image>()!;
+        var trimmed = World.Screenshot();
+
+        image.Material = new Material(Material.DefaultCanvas);
+        image.Material.SetTag("Coverage", "Quad");
+        World.Step();
+        var whole = World.Screenshot();
+
+        Assert.True(whole.Count(pixel => pixel.R > 0.05f) > 0);
+        var worst = Enumerable.Range(0, whole.Pixels.Length).Max(i => Math.Abs(whole.Pixels[i] - trimmed.Pixels[i]));
+        Assert.InRange(worst, 0, tolerance);
+    }
+
+    [Fact]
+    public void A_simple_image_shows_pixels_written_outside_the_part_that_was_visible()
+    {
+        Screen.Resize(1136, 640);
+        var pixels = new byte[32 * 32 * 4];
+        pixels.AsSpan(0, 4).Fill(255);
+        var texture = new Texture(new Bitmap(32, 32, pixels));
+        Show<Image>("", "320, 320").Sprite = new Sprite(texture, new Rect(0, 0, 32, 32), new Vector2(0.5f));
+        World.Step();
+        var before = World.Screenshot().Count(color => color.R > 0.9f);
+
+        texture.SetPixels(26, 26, 4, 4, Enumerable.Repeat((byte)255, 64).ToArray());
+        World.Step();
+
+        Assert.InRange(World.Screenshot().Count(color => color.R > 0.9f) - before, 900, 4000);
+    }
+
     [Fact]
     public void A_sliced_image_keeps_its_borders_as_it_stretches()
     {

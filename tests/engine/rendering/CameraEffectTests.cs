@@ -28,6 +28,46 @@ public sealed class CameraEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_that_draws_through_effects_over_earlier_ones_keeps_every_pixel_of_theirs()
+    {
+        var pixels = new byte[64 * 64 * 4];
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = (byte)(i * 37 % 251);
+        var picture = new SceneObject("picture").AddComponent<SpriteRenderer>();
+        picture.Transform.Position = new Vector3(32, 32, 0);
+        picture.Sprite = new Sprite(new Texture(new Bitmap(64, 64, pixels)), new Rect(0, 0, 64, 64), new Vector2(0.5f)) { PixelsPerUnit = 1 };
+        stage.Camera.Background = new Color(0.2f, 0.4f, 0.6f, 0.5f);
+        var before = stage.Shoot();
+
+        var second = stage.AddCamera();
+        second.Clear = CameraClear.Nothing;
+        second.CullingMask = default;
+        second.SceneObject.Add(new PassOn());
+        second.SceneObject.Add(new PassOn());
+
+        Assert.Equal(before.Pixels, stage.Shoot().Pixels);
+        Assert.Equal(0, RenderSystem.Current.Pool.RentedCount);
+    }
+
+    [Theory]
+    [InlineData(TextureFormat.Rgba8)]
+    [InlineData(TextureFormat.RgbaHalf)]
+    public void A_copy_into_a_texture_of_its_size_and_format_keeps_every_byte_alpha_too(TextureFormat format)
+    {
+        var pixels = new byte[61 * 37 * 4];
+        for (var i = 0; i < pixels.Length; i++)
+            pixels[i] = (byte)(i * 37 % 251);
+        var (from, to) = (new RenderTexture(61, 37, format), new RenderTexture(61, 37, format));
+        Rendering.Copy(new Texture(new Bitmap(61, 37, pixels)), from);
+
+        Rendering.Copy(from, to);
+
+        var copied = to.Read().Pixels.ToArray();
+        Assert.Equal(from.Read().Pixels.ToArray(), copied);
+        Assert.Contains(copied.Where((_, i) => i % 4 == 3), alpha => alpha is > 0 and < 255);
+    }
+
+    [Fact]
     public void A_buffer_runs_at_its_stage_and_one_that_goes_wrong_returns_its_textures_and_the_target()
     {
         stage.AddMesh(Color.Red, side: 64);
@@ -91,6 +131,11 @@ public sealed class CameraEffectTests : IDisposable
         volume.Profile!.Find<DepthOfField>()!.FocusDistance.Value = 10;
         Assert.True(stage.Shoot().Count(color => color.G is > 0.1f and < 0.9f) > 500);
         Assert.Equal(0, world.EnableGraphics(drawEveryFrame: true).BytesAllocatedIn(3));
+    }
+
+    sealed class PassOn : Component, IImageEffect
+    {
+        public void ProcessImage(RenderTexture source, RenderTexture destination) => Rendering.Copy(source, destination);
     }
 
     sealed class Filter(Material material, int pass) : Component, IImageEffect

@@ -79,6 +79,22 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_shown_small_enough_for_reduced_copies_is_drawn_whole()
+    {
+        world.AddImage("dot.png", 64, 64, (x, y) => x is 8 or 9 && y is 32 or 33 || y == 21 && x > 20 ? Color.White : Color.Clear);
+        var sprite = stage.AddSquare(Color.White, side: 9);
+        sprite.Sprite = AssetStore.BuiltIn.Load<Sprite>("dot");
+        var trimmed = stage.Shoot();
+
+        sprite.Material = new Material(Material.DefaultSprite);
+        sprite.Material.SetTag("Coverage", "Quad");
+        var whole = stage.Shoot();
+
+        Assert.True(whole.Count(color => color.R > 0.05f) > 0);
+        Assert.Equal(whole.Pixels, trimmed.Pixels);
+    }
+
+    [Fact]
     public void Fine_stripes_shown_small_turn_grey_instead_of_flickering()
     {
         world.AddImage("stripes.png", 256, 256, (x, _) => x / 2 % 2 == 0 ? Color.White : Color.Black);

@@ -1,6 +1,7 @@
 @shader UI/Default
 @include ../include/sprite.glsl
 @depthTest always
+@tag Coverage Sprite
 
 @fragment
 void main() { outColor = spriteColor(); }

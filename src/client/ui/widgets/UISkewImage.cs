@@ -11,6 +11,8 @@ public class UISkewImage : Image
 
     public Vector3 OffsetRightButtom { get; set => Change(ref field, value); }
 
+    protected override bool KeepsToVisiblePart => false;
+
     protected override void BuildMesh(CanvasMesh mesh)
     {
         base.BuildMesh(mesh);

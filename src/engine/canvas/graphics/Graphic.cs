@@ -12,7 +12,7 @@ public abstract class Graphic : Component
     public Color Color { get; set => Change(ref field, value); } = Color.White;
 
     /// <summary>None draws with the canvas's default.</summary>
-    public Material? Material { get; set; }
+    public Material? Material { get; set => Change(ref field, value); }
 
     /// <summary>Whether the pointer stops at its rectangle.</summary>
     public bool ReceivesPointer { get; set; } = true;
@@ -56,11 +56,14 @@ public abstract class Graphic : Component
 
     internal void Draw(DrawList list, Canvas root, float alpha, Rect? clip)
     {
-        if (Mesh.Vertices.IsEmpty)
+        if (Mesh.Vertices.IsEmpty && Untrimmed.IsEmpty)
             return;
         var material = Material.Exists() ? Material : Material.DefaultCanvas;
-        list.AddQuads(Mesh.Vertices, Placement(root), new Paint(material, MainTexture, Clip: clip, Opacity: alpha));
+        list.AddQuads(Mesh.Vertices, Placement(root), new Paint(material, MainTexture, Clip: clip, Opacity: alpha), Untrimmed);
     }
+
+    /// <summary>The whole quad, where the mesh is one cut down to the visible part of its picture.</summary>
+    private protected virtual ReadOnlySpan<DrawVertex> Untrimmed => default;
 
     private protected virtual Matrix4x4 Placement(Canvas root) => Transform.LocalToWorld;
 

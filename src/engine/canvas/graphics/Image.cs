@@ -20,6 +20,17 @@ public class Image : Graphic
 
     protected override Texture? MainTexture => Sprite?.Texture;
 
+    /// <summary>
+    /// Whether a simple image leaves out its sprite's clear margins, which cost as much to fill as the picture does. The
+    /// canvas's default material paints only where the sprite does; another says so by its tag. An image that moves its
+    /// corners after building turns it off.
+    /// </summary>
+    protected virtual bool KeepsToVisiblePart => !Material.Exists() || Material.GetTag("Coverage") == "Sprite";
+
+    DrawVertex[]? untrimmed;
+    bool trimmed;
+    int pictureVersion;
+
     Rect Uv => Sprite?.Uv ?? WholeTexture;
 
     /// <summary>Gives the rectangle the sprite's own size.</summary>
@@ -33,6 +44,7 @@ public class Image : Graphic
 
     protected override void BuildMesh(CanvasMesh mesh)
     {
+        trimmed = false;
         var rect = RectTransform.Rect;
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
@@ -48,11 +60,41 @@ public class Image : Graphic
             rect = Rect.FromCorners(rect.Center - half, rect.Center + half);
         }
         if (Mode != ImageMode.Filled)
-            mesh.AddQuad(rect, Uv, VertexColor);
+            AddVisiblePart(mesh, rect);
         else if (FillMethod is FillMethod.Clockwise or FillMethod.Anticlockwise)
             AddSector(mesh, rect);
         else
             mesh.AddQuad(FilledPart(rect), FilledPart(Uv), VertexColor);
+    }
+
+    private protected override ReadOnlySpan<DrawVertex> Untrimmed => trimmed ? untrimmed : default;
+
+    /// <summary>New pixels may lie outside the part that was visible.</summary>
+    internal override void Refresh(float pixelsPerUnit)
+    {
+        if (trimmed && Sprite is { } sprite)
+            Change(ref pictureVersion, sprite.Texture.Version);
+        base.Refresh(pixelsPerUnit);
+    }
+
+    void AddVisiblePart(CanvasMesh mesh, Rect rect)
+    {
+        var (uv, shown) = (Uv, Sprite is not null && KeepsToVisiblePart ? Sprite.VisiblePart : WholeTexture);
+        if (trimmed = shown != WholeTexture)
+        {
+            pictureVersion = Sprite!.Texture.Version;
+            var whole = untrimmed ??= new DrawVertex[4];
+            var color = VertexColor;
+            whole[0] = new(new Vector3(rect.Min, 0), uv.Min, color);
+            whole[1] = new(new Vector3(rect.X, rect.YMax, 0), new Vector2(uv.X, uv.YMax), color);
+            whole[2] = new(new Vector3(rect.Max, 0), uv.Max, color);
+            whole[3] = new(new Vector3(rect.XMax, rect.Y, 0), new Vector2(uv.XMax, uv.Y), color);
+        }
+        if (shown.Width <= 0 || shown.Height <= 0)
+            return;
+        mesh.AddQuad(Part(rect, shown), Part(uv, shown), VertexColor);
+
+        static Rect Part(Rect whole, Rect part) => new(whole.Min + (part.Min * whole.Size), part.Size * whole.Size);
     }
 
     void AddSlices(CanvasMesh mesh, Rect rect, Sprite sprite)

@@ -52,12 +52,23 @@ public sealed class DrawList
             queue > RenderQueue.LastOpaque, layer, order, queue, -Vector3.Dot(worldPosition, view.Forward), pieces.Count, 0));
 
     /// <summary>Adds quads of four corners each, given in order round the quad.</summary>
-    public void AddQuads(ReadOnlySpan<DrawVertex> corners, in Matrix4x4 toWorld, in Paint paint)
+    public void AddQuads(ReadOnlySpan<DrawVertex> corners, in Matrix4x4 toWorld, in Paint paint) =>
+        AddQuads(corners, toWorld, paint, untrimmed: default);
+
+    /// <summary>
+    /// Adds a quad cut down to the visible part of its picture, or the whole quad where it is drawn from reduced copies, whose
+    /// filtering spreads the picture too far for the cut.
+    /// </summary>
+    internal void AddQuads(ReadOnlySpan<DrawVertex> corners, in Matrix4x4 toWorld, in Paint paint, ReadOnlySpan<DrawVertex> untrimmed)
     {
+        bool whole = untrimmed.Length >= 3
+            && IsMinified(At(untrimmed[0], toWorld), At(untrimmed[1], toWorld), At(untrimmed[2], toWorld), paint);
         int start = indices.Count;
-        for (int i = AddVertices(corners, toWorld, paint.Opacity); i + 3 < vertices.Count; i += 4)
+        for (int i = AddVertices(whole ? untrimmed : corners, toWorld, paint.Opacity); i + 3 < vertices.Count; i += 4)
             indices.AddRange(i, i + 1, i + 2, i, i + 2, i + 3);
         AddPiece(start, paint);
+
+        static DrawVertex At(DrawVertex corner, Matrix4x4 toWorld) => corner with { Position = Vector3.Transform(corner.Position, toWorld) };
     }
 
     /// <summary>Adds a submesh. The mesh is not copied: it must stay as it is until the camera has drawn.</summary>
@@ -148,12 +159,14 @@ public sealed class DrawList
     }
 
     /// <summary>Judges a whole piece by its first triangle.</summary>
-    bool IsMinified(int start, in Paint paint)
+    bool IsMinified(int start, in Paint paint) =>
+        IsMinified(vertices[indices[start]], vertices[indices[start + 1]], vertices[indices[start + 2]], paint);
+
+    bool IsMinified(in DrawVertex a, in DrawVertex b, in DrawVertex c, in Paint paint)
     {
         if ((paint.Texture ?? paint.Material?.GetTexture(PropertyId.MainTexture)) is not { } texture)
             return false;
 
-        DrawVertex a = vertices[indices[start]], b = vertices[indices[start + 1]], c = vertices[indices[start + 2]];
         float texels = Area(a.Uv, b.Uv, c.Uv) * texture.Width * texture.Height;
         return texels > MinifiedTexelsPerPixel * Area(view.ToPixels(a.Position), view.ToPixels(b.Position), view.ToPixels(c.Position));
     }

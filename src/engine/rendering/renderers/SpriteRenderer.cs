@@ -32,7 +32,8 @@ public sealed class SpriteRenderer : Renderer
         list.AddQuads(
             [Corner(left, bottom), Corner(left, top), Corner(right, top), Corner(right, bottom)],
             Transform.LocalToWorld,
-            paint with { Texture = sprite.Texture });
+            paint with { Texture = sprite.Texture },
+            keepsToSprite ? [Corner(0, 0), Corner(0, 1), Corner(1, 1), Corner(1, 0)] : default);
 
         DrawVertex Corner(float x, float y) => new(
             new Vector3((new Vector2(x, y) - sprite.Pivot) * size, 0),
