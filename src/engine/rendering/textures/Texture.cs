@@ -36,6 +36,12 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
     public ReadOnlySpan<byte> Pixels =>
         pixels is null && imageFile is not null ? World.Current.Get<DecodedImage>().Of(this, imageFile) : Storage;
 
+    /// <summary>
+    /// Whether its pixels can always be decoded again from its image file, so that the device may let its copy go and make
+    /// it anew when the texture is next drawn.
+    /// </summary>
+    public bool ComesFromFile => pixels is null && imageFile is not null;
+
     int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
 
     byte[] Storage => pixels ??= imageFile is null ? new byte[Width * Height * BytesPerPixel] : Pixels.ToArray();
