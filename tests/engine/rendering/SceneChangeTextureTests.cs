@@ -20,15 +20,19 @@ public sealed class SceneChangeTextureTests : IDisposable
     {
         world.AddImage("left.png", 4, 4, (_, _) => Color.Red);
         world.AddImage("ready.png", 4, 4, (_, _) => Color.Green);
+        world.AddImage("both.png", 4, 4, (_, _) => Color.Blue);
         var (left, ready) = (AssetStore.BuiltIn.Load<Texture>("left"), AssetStore.BuiltIn.Load<Texture>("ready"));
+        var both = AssetStore.BuiltIn.Load<Texture>("both");
         var made = new Texture(new Bitmap(1, 1, [0, 0, 255, 255]));
         Show(left, x: 16);
         Show(made, x: 48);
         Show(ready, x: 32);
+        Show(both, x: 32, y: 48).SceneObject.IsPersistent = true;
         world.Step();
-        Assert.All(new[] { left, made, ready }, texture => Assert.NotNull(texture.DeviceCopy));
+        Assert.All(new[] { left, made, ready, both }, texture => Assert.NotNull(texture.DeviceCopy));
+        var bothCopy = both.DeviceCopy;
 
-        // Drawn once more in the old scene, it is still kept for the next.
+        // Made ready in the old scene, it is kept for the next; one that both scenes draw keeps its copy.
         Rendering.Prepare(ready);
         world.Step();
         Scenes.Load("next");
@@ -37,13 +41,15 @@ public sealed class SceneChangeTextureTests : IDisposable
         Assert.Null(left.DeviceCopy);
         Assert.NotNull(ready.DeviceCopy);
         Assert.NotNull(made.DeviceCopy);
+        Assert.Same(bothCopy, both.DeviceCopy);
         Show(left, x: 32);
         stage.Shoot().Expect(32, 32, Color.Red);
     }
 
-    void Show(Texture texture, float x) =>
-        stage.AddSquare(Color.White, x: x).Sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f))
-        {
-            PixelsPerUnit = texture.Width,
-        };
+    SpriteRenderer Show(Texture texture, float x, float y = 32)
+    {
+        var square = stage.AddSquare(Color.White, x: x, y: y);
+        square.Sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f)) { PixelsPerUnit = texture.Width };
+        return square;
+    }
 }
