@@ -6,6 +6,12 @@ namespace Pelvane.Desktop;
 /// <remarks>A depth buffer is neither cleared nor attached until a draw needs it, which a scene of sprites never does.</remarks>
 sealed unsafe class GlDevice : IGraphicsDevice
 {
+    /// <summary>How long a new scene draws before the pictures it has not used are let go: long enough to have shown it whole.</summary>
+    const int FramesBeforeLettingGo = 30;
+
+    /// <summary>Freeing less than this leaves the C heap as it is: what a frame frees, it needs again in the next.</summary>
+    const long BytesWorthGivingBack = 4 << 20;
+
     readonly GlSurface surface;
     readonly GL gl;
     readonly GlContext context;
@@ -14,6 +20,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
     readonly GlCopy copy;
     readonly uint drawFramebuffer, readFramebuffer;
     GlTexture? color, depth, attachedDepth;
+    int shownScene, shownSince, sweptScene;
 
     public GlDevice(GlSurface surface)
     {
@@ -33,6 +40,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
     public void SetTarget(RenderTexture color, RenderTexture? depth)
     {
+        context.Scene = Scenes.LoadCount;
         var (newColor, newDepth) = (GlTexture.Of(context, color), depth is null ? null : GlTexture.Of(context, depth));
         if (newColor != this.color)
             Attach(FramebufferTarget.DrawFramebuffer, FramebufferAttachment.ColorAttachment0, newColor);
@@ -61,7 +69,8 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
     public void Upload(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices) => stream.Fill(vertices, indices);
 
-    public void Prepare(Texture texture) => GlTexture.Of(context, texture);
+    /// <summary>What is made ready now is kept for the scene that comes next, as it is usually made ready for that one.</summary>
+    public void Prepare(Texture texture) => GlTexture.Of(context, texture).LastScene = Scenes.LoadCount + 1;
 
     public void Draw(ShaderVariant variant, in RenderState state, in DrawCall call)
     {
@@ -109,9 +118,44 @@ sealed unsafe class GlDevice : IGraphicsDevice
         else
             gl.Finish();
 
+        LetGoOfEarlierScenes();
+        long freed = 0;
         while (context.Discarded.TryDequeue(out var discarded))
+        {
+            freed += discarded.Bytes;
             discarded.Delete();
+        }
+        if (freed >= BytesWorthGivingBack)
+            NativeHeap.GiveBackFreedMemory();
     }
+
+    /// <summary>
+    /// Once a new scene has drawn for a while, lets go of the copies of pictures from image files that neither it nor anything
+    /// made ready for it has drawn with: those of the scenes left behind. The textures stay loaded, and one that is drawn again
+    /// is decoded again.
+    /// </summary>
+    void LetGoOfEarlierScenes()
+    {
+        var scene = Scenes.LoadCount;
+        if (scene != shownScene)
+            (shownScene, shownSince) = (scene, Time.FrameCount);
+        if (scene == sweptScene || Time.FrameCount - shownSince < FramesBeforeLettingGo)
+            return;
+
+        sweptScene = scene;
+        LetGoOfTexturesUnusedSince(scene);
+    }
+
+    void LetGoOfTexturesUnusedSince(int scene) => context.FromFiles.RemoveAll(entry =>
+    {
+        if (!entry.TryGetTarget(out var texture) || context.CopyOf<GlTexture>(texture) is not { } copy)
+            return true;
+        if (copy.LastScene >= scene)
+            return false;
+        texture.DeviceCopy = null;
+        copy.Dispose();
+        return true;
+    });
 
     /// <summary>Everything passes the usual depth tests against a buffer that is still clear.</summary>
     static bool NeedsDepth(in RenderState state, GlTexture buffer) => state.DepthWrite || state.UsesStencil || state.DepthTest switch

@@ -18,6 +18,9 @@ abstract class GlObject(GlContext context) : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>About how much of the driver's memory deleting it gives back.</summary>
+    public virtual long Bytes => 0;
+
     public abstract void Delete();
 }
 
@@ -27,6 +30,12 @@ sealed class GlContext(GL gl)
     public GL Gl => gl;
 
     public ConcurrentQueue<GlObject> Discarded { get; } = new();
+
+    /// <summary>How many scenes had been loaded when the frame being drawn began.</summary>
+    public int Scene { get; set; }
+
+    /// <summary>The textures whose copies can be made again from their image files. Some may have been collected.</summary>
+    public List<WeakReference<Texture>> FromFiles { get; } = [];
 
     /// <summary>A resource's copy in this context; one that an earlier context made is of no use here.</summary>
     public T? CopyOf<T>(GraphicsResource resource) where T : GlObject =>

@@ -5,6 +5,7 @@ namespace Pelvane.Desktop;
 /// <summary>A texture in the context, brought up to date whenever it is bound.</summary>
 sealed unsafe class GlTexture : GlObject
 {
+    readonly long levelBytes;
     int version;
     bool hasMipmaps;
 
@@ -24,12 +25,26 @@ sealed unsafe class GlTexture : GlObject
             Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleRgba, [Red, Red, Red, Red]);
         }
         AwaitsClearing = texture.Format == TextureFormat.DepthStencil;
+        levelBytes = (long)texture.Width * texture.Height * (texture.Format switch
+        {
+            TextureFormat.Alpha8 or TextureFormat.Red8 => 1,
+            TextureFormat.RgbaHalf => 8,
+            _ => 4,
+        });
+        LastScene = context.Scene;
+        if (texture.ComesFromFile)
+            context.FromFiles.Add(new WeakReference<Texture>(texture));
     }
 
     public uint Handle { get; }
 
     /// <summary>A depth buffer that counts as cleared, though the work is put off until something needs it.</summary>
     public bool AwaitsClearing { get; set; }
+
+    /// <summary>The scene count of the frame that last drew with it, or of the scene it was made ready for.</summary>
+    public int LastScene { get; set; }
+
+    public override long Bytes => hasMipmaps ? levelBytes * 4 / 3 : levelBytes;
 
     /// <summary>Making the copy binds it to the active unit.</summary>
     public static GlTexture Of(GlContext context, Texture texture) =>
@@ -39,6 +54,7 @@ sealed unsafe class GlTexture : GlObject
     public void Bind(Texture texture, bool mipmapped)
     {
         Gl.BindTexture(TextureTarget.Texture2D, Handle);
+        LastScene = Math.Max(LastScene, Context.Scene);
         if (version != texture.Version)
             Refresh(texture);
         if (mipmapped && !hasMipmaps)

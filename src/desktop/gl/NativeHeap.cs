@@ -24,4 +24,11 @@ static unsafe class NativeHeap
         // Threads other than the first have heaps of their own, which only this keeps. Untouched, it costs no memory.
         setOption(TopPadOption, KeptBytes);
     }
+
+    /// <summary>Hands the free pages of every heap back to the system, after the renderer has let go of much at once.</summary>
+    public static void GiveBackFreedMemory()
+    {
+        if (OperatingSystem.IsLinux() && NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "malloc_trim", out var address))
+            _ = ((delegate* unmanaged<nuint, int>)address)(0);
+    }
 }

@@ -9,6 +9,8 @@ sealed class SceneLoader
 
     public string ActiveName { get; private set; } = "";
 
+    public int Count { get; private set; }
+
     public Operation Enqueue(Scene scene)
     {
         var load = new PendingLoad(scene);
@@ -24,6 +26,7 @@ sealed class SceneLoader
             var load = pending.Dequeue();
             World.Current.Graph.DestroyRoots(includePersistent: false);
             ActiveName = load.Scene.Name;
+            Count++;
             load.Scene.Instantiate();
             load.Finished = true;
             foreach (var listener in Delegate.EnumerateInvocationList(Loaded))

@@ -13,6 +13,9 @@ public static class Scenes
     /// <summary>The name of the scene loaded last, or "".</summary>
     public static string ActiveName => Loader.ActiveName;
 
+    /// <summary>How many scenes have been loaded so far; it changes with every load, even of the same scene.</summary>
+    public static int LoadCount => Loader.Count;
+
     /// <summary>The root objects, persistent ones included.</summary>
     public static IReadOnlyList<SceneObject> Roots => World.Current.Graph.Roots;
 

@@ -39,6 +39,12 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
     /// <summary>The file of a loaded image whose pixels are not kept.</summary>
     internal byte[]? ImageFile => pixels is null ? imageFile : null;
 
+    /// <summary>
+    /// Whether its pixels can always be decoded again from its image file, so that the device may let its copy go and make
+    /// it anew when the texture is next drawn.
+    /// </summary>
+    public bool ComesFromFile => ImageFile is not null;
+
     int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
 
     byte[] Storage => pixels ??= imageFile is null ? new byte[Width * Height * BytesPerPixel] : Pixels.ToArray();

@@ -1,0 +1,55 @@
+namespace Pelvane.Engine.Tests;
+
+public sealed class SceneChangeTextureTests : IDisposable
+{
+    readonly TestWorld world = new();
+    readonly Stage stage;
+
+    public SceneChangeTextureTests()
+    {
+        stage = new Stage(world);
+        stage.Camera.SceneObject.IsPersistent = true;
+        world.EnableGraphics(drawEveryFrame: true);
+        world.Content.Add("scenes/next.scene", """{ "children": [] }""");
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void A_new_scene_lets_the_device_go_of_pictures_from_files_that_it_does_not_draw_and_draws_them_again_when_asked()
+    {
+        world.AddImage("left.png", 4, 4, (_, _) => Color.Red);
+        world.AddImage("ready.png", 4, 4, (_, _) => Color.Green);
+        world.AddImage("both.png", 4, 4, (_, _) => Color.Blue);
+        var (left, ready) = (AssetStore.BuiltIn.Load<Texture>("left"), AssetStore.BuiltIn.Load<Texture>("ready"));
+        var both = AssetStore.BuiltIn.Load<Texture>("both");
+        var made = new Texture(new Bitmap(1, 1, [0, 0, 255, 255]));
+        Show(left, x: 16);
+        Show(made, x: 48);
+        Show(ready, x: 32);
+        Show(both, x: 32, y: 48).SceneObject.IsPersistent = true;
+        world.Step();
+        Assert.All(new[] { left, made, ready, both }, texture => Assert.NotNull(texture.DeviceCopy));
+        var bothCopy = both.DeviceCopy;
+
+        // Made ready in the old scene, it is kept for the next; one that both scenes draw keeps its copy.
+        Rendering.Prepare(ready);
+        world.Step();
+        Scenes.Load("next");
+        world.StepSeconds(2);
+
+        Assert.Null(left.DeviceCopy);
+        Assert.NotNull(ready.DeviceCopy);
+        Assert.NotNull(made.DeviceCopy);
+        Assert.Same(bothCopy, both.DeviceCopy);
+        Show(left, x: 32);
+        stage.Shoot().Expect(32, 32, Color.Red);
+    }
+
+    SpriteRenderer Show(Texture texture, float x, float y = 32)
+    {
+        var square = stage.AddSquare(Color.White, x: x, y: y);
+        square.Sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f)) { PixelsPerUnit = texture.Width };
+        return square;
+    }
+}
