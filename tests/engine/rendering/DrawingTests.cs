@@ -65,14 +65,7 @@ public sealed class DrawingTests : IDisposable
     [Fact]
     public void Leaving_out_clear_margins_changes_no_pixel()
     {
-        world.AddImage("dot.png", 48, 48, (x, y) => Vector2.Distance(new(x, y), new(30, 18)) < 7 ? Color.White : Color.Clear);
-        var sprite = stage.AddSquare(Color.White, side: 110);
-        sprite.Sprite = AssetStore.BuiltIn.Load<Sprite>("dot");
-        var trimmed = stage.Shoot();
-
-        sprite.Material = new Material(Material.DefaultSprite);
-        sprite.Material.SetTag("Coverage", "Quad");
-        var whole = stage.Shoot();
+        var (trimmed, whole) = TrimmedAndWhole(48, (x, y) => Vector2.Distance(new(x, y), new(30, 18)) < 7, side: 110);
 
         Assert.InRange(whole.Count(color => color.R > 0.5f), 150, 220);
         Assert.All(Enumerable.Range(0, 64 * 64), i => trimmed.Expect(i % 64, i / 64, whole.GetPixel(i % 64, i / 64)));
@@ -81,17 +74,23 @@ public sealed class DrawingTests : IDisposable
     [Fact]
     public void A_sprite_shown_small_enough_for_reduced_copies_is_drawn_whole()
     {
-        world.AddImage("dot.png", 64, 64, (x, y) => x is 8 or 9 && y is 32 or 33 || y == 21 && x > 20 ? Color.White : Color.Clear);
-        var sprite = stage.AddSquare(Color.White, side: 9);
+        var (trimmed, whole) = TrimmedAndWhole(64, (x, y) => x is 8 or 9 && y is 32 or 33 || y == 21 && x > 20, side: 9);
+
+        Assert.True(whole.Count(color => color.R > 0.05f) > 0);
+        Assert.Equal(whole.Pixels, trimmed.Pixels);
+    }
+
+    /// <summary>A white sprite of the lit texels drawn as the engine draws it, then again with its whole quad.</summary>
+    (Texture Trimmed, Texture Whole) TrimmedAndWhole(int size, Func<int, int, bool> lit, float side)
+    {
+        world.AddImage("dot.png", size, size, (x, y) => lit(x, y) ? Color.White : Color.Clear);
+        var sprite = stage.AddSquare(Color.White, side: side);
         sprite.Sprite = AssetStore.BuiltIn.Load<Sprite>("dot");
         var trimmed = stage.Shoot();
 
         sprite.Material = new Material(Material.DefaultSprite);
         sprite.Material.SetTag("Coverage", "Quad");
-        var whole = stage.Shoot();
-
-        Assert.True(whole.Count(color => color.R > 0.05f) > 0);
-        Assert.Equal(whole.Pixels, trimmed.Pixels);
+        return (trimmed, stage.Shoot());
     }
 
     [Fact]
