@@ -92,9 +92,9 @@ sealed unsafe class GlDevice : IGraphicsDevice
             PrimitiveType.Triangles, (uint)call.IndexCount, DrawElementsType.UnsignedInt, (void*)(call.FirstIndex * sizeof(int)));
     }
 
-    public void CopyFrom(RenderTexture source)
+    public void CopyFrom(RenderTexture source, PixelRect? area = null)
     {
-        states.Apply(new RenderState(), null, mirror: false);
+        states.Apply(new RenderState(), area, mirror: false);
         gl.ActiveTexture(TextureUnit.Texture0);
         GlTexture.Of(context, source).Bind(source, mipmapped: false);
         states.BindSampler(0, source, mipmapped: false);

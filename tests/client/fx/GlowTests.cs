@@ -86,6 +86,42 @@ public sealed class GlowTests : ClientTest
     }
 
     [Fact]
+    public void The_glow_drawn_over_an_earlier_camera_in_place_is_the_glow_drawn_through_a_picture_of_its_own()
+    {
+        var backdrop = stage.AddCamera();
+        (backdrop.Depth, backdrop.Background, backdrop.CullingMask) = (-1, new Color(0.2f, 0.1f, 0.3f, 1), new LayerMask(0));
+        stage.Camera.Clear = CameraClear.Depth;
+        AddFish(x: 20).GetComponent<SpriteRenderer>()!.Color = new Color(0, 0, 1, 0.6f);
+        AddFish(x: 44, y: 40);
+        AddGlow();
+        World.StepSeconds(0.5);
+        var inPlace = stage.Shoot();
+
+        stage.Camera.SceneObject.AddComponent<PassOn>();
+        var throughPicture = stage.Shoot();
+
+        Assert.True(inPlace.GetPixel(28, 32).G > 0.3f);
+        inPlace.Expect(2, 2, new Color(0.2f, 0.1f, 0.3f, 1));
+        Assert.Equal(throughPicture.Pixels, inPlace.Pixels);
+    }
+
+    [Fact]
+    public void The_first_frame_of_the_glow_runs_its_passes_before_anything_is_marked_and_leaves_the_picture_as_it_is()
+    {
+        AddFish(x: 32, marked: false);
+        var plain = stage.Shoot();
+        var plainDraws = RenderSystem.Current.DrawCalls;
+        AddGlow();
+
+        var (first, firstDraws) = (stage.Shoot(), RenderSystem.Current.DrawCalls);
+        var (next, nextDraws) = (stage.Shoot(), RenderSystem.Current.DrawCalls);
+        Assert.Equal(plain.Pixels, first.Pixels);
+        Assert.Equal(plain.Pixels, next.Pixels);
+        Assert.True(firstDraws > plainDraws);
+        Assert.Equal(plainDraws, nextDraws);
+    }
+
+    [Fact]
     public void Without_its_effect_shader_the_picture_passes_through()
     {
         AddFish(x: 32);
@@ -114,6 +150,11 @@ public sealed class GlowTests : ClientTest
         mask.Expect(26, 38, Color.Red);
         mask.Expect(38, 26, Color.Green);
         Assert.Null(body.GetComponent<OutlineBreath>());
+    }
+
+    sealed class PassOn : Component, IImageEffect
+    {
+        public void ProcessImage(RenderTexture source, RenderTexture destination) => Rendering.Copy(source, destination);
     }
 
     static Material Glowing(Color color)

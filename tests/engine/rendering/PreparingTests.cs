@@ -129,7 +129,7 @@ public sealed class PreparingTests : IDisposable
 
         public void Draw(ShaderVariant variant, in RenderState state, in DrawCall call) => throw new NotSupportedException();
 
-        public void CopyFrom(RenderTexture source) => throw new NotSupportedException();
+        public void CopyFrom(RenderTexture source, PixelRect? area = null) => throw new NotSupportedException();
 
         public byte[] ReadPixels(RenderTexture source) => throw new NotSupportedException();
 

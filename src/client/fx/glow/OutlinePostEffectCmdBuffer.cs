@@ -1,7 +1,7 @@
 namespace Fish;
 
 /// <summary>Surrounds marked fish with a breathing light: what spills over the edge of their blurred mask.</summary>
-public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffect
+public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffectInPlace
 {
     const int BlurPass = 0, KeepOutsidePass = 1, CompositePass = 2;
     const float BlurReachSteps = 3;
@@ -23,12 +23,19 @@ public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffect
     readonly GlowMask mask = new();
     Material? ownOutlineMaterial;
 
+    /// <summary>
+    /// The first frame after the effect is switched on runs every pass over a single pixel, with nothing marked, which leaves
+    /// the picture as it is. The driver builds its programs for these targets there, behind the table's loading curtain,
+    /// rather than in the frame in which the first marked fish comes.
+    /// </summary>
+    bool rehearsing;
+
     public RenderTexture? renderTexture => mask.Texture;
 
     public CommandBuffer? commandBuffer_Orthographic { get; private set; }
 
     /// <summary>While no marked fish is in play, the table pays nothing for this effect.</summary>
-    public bool HasEffect => mask.AnythingGlows;
+    public bool HasEffect => rehearsing || mask.AnythingGlows;
 
     public void setCommandBuffer(CommandBuffer? commandBuffer, SceneObject? target)
     {
@@ -49,25 +56,50 @@ public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffect
 
     public void ProcessImage(RenderTexture source, RenderTexture destination)
     {
-        if (_Material is not { } material || !outlineMaterial.Exists() || commandBuffer_Orthographic is not { } buffer)
-        {
-            Rendering.Copy(source, destination);
+        var light = Glow(source.Size, out var lit);
+        Rendering.Copy(source, destination);
+        if (light is not null)
+            Composite(source, destination, light, lit);
+    }
+
+    /// <summary>Lights the edges in the camera's own target, reading back only the part that the light reaches.</summary>
+    public void ProcessInPlace(RenderTexture target)
+    {
+        if (Glow(target.Size, out var lit) is not { } light)
             return;
-        }
+
+        // The copy takes a pixel more on each side than the light covers, so that filtering finds the same neighbours as ever.
+        var under = RenderTexture.Rent(target.Width, target.Height, target.Format);
+        Rendering.Copy(target, under, area: Grown(lit, Vector2.One / target.Size));
+        Composite(under, target, light, lit);
+        under.Return();
+    }
+
+    /// <summary>
+    /// Draws the mask and blurs it; what spills over its edge is the light, a rented texture of the screen's size, or none when
+    /// the effect lacks what it needs.
+    /// </summary>
+    /// <param name="lit">The part of the screen, from 0 to 1, that the light can reach.</param>
+    RenderTexture? Glow(Vector2 size, out Rect lit)
+    {
+        (lit, var rehearsal) = (default, rehearsing && !mask.AnythingGlows);
+        rehearsing = false;
+        if (_Material is not { } material || !outlineMaterial.Exists() || commandBuffer_Orthographic is not { } buffer)
+            return null;
 
         if (mask.FitScreen())
             mask.Record(buffer, renderTexture, outlineMaterial);
         Rendering.Execute(buffer);
 
         var divisor = Math.Max(downSample, 1);
-        var across = RenderTexture.Rent(source.Width / divisor, source.Height / divisor);
+        var across = RenderTexture.Rent((int)size.X / divisor, (int)size.Y / divisor);
         var blurred = RenderTexture.Rent(across.Width, across.Height);
         var outside = RenderTexture.Rent(Screen.Width, Screen.Height);
 
         // Only the pixels that the light can reach are worked on, and for the blur those that can reach them in turn.
         var rounds = 1 + Math.Max(iteration, 0);
         var reach = new Vector2(1 + rounds * (1 + BlurReachSteps * Math.Abs(samplerScale))) / across.Size;
-        var lit = Grown(mask.AreaSeenBy(GetComponent<Camera>()), reach);
+        lit = rehearsal ? OnePixel(size) : Grown(mask.AreaSeenBy(GetComponent<Camera>()), reach);
         for (var round = 0; round < rounds; round++)
         {
             material.SetVector(OffsetsId, new Vector4(0, samplerScale, 0, 0));
@@ -78,13 +110,19 @@ public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffect
 
         material.SetTexture(BlurTexId, blurred);
         Rendering.Copy(renderTexture!, outside, material, KeepOutsidePass, area: Grown(lit, Vector2.One / across.Size));
-        material.SetTexture(BlurTexId, outside);
-        material.SetFloat(StrengthId, outLineStrength);
-        Rendering.Copy(source, destination);
-        Rendering.Copy(source, destination, material, CompositePass, area: lit);
         across.Return();
         blurred.Return();
-        outside.Return();
+        return outside;
+    }
+
+    /// <summary>Adds the light to the picture within the lit part of the destination, and gives the light back.</summary>
+    void Composite(RenderTexture picture, RenderTexture destination, RenderTexture light, Rect lit)
+    {
+        var material = _Material!;
+        material.SetTexture(BlurTexId, light);
+        material.SetFloat(StrengthId, outLineStrength);
+        Rendering.Copy(picture, destination, material, CompositePass, area: lit);
+        light.Return();
     }
 
     internal static void ResetStatics() => _inst = null;
@@ -103,10 +141,12 @@ public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffect
             Rendering.Prepare(texture);
         commandBuffer_Orthographic ??= new CommandBuffer("Glow mask");
         setCommandBuffer(commandBuffer_Orthographic, targetObject_Orthographic);
+        rehearsing = true;
     }
 
     protected override void OnDisable()
     {
+        rehearsing = false;
         commandBuffer_Orthographic?.Clear();
         mask.Release();
     }
@@ -118,4 +158,6 @@ public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffect
     }
 
     static Rect Grown(Rect area, Vector2 margin) => Rect.FromCorners(area.Min - margin, area.Max + margin);
+
+    static Rect OnePixel(Vector2 size) => new(Vector2.Zero, Vector2.One / size);
 }

@@ -19,8 +19,8 @@ public interface IGraphicsDevice
 
     void Draw(ShaderVariant variant, in RenderState state, in DrawCall call);
 
-    /// <summary>Fills the target from a texture of its own size and format.</summary>
-    void CopyFrom(RenderTexture source);
+    /// <summary>Fills the target, or only the given part of it, from the same pixels of a texture of its own size and format.</summary>
+    void CopyFrom(RenderTexture source, PixelRect? area = null);
 
     /// <summary>Compiles a variant on first request; a failure is logged once, with file and line.</summary>
     bool Compiles(ShaderVariant variant);

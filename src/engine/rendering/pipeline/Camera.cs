@@ -79,3 +79,13 @@ public interface IImageEffect
     /// <summary>Must fill all of <paramref name="destination"/>.</summary>
     void ProcessImage(RenderTexture source, RenderTexture destination);
 }
+
+/// <summary>
+/// An effect that changes only part of the picture. When it is a camera's only effect, the camera draws straight into its
+/// target and the effect reworks that target, which spares copying the whole picture out and back.
+/// </summary>
+public interface IImageEffectInPlace : IImageEffect
+{
+    /// <summary>Reworks what the camera has drawn into <paramref name="target"/>; the pixels it leaves alone stay as drawn.</summary>
+    void ProcessInPlace(RenderTexture target);
+}

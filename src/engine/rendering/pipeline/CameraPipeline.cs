@@ -14,8 +14,10 @@ sealed class CameraPipeline(RenderSystem system, Painter painter)
         var output = camera.Target ?? screen;
         var format = camera.AllowHdr ? TextureFormat.RgbaHalf : output.Format;
 
-        // Effects cannot read what they write, so the scene goes to a texture of its own and the last effect fills the output.
-        var scene = effects.Count == 0 ? output : RenderTexture.Rent(output.Width, output.Height, format);
+        // Effects cannot read what they write, so the scene goes to a texture of its own and the last effect fills the output,
+        // unless the only effect works in place on a picture of the output's own format.
+        var inPlace = effects is [IImageEffectInPlace] && format == output.Format;
+        var scene = effects.Count == 0 || inPlace ? output : RenderTexture.Rent(output.Width, output.Height, format);
         if (scene != output && camera.Clear != CameraClear.ColorAndDepth)
             Rendering.Copy(output, scene);
 
@@ -31,7 +33,10 @@ sealed class CameraPipeline(RenderSystem system, Painter painter)
         RunBuffers(camera, CameraStage.BeforeImageEffects);
 
         system.Globals.SetTexture(CameraDepthTexture, camera.ProvidesDepthTexture ? output.Depth : null);
-        ApplyEffects(scene, output);
+        if (inPlace)
+            ApplyInPlace((IImageEffectInPlace)effects[0], output);
+        else
+            ApplyEffects(scene, output);
     }
 
     public void RenderOverlay(RenderTexture screen)
@@ -97,6 +102,18 @@ sealed class CameraPipeline(RenderSystem system, Painter painter)
         {
             if (at == stage)
                 Rendering.Execute(buffer);
+        }
+    }
+
+    static void ApplyInPlace(IImageEffectInPlace effect, RenderTexture output)
+    {
+        try
+        {
+            effect.ProcessInPlace(output);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, effect.ToString());
         }
     }
 

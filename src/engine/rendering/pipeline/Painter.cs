@@ -59,10 +59,13 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
     public void Copy(Texture source, RenderTexture destination, Material? material, int pass, Rect? area = null)
     {
         device.SetTarget(destination, null);
-        if (material is null && area is null
+        PixelRect? scissor = area is { } part
+            ? Viewpoint.Overlay(destination.Size).ToPixels(new Rect(part.Min * destination.Size, part.Size * destination.Size), 0)
+            : null;
+        if (material is null
             && source is RenderTexture drawn && (drawn.Size, drawn.Format) == (destination.Size, destination.Format))
         {
-            device.CopyFrom(drawn);
+            device.CopyFrom(drawn, scissor);
             return;
         }
 
@@ -70,9 +73,6 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
         if (pass < AllPasses || pass >= material.Shader.Passes.Count)
             throw new ArgumentOutOfRangeException(nameof(pass), $"The shader {material.Shader.Name} has no pass {pass}.");
 
-        PixelRect? scissor = area is { } part
-            ? Viewpoint.Overlay(destination.Size).ToPixels(new Rect(part.Min * destination.Size, part.Size * destination.Size), 0)
-            : null;
         DrawPasses(new DrawCall(new(source, null, material, system.Globals), 0, 3) { Mesh = screenTriangle, Scissor = scissor }, pass);
     }
 
