@@ -12,6 +12,7 @@ sealed class BossWatch
     public BossWatch(SceneObject banner, Subscriptions subscriptions)
     {
         this.banner = banner;
+        PrepareBanner();
         subscriptions.OnEvent(Events.TRACK_COMING, _ => Announce());
         subscriptions.OnEvent(Events.FISH_NEW, args =>
         {
@@ -60,6 +61,18 @@ sealed class BossWatch
         var wanted = hasBoss ? "bgm_boss" : isFurious ? "bgm_table_fury" : "bgm_table";
         if (wanted != music)
             Audio.PlayMusic(music = wanted);
+    }
+
+    /// <summary>Rasterises every boss's banner texts while the table loads, rather than in the frame that announces one.</summary>
+    void PrepareBanner()
+    {
+        foreach (var kind in Config.FishResIds)
+        {
+            if (!FishKinds.IsBoss(kind))
+                continue;
+            banner.Part<Label>("strip/name").PrepareText(Texts.Get($"table_boss_{kind}"));
+            banner.Part<Label>("strip/prize").PrepareText(Texts.Format("table_boss_coming", FishKinds.Multiple(kind)));
+        }
     }
 
     void Announce()

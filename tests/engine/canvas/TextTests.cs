@@ -1,3 +1,6 @@
+using System.Text;
+using Pelvane.Desktop;
+
 namespace Pelvane.Engine.Tests;
 
 public class TextTests : CanvasTest
@@ -17,6 +20,27 @@ public class TextTests : CanvasTest
         var found = label.LayOut().Characters.ToArray().GroupBy(character => character.Pen.Y);
 
         Assert.Equal(lines, string.Join('|', found.Select(line => string.Concat(line.Select(character => character.Rune)))));
+    }
+
+    [Fact]
+    public void A_text_prepared_on_a_hidden_label_shows_later_without_rasterising_a_glyph()
+    {
+        var rasteriser = new CountingRasteriser();
+        World.World.Provide<IGlyphRasteriser>(rasteriser);
+        Screen.Resize(568, 320);
+        var label = Show("""
+            { "name": "it", "active": false, "rect": { "size": [300, 60] },
+              "components": { "MeshLabel": { "fontSize": 30, "outlineWidth": 2, "shadowOffset": [2, -2], "shadowBlur": 1 } } }
+            """).Child("it")!.GetComponent<MeshLabel>()!;
+
+        label.PrepareText("Boss 首领来袭");
+        var prepared = rasteriser.Rasterised;
+        (label.Text, label.SceneObject.Active) = ("Boss 首领来袭", true);
+        World.Step();
+
+        Assert.Equal(3 * 7, prepared);
+        Assert.Equal(prepared, rasteriser.Rasterised);
+        Assert.Equal(8, label.VisibleCharacterCount);
     }
 
     [Fact]
@@ -94,5 +118,20 @@ public class TextTests : CanvasTest
         Assert.Equal(atlas.Get(new GlyphRequest(Font.Default, new(0x6C00), 200)).Uv.Min, labels[1].Mesh.Vertices[0].Uv);
         World.Step(2);
         Assert.True(generation > 0 && atlas.Generation == generation);
+    }
+
+    sealed class CountingRasteriser : IGlyphRasteriser
+    {
+        readonly SkiaGlyphRasteriser skia = new();
+
+        public int Rasterised { get; private set; }
+
+        public float Advance(Font font, Rune character) => skia.Advance(font, character);
+
+        public GlyphImage Rasterise(GlyphRequest request)
+        {
+            Rasterised++;
+            return skia.Rasterise(request);
+        }
     }
 }

@@ -11,6 +11,9 @@ public sealed partial class Config
 
     public static Fish? GetFish(int fishResId) => inst.fishes.GetValueOrDefault(fishResId);
 
+    /// <summary>Every fish kind that the tables know.</summary>
+    public static IReadOnlyCollection<int> FishResIds => inst.fishes.Keys;
+
     public static float GetFishPriority(int fishResId) => GetFish(fishResId)?.priority ?? 0;
 
     public static float GetFishEffectPriority(int fishResId) => GetFish(fishResId)?.effectPriority ?? 0;

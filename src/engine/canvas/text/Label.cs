@@ -66,6 +66,32 @@ public class Label : Graphic
 
     bool HasShadow => ShadowOffset != Vector2.Zero || ShadowBlur > 0;
 
+    /// <summary>
+    /// Rasterises the characters of a text as this label would show them on its canvas now, without showing it, so that the
+    /// frame that first shows it has none to make. A label on no canvas makes none.
+    /// </summary>
+    public void PrepareText(string text)
+    {
+        if (Canvas.RootAbove(Transform) is not { } root)
+            return;
+
+        var (shown, shownScale) = (Text, canvasScale);
+        (Text, canvasScale) = (text, root.ScaleFactor);
+        LayOut();
+        var font = Font ?? Font.Default;
+        foreach (ref var character in layout.Characters)
+        {
+            if (Rune.IsWhiteSpace(character.Rune) || character.Size <= 0)
+                continue;
+            if (HasShadow)
+                atlas.Get(Request(font, character, Layer.Shadow, out _, out _));
+            if (OutlineWidth > 0)
+                atlas.Get(Request(font, character, Layer.Outline, out _, out _));
+            atlas.Get(Request(font, character, Layer.Face, out _, out _));
+        }
+        (Text, canvasScale) = (shown, shownScale);
+    }
+
     internal TextLayout LayOut()
     {
         var rect = RectTransform.Rect;
@@ -115,11 +141,7 @@ public class Label : Graphic
         {
             if (Rune.IsWhiteSpace(character.Rune) || character.Size <= 0)
                 continue;
-            var scale = Math.Min(canvasScale, LargestGlyphPixels / character.Size);
-            var bold = character.Bold ? character.Size * TextLayout.BoldSpread : 0;
-            var spread = bold + (layer == Layer.Face ? 0 : Math.Max(0, OutlineWidth));
-            var blur = layer == Layer.Shadow ? ShadowBlur : 0;
-            var glyph = atlas.Get(new GlyphRequest(font, character.Rune, character.Size * scale, spread * scale, blur * scale));
+            var glyph = atlas.Get(Request(font, character, layer, out var scale, out var bold));
 
             var pen = Vector2.Round((character.Pen + new Vector2(bold, 0)) * scale);
             if (layer == Layer.Shadow)
@@ -133,6 +155,15 @@ public class Label : Graphic
             var color = font.Ink(layer == Layer.Shadow ? ShadowColor : OutlineColor) * Shade;
             mesh.AddQuad(box, glyph.Uv, color with { A = color.A * Color.A * (character.Color?.A ?? 1) });
         }
+    }
+
+    GlyphRequest Request(Font font, in TextCharacter character, Layer layer, out float scale, out float bold)
+    {
+        scale = Math.Min(canvasScale, LargestGlyphPixels / character.Size);
+        bold = character.Bold ? character.Size * TextLayout.BoldSpread : 0;
+        var spread = bold + (layer == Layer.Face ? 0 : Math.Max(0, OutlineWidth));
+        var blur = layer == Layer.Shadow ? ShadowBlur : 0;
+        return new GlyphRequest(font, character.Rune, character.Size * scale, spread * scale, blur * scale);
     }
 
     Color FaceColor(in TextCharacter character, float y)
