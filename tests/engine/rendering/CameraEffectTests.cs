@@ -50,20 +50,32 @@ public sealed class CameraEffectTests : IDisposable
     }
 
     [Theory]
-    [InlineData(TextureFormat.Rgba8)]
-    [InlineData(TextureFormat.RgbaHalf)]
-    public void A_copy_into_a_texture_of_its_size_and_format_keeps_every_byte_alpha_too(TextureFormat format)
+    [InlineData(TextureFormat.Rgba8, false)]
+    [InlineData(TextureFormat.RgbaHalf, false)]
+    [InlineData(TextureFormat.Rgba8, true)]
+    public void A_copy_into_a_texture_of_its_size_and_format_keeps_every_byte_alpha_too_and_a_part_leaves_the_rest(
+        TextureFormat format, bool part)
     {
-        var pixels = new byte[61 * 37 * 4];
+        const int Width = 61, Height = 37;
+        var pixels = new byte[Width * Height * 4];
         for (var i = 0; i < pixels.Length; i++)
             pixels[i] = (byte)(i * 37 % 251);
-        var (from, to) = (new RenderTexture(61, 37, format), new RenderTexture(61, 37, format));
-        Rendering.Copy(new Texture(new Bitmap(61, 37, pixels)), from);
+        var (from, to) = (new RenderTexture(Width, Height, format), new RenderTexture(Width, Height, format));
+        Rendering.Copy(new Texture(new Bitmap(Width, Height, pixels)), from);
+        Rendering.Copy(new Texture(new Bitmap(Width, Height, [.. pixels.Reverse()])), to);
+        var before = to.Read().Pixels.ToArray();
+        var (left, bottom, right, top) = part ? (10, 5, 30, 25) : (0, 0, Width, Height);
 
-        Rendering.Copy(from, to);
+        var size = new Vector2(Width, Height);
+        Rendering.Copy(from, to, area: part ? new Rect(new Vector2(left, bottom) / size, new Vector2(right - left, top - bottom) / size) : null);
 
-        var copied = to.Read().Pixels.ToArray();
-        Assert.Equal(from.Read().Pixels.ToArray(), copied);
+        var (copied, source) = (to.Read().Pixels.ToArray(), from.Read().Pixels.ToArray());
+        for (var i = 0; i < copied.Length; i++)
+        {
+            var (x, y) = (i / 4 % Width, i / 4 / Width);
+            var inside = x >= left && x < right && y >= bottom && y < top;
+            Assert.True(copied[i] == (inside ? source : before)[i], $"byte {i % 4} of ({x}, {y}), {(inside ? "inside" : "outside")}");
+        }
         Assert.Contains(copied.Where((_, i) => i % 4 == 3), alpha => alpha is > 0 and < 255);
     }
 
