@@ -285,13 +285,19 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
-    public void The_boss_is_announced_shakes_the_screen_and_ends_when_it_is_caught()
+    public void The_boss_is_announced_with_its_texts_drawn_beforehand_shakes_the_screen_and_ends_when_it_is_caught()
     {
+        var asked = new AskedGlyphs();
+        Player.World.World.Provide<IGlyphRasteriser>(asked);
         Player.Sit(Landscape);
+        asked.Requests.Clear();
         var heard = new HeardEvents("EVT_BOSS_END");
         Player.TestCommand("test_tide", "groupType", "boss_1501");
         Play(0.5);
-        Assert.NotNull(SceneObject.Find("/main_canvas/View/boss_banner/strip"));
+        var name = SceneObject.Find("/main_canvas/View/boss_banner/strip/name")!.GetComponent<Label>()!;
+        var nameSize = name.FontSize * Canvas.RootAbove(name.Transform)!.ScaleFactor;
+        Assert.Equal("Abyssal Dragon", name.Text);
+        Assert.DoesNotContain(asked.Requests, request => request.Size == nameSize);
         PlayUntil(() => Camera.Main!.Transform.Position.X != 0);
         Assert.Equal("event:/music/boss", Music.Event);
 
@@ -491,5 +497,19 @@ public sealed class OwnPlayTests : TableSession
         Play(0.25);
         EventCenter.Ignore(Events.FIRE_BATTERY, count);
         return shots;
+    }
+
+    /// <summary>Writes no pixels, and keeps what it was asked for.</summary>
+    sealed class AskedGlyphs : IGlyphRasteriser
+    {
+        public List<GlyphRequest> Requests { get; } = [];
+
+        public float Advance(Font font, System.Text.Rune character) => 0.5f;
+
+        public GlyphImage Rasterise(GlyphRequest request)
+        {
+            Requests.Add(request);
+            return new GlyphImage(0, 0, 0, 0, []);
+        }
     }
 }
