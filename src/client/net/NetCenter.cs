@@ -19,6 +19,9 @@ public sealed class NetCenter
 
     readonly ListenerTable<JObject> msgs = new();
 
+    // The receive thread reads it while the main thread changes the listeners, so it is replaced, never changed.
+    volatile HashSet<string> heardKeys = [];
+
     // Guarded by a lock on the queue, as are the byte count and the number of entries ever queued, which orders them.
     readonly Queue<Received> queue = [];
     int queuedBytes;
@@ -113,11 +116,26 @@ public sealed class NetCenter
         ReadySocket()?.TurretCatchVerify2(userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry);
 
     /// <summary>Adds a listener for a dispatch key; one that is already there moves to the end.</summary>
-    public void Listen(string key, Action<JObject> callback) => msgs.Add(key, callback);
+    public void Listen(string key, Action<JObject> callback)
+    {
+        msgs.Add(key, callback);
+        heardKeys = msgs.Names();
+    }
 
-    public void Ignore(string key, Action<JObject> callback) => msgs.Remove(key, callback);
+    public void Ignore(string key, Action<JObject> callback)
+    {
+        msgs.Remove(key, callback);
+        heardKeys = msgs.Names();
+    }
 
-    public void ClearAllEvent() => msgs.Clear();
+    public void ClearAllEvent()
+    {
+        msgs.Clear();
+        heardKeys = [];
+    }
+
+    /// <summary>Whether a message of this dispatch key would reach anyone now. Any thread may ask.</summary>
+    internal bool IsHeard(string key) => heardKeys.Contains(key);
 
     internal int ListenerCount => msgs.Count;
 
@@ -164,7 +182,7 @@ public sealed class NetCenter
         {
             if (entry.Message is not { } message)
             {
-                if (entry.Connection == connectionNumber)
+                if (!entry.Unheard && entry.Connection == connectionNumber)
                     return;
                 continue;
             }
@@ -245,6 +263,9 @@ public sealed class NetCenter
     /// </summary>
     void OnRecv(int connection, JObject? message)
     {
+        bool unheard = ReferenceEquals(message, NetCoder.Unheard);
+        if (unheard)
+            message = null;
         string? key = message == null ? null : KeyOf(message);
         if (key == CloseNotice)
         {
@@ -258,7 +279,7 @@ public sealed class NetCenter
         {
             if (queue.Count < MaxQueuedMessages && queuedBytes <= MaxQueuedBytes - bytes)
             {
-                Enqueue(new Received(message, key, bytes, connection, ++queuedEver));
+                Enqueue(new Received(message, key, bytes, connection, ++queuedEver, unheard));
                 return;
             }
             DropQueuedBy(connection);
@@ -302,7 +323,7 @@ public sealed class NetCenter
 
         // The notice goes in whatever the bounds say, so that a closed connection always ends with it.
         lock (queue)
-            Enqueue(new Received(notice, CloseNotice, MessageSize.Of(notice), connection, ++queuedEver));
+            Enqueue(new Received(notice, CloseNotice, MessageSize.Of(notice), connection, ++queuedEver, Unheard: false));
     }
 
     void OnError()
@@ -311,6 +332,9 @@ public sealed class NetCenter
         EventCenter.Post(Events.SOCKET_CONNECT_ERROR);
     }
 
-    /// <summary>One entry of the received queue: a message, or none for a record that carries none, its connection and its place.</summary>
-    readonly record struct Received(JObject? Message, string? Key, int Bytes, int Connection, long Order);
+    /// <summary>
+    /// One entry of the received queue: a message, or none for a record that carries none or one that nobody listened for,
+    /// its connection and its place.
+    /// </summary>
+    readonly record struct Received(JObject? Message, string? Key, int Bytes, int Connection, long Order, bool Unheard);
 }

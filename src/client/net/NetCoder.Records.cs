@@ -28,6 +28,14 @@ public static partial class NetCoder
     const int CatchVerifyBytes = 34;
     const int CatchItemsOffset = 19;
 
+    const int CatchFailedBytes = 8;
+
+    /// <summary>
+    /// What a refused catch decodes to while nobody listens for it: it keeps its place in the queue, and no message is built.
+    /// Refusals come about as often as shots, and nothing in the game waits for them.
+    /// </summary>
+    internal static readonly JObject Unheard = [];
+
     static ReadOnlySpan<byte> RecordMagic => [0x24, 0x66, 0x73];
 
     public static int EncodeFireVerify(byte[] buffer, int offset, long userId, long tableId, int seatId, int weaponId,
@@ -94,12 +102,12 @@ public static partial class NetCoder
         CMD_FIRE_RESPONSE => DecodeFireResponse(record),
         CMD_FIRE_BROADCAST => DecodeFireBroadCast(record),
         CMD_CATCH_SUCCESS => DecodeCatchSuccess(record, "catch_success"),
-        CMD_CATCH_FAILED => DecodeCatchFailed(record, "catch_failed"),
+        CMD_CATCH_FAILED => IsHeard("catch_failed", record) ? DecodeCatchFailed(record, "catch_failed") : Unheard,
         CMD_CATCH_SUCCESS2 => DecodeCatchSuccess2(record),
         CMD_TURRET_FIRE_RESPONSE => DecodeTurretFireResponse(record),
         CMD_TURRET_FIRE_BROADCAST => DecodeTurretFireBroadCast(record),
         CMD_TURRET_CATCH_SUCCESS => DecodeTurretCatchSuccess(record),
-        CMD_TURRET_CATCH_FAILED => DecodeTurretCatchFailed(record),
+        CMD_TURRET_CATCH_FAILED => IsHeard("turret_catch_failed", record) ? DecodeTurretCatchFailed(record) : Unheard,
         CMD_UPGRADE_PROTOCOL => DecodeUpgradeProtocol(record),
         _ => null,
     };
@@ -154,7 +162,7 @@ public static partial class NetCoder
 
     public static JObject? DecodeTurretCatchSuccess(ReadOnlySpan<byte> record) => DecodeCatchSuccess(record, "turret_catch_success");
 
-    public static JObject? DecodeCatchFailed(ReadOnlySpan<byte> record, string cmd) => !Holds(record, 8) ? null : new()
+    public static JObject? DecodeCatchFailed(ReadOnlySpan<byte> record, string cmd) => !Holds(record, CatchFailedBytes) ? null : new()
     {
         ["cmd"] = cmd,
         ["bulletId"] = record[4],
@@ -199,6 +207,9 @@ public static partial class NetCoder
             ["items"] = items,
         };
     }
+
+    /// <summary>A record too short for its layout is decoded all the same, so that it is warned of as ever.</summary>
+    static bool IsHeard(string cmd, ReadOnlySpan<byte> record) => record.Length < CatchFailedBytes || NetCenter.inst.IsHeard(cmd);
 
     static bool Holds(ReadOnlySpan<byte> record, int layoutBytes)
     {

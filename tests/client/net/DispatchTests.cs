@@ -63,6 +63,24 @@ public sealed class DispatchTests : ConnectionTest
         Assert.Single(Messages);
     }
 
+    [Fact]
+    public void A_refused_catch_is_built_only_for_a_listener_and_holds_up_no_message_behind_it()
+    {
+        var refused = Wire.Deflate(Wire.Hex("246673 06 07 0203 01"));
+        Collect("a");
+        Net.OnRecv(Wire.Decode(refused));
+        Assert.Equal(MessageSize.EmptyBytes, Net.QueuedBytes);
+        Receive("{'cmd':'a'}");
+
+        World.Step();
+        Assert.Single(Messages);
+        Collect("catch_failed");
+        Net.OnRecv(Wire.Decode(refused));
+        World.Step();
+
+        Assert.Equal(["{'cmd':'a'}", "{'cmd':'catch_failed','bulletId':7,'fishId':515,'reason':1}"], Messages.Select(message => message.Text()));
+    }
+
     static void Receive(params string?[] messages) =>
         Array.ForEach(messages, text => Net.OnRecv(text == null ? null : JObject.Parse(text)));
 }
