@@ -115,45 +115,45 @@ public static partial class NetCoder
     public static JObject? DecodeFireResponse(ReadOnlySpan<byte> record) => !Holds(record, 24) ? null : new()
     {
         ["cmd"] = "fire_response",
-        ["bulletId"] = record[4],
-        ["weaponId"] = Bytes2Ushort(record, 5),
-        ["reason"] = record[7],
-        ["gold"] = (long)Bytes2Ulong(record, 8),
-        ["totalGold"] = (long)Bytes2Ulong(record, 16),
+        ["bulletId"] = Integer(record[4]),
+        ["weaponId"] = Integer(Bytes2Ushort(record, 5)),
+        ["reason"] = Integer(record[7]),
+        ["gold"] = Integer((long)Bytes2Ulong(record, 8)),
+        ["totalGold"] = Integer((long)Bytes2Ulong(record, 16)),
     };
 
     public static JObject? DecodeTurretFireResponse(ReadOnlySpan<byte> record) => !Holds(record, 25) ? null : new()
     {
         ["cmd"] = "turret_fire_response",
-        ["bulletId"] = record[4],
-        ["bulletType"] = record[5],
-        ["weaponId"] = Bytes2Ushort(record, 6),
-        ["reason"] = record[8],
-        ["gold"] = (long)Bytes2Ulong(record, 9),
-        ["totalGold"] = (long)Bytes2Ulong(record, 17),
+        ["bulletId"] = Integer(record[4]),
+        ["bulletType"] = Integer(record[5]),
+        ["weaponId"] = Integer(Bytes2Ushort(record, 6)),
+        ["reason"] = Integer(record[8]),
+        ["gold"] = Integer((long)Bytes2Ulong(record, 9)),
+        ["totalGold"] = Integer((long)Bytes2Ulong(record, 17)),
     };
 
     public static JObject? DecodeFireBroadCast(ReadOnlySpan<byte> record) => !Holds(record, 24) ? null : new()
     {
         ["cmd"] = "fire_broadcast",
-        ["seatId"] = record[4],
-        ["bulletId"] = record[5],
-        ["weaponId"] = Bytes2Ushort(record, 6),
+        ["seatId"] = Integer(record[4]),
+        ["bulletId"] = Integer(record[5]),
+        ["weaponId"] = Integer(Bytes2Ushort(record, 6)),
         ["x"] = Bytes2Float(record, 8),
         ["y"] = Bytes2Float(record, 12),
-        ["gold"] = (long)Bytes2Ulong(record, 16),
+        ["gold"] = Integer((long)Bytes2Ulong(record, 16)),
     };
 
     public static JObject? DecodeTurretFireBroadCast(ReadOnlySpan<byte> record) => !Holds(record, 25) ? null : new()
     {
         ["cmd"] = "turret_fire_broadcast",
-        ["seatId"] = record[4],
-        ["bulletId"] = record[5],
-        ["bulletType"] = record[6],
-        ["weaponId"] = Bytes2Ushort(record, 7),
+        ["seatId"] = Integer(record[4]),
+        ["bulletId"] = Integer(record[5]),
+        ["bulletType"] = Integer(record[6]),
+        ["weaponId"] = Integer(Bytes2Ushort(record, 7)),
         ["x"] = Bytes2Float(record, 9),
         ["y"] = Bytes2Float(record, 13),
-        ["gold"] = (long)Bytes2Ulong(record, 17),
+        ["gold"] = Integer((long)Bytes2Ulong(record, 17)),
     };
 
     public static JObject? DecodeCatchSuccess(ReadOnlySpan<byte> record, string cmd) => DecodeCatch(record, cmd, sizeof(int));
@@ -165,9 +165,9 @@ public static partial class NetCoder
     public static JObject? DecodeCatchFailed(ReadOnlySpan<byte> record, string cmd) => !Holds(record, CatchFailedBytes) ? null : new()
     {
         ["cmd"] = cmd,
-        ["bulletId"] = record[4],
-        ["fishId"] = Bytes2Ushort(record, 5),
-        ["reason"] = record[7],
+        ["bulletId"] = Integer(record[4]),
+        ["fishId"] = Integer(Bytes2Ushort(record, 5)),
+        ["reason"] = Integer(record[7]),
     };
 
     public static JObject? DecodeTurretCatchFailed(ReadOnlySpan<byte> record) => DecodeCatchFailed(record, "turret_catch_failed");
@@ -193,15 +193,15 @@ public static partial class NetCoder
         for (int item = CatchItemsOffset; item < end; item += itemBytes)
         {
             long count = countBytes == sizeof(int) ? (int)Bytes2Uint(record, item + 2) : (long)Bytes2Ulong(record, item + 2);
-            items.Add(new JObject { ["itemId"] = Bytes2Ushort(record, item), ["count"] = count });
+            items.Add(new JObject { ["itemId"] = Integer(Bytes2Ushort(record, item)), ["count"] = Integer(count) });
         }
         return new()
         {
             ["cmd"] = cmd,
-            ["seatId"] = record[4],
-            ["bulletId"] = record[5],
-            ["weaponId"] = Bytes2Ushort(record, 6),
-            ["fishId"] = Bytes2Ushort(record, 8),
+            ["seatId"] = Integer(record[4]),
+            ["bulletId"] = Integer(record[5]),
+            ["weaponId"] = Integer(Bytes2Ushort(record, 6)),
+            ["fishId"] = Integer(Bytes2Ushort(record, 8)),
             ["dirx"] = Bytes2Float(record, 10),
             ["diry"] = Bytes2Float(record, 14),
             ["items"] = items,
@@ -210,6 +210,8 @@ public static partial class NetCoder
 
     /// <summary>A record too short for its layout is decoded all the same, so that it is warned of as ever.</summary>
     static bool IsHeard(string cmd, ReadOnlySpan<byte> record) => record.Length < CatchFailedBytes || NetCenter.inst.IsHeard(cmd);
+
+    static JValue Integer(long value) => new(SharedBoxes.Long(value));
 
     static bool Holds(ReadOnlySpan<byte> record, int layoutBytes)
     {
