@@ -180,9 +180,17 @@ public sealed class NetCenter
             last = queuedEver;
         while (TakeMessage(last, out var entry))
         {
-            if (entry.Message is not { } message)
+            var message = entry.Message;
+            if (entry.Refusal != 0)
             {
-                if (!entry.Unheard && entry.Connection == connectionNumber)
+                // Nobody listened as it arrived; a listener that has come since still gets it.
+                if (!msgs.Has(entry.Key!))
+                    continue;
+                message = NetCoder.DecodeUnheard(entry.Refusal);
+            }
+            else if (message == null)
+            {
+                if (entry.Connection == connectionNumber)
                     return;
                 continue;
             }
@@ -263,10 +271,10 @@ public sealed class NetCenter
     /// </summary>
     void OnRecv(int connection, JObject? message)
     {
-        bool unheard = ReferenceEquals(message, NetCoder.Unheard);
-        if (unheard)
+        ulong refusal = ReferenceEquals(message, NetCoder.Unheard) ? NetCoder.LastUnheard : 0;
+        if (refusal != 0)
             message = null;
-        string? key = message == null ? null : KeyOf(message);
+        string? key = refusal != 0 ? NetCoder.UnheardKey(refusal) : message == null ? null : KeyOf(message);
         if (key == CloseNotice)
         {
             ConnectionWarnings.Write(CloseNotice,
@@ -279,7 +287,7 @@ public sealed class NetCenter
         {
             if (queue.Count < MaxQueuedMessages && queuedBytes <= MaxQueuedBytes - bytes)
             {
-                Enqueue(new Received(message, key, bytes, connection, ++queuedEver, unheard));
+                Enqueue(new Received(message, key, bytes, connection, ++queuedEver, refusal));
                 return;
             }
             DropQueuedBy(connection);
@@ -323,7 +331,7 @@ public sealed class NetCenter
 
         // The notice goes in whatever the bounds say, so that a closed connection always ends with it.
         lock (queue)
-            Enqueue(new Received(notice, CloseNotice, MessageSize.Of(notice), connection, ++queuedEver, Unheard: false));
+            Enqueue(new Received(notice, CloseNotice, MessageSize.Of(notice), connection, ++queuedEver));
     }
 
     void OnError()
@@ -333,8 +341,8 @@ public sealed class NetCenter
     }
 
     /// <summary>
-    /// One entry of the received queue: a message, or none for a record that carries none or one that nobody listened for,
-    /// its connection and its place.
+    /// One entry of the received queue: a message, or none for a record that carries none; its connection and its place; and
+    /// for a refused catch that nobody listened for as it arrived, its bytes, from which it is built if a listener has come.
     /// </summary>
-    readonly record struct Received(JObject? Message, string? Key, int Bytes, int Connection, long Order, bool Unheard);
+    readonly record struct Received(JObject? Message, string? Key, int Bytes, int Connection, long Order, ulong Refusal = 0);
 }

@@ -36,6 +36,11 @@ public static partial class NetCoder
     /// </summary>
     internal static readonly JObject Unheard = [];
 
+    // The eight bytes of the refused catch behind the last Unheard that this thread decoded: all that it holds, kept so that
+    // a listener that comes before it is dispatched still gets it.
+    [ThreadStatic]
+    static ulong unheardRecord;
+
     static ReadOnlySpan<byte> RecordMagic => [0x24, 0x66, 0x73];
 
     public static int EncodeFireVerify(byte[] buffer, int offset, long userId, long tableId, int seatId, int weaponId,
@@ -102,12 +107,12 @@ public static partial class NetCoder
         CMD_FIRE_RESPONSE => DecodeFireResponse(record),
         CMD_FIRE_BROADCAST => DecodeFireBroadCast(record),
         CMD_CATCH_SUCCESS => DecodeCatchSuccess(record, "catch_success"),
-        CMD_CATCH_FAILED => IsHeard("catch_failed", record) ? DecodeCatchFailed(record, "catch_failed") : Unheard,
+        CMD_CATCH_FAILED => Refused(record, "catch_failed"),
         CMD_CATCH_SUCCESS2 => DecodeCatchSuccess2(record),
         CMD_TURRET_FIRE_RESPONSE => DecodeTurretFireResponse(record),
         CMD_TURRET_FIRE_BROADCAST => DecodeTurretFireBroadCast(record),
         CMD_TURRET_CATCH_SUCCESS => DecodeTurretCatchSuccess(record),
-        CMD_TURRET_CATCH_FAILED => IsHeard("turret_catch_failed", record) ? DecodeTurretCatchFailed(record) : Unheard,
+        CMD_TURRET_CATCH_FAILED => Refused(record, "turret_catch_failed"),
         CMD_UPGRADE_PROTOCOL => DecodeUpgradeProtocol(record),
         _ => null,
     };
@@ -208,8 +213,32 @@ public static partial class NetCoder
         };
     }
 
-    /// <summary>A record too short for its layout is decoded all the same, so that it is warned of as ever.</summary>
-    static bool IsHeard(string cmd, ReadOnlySpan<byte> record) => record.Length < CatchFailedBytes || NetCenter.inst.IsHeard(cmd);
+    /// <summary>
+    /// A refused catch, or <see cref="Unheard"/> while nobody listens for it. A record too short for its layout is decoded all
+    /// the same, so that it is warned of as ever.
+    /// </summary>
+    static JObject? Refused(ReadOnlySpan<byte> record, string cmd)
+    {
+        if (record.Length < CatchFailedBytes || NetCenter.inst.IsHeard(cmd))
+            return DecodeCatchFailed(record, cmd);
+        unheardRecord = ReadUInt64BigEndian(record);
+        return Unheard;
+    }
+
+    /// <summary>The record behind the last <see cref="Unheard"/> that this thread decoded.</summary>
+    internal static ulong LastUnheard => unheardRecord;
+
+    /// <summary>The dispatch key of a refused catch kept as its eight bytes.</summary>
+    internal static string UnheardKey(ulong record) =>
+        (byte)(record >> 8 * (sizeof(ulong) - 1 - CommandOffset)) == CMD_CATCH_FAILED ? "catch_failed" : "turret_catch_failed";
+
+    /// <summary>Builds the message of a refused catch kept as its eight bytes.</summary>
+    internal static JObject DecodeUnheard(ulong record)
+    {
+        Span<byte> bytes = stackalloc byte[CatchFailedBytes];
+        WriteUInt64BigEndian(bytes, record);
+        return DecodeCatchFailed(bytes, UnheardKey(record))!;
+    }
 
     static JValue Integer(long value) => new(SharedBoxes.Long(value));
 

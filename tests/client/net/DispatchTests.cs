@@ -74,11 +74,18 @@ public sealed class DispatchTests : ConnectionTest
 
         World.Step();
         Assert.Single(Messages);
-        Collect("catch_failed");
+        // Listeners that come after their refusals arrived, but before these are dispatched, still get them.
         Net.OnRecv(Wire.Decode(refused));
+        Net.OnRecv(Wire.Decode(Wire.Deflate(Wire.Hex("246673 10 08 0304 02"))));
+        Collect("catch_failed", "turret_catch_failed");
         World.Step();
 
-        Assert.Equal(["{'cmd':'a'}", "{'cmd':'catch_failed','bulletId':7,'fishId':515,'reason':1}"], Messages.Select(message => message.Text()));
+        Assert.Equal(
+            [
+                "{'cmd':'a'}", "{'cmd':'catch_failed','bulletId':7,'fishId':515,'reason':1}",
+                "{'cmd':'turret_catch_failed','bulletId':8,'fishId':772,'reason':2}",
+            ],
+            Messages.Select(message => message.Text()));
     }
 
     static void Receive(params string?[] messages) =>
