@@ -31,8 +31,9 @@ public static partial class NetCoder
     const int CatchFailedBytes = 8;
 
     /// <summary>
-    /// What a refused catch decodes to while nobody listens for it: it keeps its place in the queue, and no message is built.
-    /// Refusals come about as often as shots, and nothing in the game waits for them.
+    /// What a refused catch decodes to while nobody listens for it: it keeps its place in the queue, and its message is built
+    /// only if a listener comes before it is dispatched. Refusals come about as often as shots, and nothing in the game waits
+    /// for them.
     /// </summary>
     internal static readonly JObject Unheard = [];
 
