@@ -30,6 +30,9 @@ sealed class ListenerTable<TArgument>
             callback(argument);
     }
 
+    /// <summary>The names that have a callback, in a set of their own.</summary>
+    public HashSet<string> Names() => [.. listeners.Where(entry => entry.Value.Length > 0).Select(entry => entry.Key)];
+
     public bool Has(string name) => listeners.TryGetValue(name, out var callbacks) && callbacks.Length > 0;
 
     IEnumerable<Action<TArgument>> Without(string name, Action<TArgument> callback) =>

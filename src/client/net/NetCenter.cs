@@ -19,6 +19,9 @@ public sealed class NetCenter
 
     readonly ListenerTable<JObject> msgs = new();
 
+    // The receive thread reads it while the main thread changes the listeners, so it is replaced, never changed.
+    volatile HashSet<string> heardKeys = [];
+
     // Guarded by a lock on the queue, as are the byte count and the number of entries ever queued, which orders them.
     readonly Queue<Received> queue = [];
     int queuedBytes;
@@ -113,11 +116,26 @@ public sealed class NetCenter
         ReadySocket()?.TurretCatchVerify2(userId, tableId, seatId, bulletId, weaponId, fishId, dirx, diry);
 
     /// <summary>Adds a listener for a dispatch key; one that is already there moves to the end.</summary>
-    public void Listen(string key, Action<JObject> callback) => msgs.Add(key, callback);
+    public void Listen(string key, Action<JObject> callback)
+    {
+        msgs.Add(key, callback);
+        heardKeys = msgs.Names();
+    }
 
-    public void Ignore(string key, Action<JObject> callback) => msgs.Remove(key, callback);
+    public void Ignore(string key, Action<JObject> callback)
+    {
+        msgs.Remove(key, callback);
+        heardKeys = msgs.Names();
+    }
 
-    public void ClearAllEvent() => msgs.Clear();
+    public void ClearAllEvent()
+    {
+        msgs.Clear();
+        heardKeys = [];
+    }
+
+    /// <summary>Whether a message of this dispatch key would reach anyone now. Any thread may ask.</summary>
+    internal bool IsHeard(string key) => heardKeys.Contains(key);
 
     internal int ListenerCount => msgs.Count;
 
@@ -162,7 +180,15 @@ public sealed class NetCenter
             last = queuedEver;
         while (TakeMessage(last, out var entry))
         {
-            if (entry.Message is not { } message)
+            var message = entry.Message;
+            if (entry.Refusal != 0)
+            {
+                // Nobody listened as it arrived; a listener that has come since still gets it.
+                if (!msgs.Has(entry.Key!))
+                    continue;
+                message = NetCoder.DecodeUnheard(entry.Refusal);
+            }
+            else if (message == null)
             {
                 if (entry.Connection == connectionNumber)
                     return;
@@ -245,7 +271,10 @@ public sealed class NetCenter
     /// </summary>
     void OnRecv(int connection, JObject? message)
     {
-        string? key = message == null ? null : KeyOf(message);
+        ulong refusal = ReferenceEquals(message, NetCoder.Unheard) ? NetCoder.LastUnheard : 0;
+        if (refusal != 0)
+            message = null;
+        string? key = refusal != 0 ? NetCoder.UnheardKey(refusal) : message == null ? null : KeyOf(message);
         if (key == CloseNotice)
         {
             ConnectionWarnings.Write(CloseNotice,
@@ -258,7 +287,7 @@ public sealed class NetCenter
         {
             if (queue.Count < MaxQueuedMessages && queuedBytes <= MaxQueuedBytes - bytes)
             {
-                Enqueue(new Received(message, key, bytes, connection, ++queuedEver));
+                Enqueue(new Received(message, key, bytes, connection, ++queuedEver, refusal));
                 return;
             }
             DropQueuedBy(connection);
@@ -311,6 +340,9 @@ public sealed class NetCenter
         EventCenter.Post(Events.SOCKET_CONNECT_ERROR);
     }
 
-    /// <summary>One entry of the received queue: a message, or none for a record that carries none, its connection and its place.</summary>
-    readonly record struct Received(JObject? Message, string? Key, int Bytes, int Connection, long Order);
+    /// <summary>
+    /// One entry of the received queue: a message, or none for a record that carries none; its connection and its place; and
+    /// for a refused catch that nobody listened for as it arrived, its bytes, from which it is built if a listener has come.
+    /// </summary>
+    readonly record struct Received(JObject? Message, string? Key, int Bytes, int Connection, long Order, ulong Refusal = 0);
 }

@@ -28,6 +28,20 @@ public static partial class NetCoder
     const int CatchVerifyBytes = 34;
     const int CatchItemsOffset = 19;
 
+    const int CatchFailedBytes = 8;
+
+    /// <summary>
+    /// What a refused catch decodes to while nobody listens for it: it keeps its place in the queue, and its message is built
+    /// only if a listener comes before it is dispatched. Refusals come about as often as shots, and nothing in the game waits
+    /// for them.
+    /// </summary>
+    internal static readonly JObject Unheard = [];
+
+    // The eight bytes of the refused catch behind the last Unheard that this thread decoded: all that it holds, kept so that
+    // a listener that comes before it is dispatched still gets it.
+    [ThreadStatic]
+    static ulong unheardRecord;
+
     static ReadOnlySpan<byte> RecordMagic => [0x24, 0x66, 0x73];
 
     public static int EncodeFireVerify(byte[] buffer, int offset, long userId, long tableId, int seatId, int weaponId,
@@ -94,12 +108,12 @@ public static partial class NetCoder
         CMD_FIRE_RESPONSE => DecodeFireResponse(record),
         CMD_FIRE_BROADCAST => DecodeFireBroadCast(record),
         CMD_CATCH_SUCCESS => DecodeCatchSuccess(record, "catch_success"),
-        CMD_CATCH_FAILED => DecodeCatchFailed(record, "catch_failed"),
+        CMD_CATCH_FAILED => Refused(record, "catch_failed"),
         CMD_CATCH_SUCCESS2 => DecodeCatchSuccess2(record),
         CMD_TURRET_FIRE_RESPONSE => DecodeTurretFireResponse(record),
         CMD_TURRET_FIRE_BROADCAST => DecodeTurretFireBroadCast(record),
         CMD_TURRET_CATCH_SUCCESS => DecodeTurretCatchSuccess(record),
-        CMD_TURRET_CATCH_FAILED => DecodeTurretCatchFailed(record),
+        CMD_TURRET_CATCH_FAILED => Refused(record, "turret_catch_failed"),
         CMD_UPGRADE_PROTOCOL => DecodeUpgradeProtocol(record),
         _ => null,
     };
@@ -107,45 +121,45 @@ public static partial class NetCoder
     public static JObject? DecodeFireResponse(ReadOnlySpan<byte> record) => !Holds(record, 24) ? null : new()
     {
         ["cmd"] = "fire_response",
-        ["bulletId"] = record[4],
-        ["weaponId"] = Bytes2Ushort(record, 5),
-        ["reason"] = record[7],
-        ["gold"] = (long)Bytes2Ulong(record, 8),
-        ["totalGold"] = (long)Bytes2Ulong(record, 16),
+        ["bulletId"] = Integer(record[4]),
+        ["weaponId"] = Integer(Bytes2Ushort(record, 5)),
+        ["reason"] = Integer(record[7]),
+        ["gold"] = Integer((long)Bytes2Ulong(record, 8)),
+        ["totalGold"] = Integer((long)Bytes2Ulong(record, 16)),
     };
 
     public static JObject? DecodeTurretFireResponse(ReadOnlySpan<byte> record) => !Holds(record, 25) ? null : new()
     {
         ["cmd"] = "turret_fire_response",
-        ["bulletId"] = record[4],
-        ["bulletType"] = record[5],
-        ["weaponId"] = Bytes2Ushort(record, 6),
-        ["reason"] = record[8],
-        ["gold"] = (long)Bytes2Ulong(record, 9),
-        ["totalGold"] = (long)Bytes2Ulong(record, 17),
+        ["bulletId"] = Integer(record[4]),
+        ["bulletType"] = Integer(record[5]),
+        ["weaponId"] = Integer(Bytes2Ushort(record, 6)),
+        ["reason"] = Integer(record[8]),
+        ["gold"] = Integer((long)Bytes2Ulong(record, 9)),
+        ["totalGold"] = Integer((long)Bytes2Ulong(record, 17)),
     };
 
     public static JObject? DecodeFireBroadCast(ReadOnlySpan<byte> record) => !Holds(record, 24) ? null : new()
     {
         ["cmd"] = "fire_broadcast",
-        ["seatId"] = record[4],
-        ["bulletId"] = record[5],
-        ["weaponId"] = Bytes2Ushort(record, 6),
+        ["seatId"] = Integer(record[4]),
+        ["bulletId"] = Integer(record[5]),
+        ["weaponId"] = Integer(Bytes2Ushort(record, 6)),
         ["x"] = Bytes2Float(record, 8),
         ["y"] = Bytes2Float(record, 12),
-        ["gold"] = (long)Bytes2Ulong(record, 16),
+        ["gold"] = Integer((long)Bytes2Ulong(record, 16)),
     };
 
     public static JObject? DecodeTurretFireBroadCast(ReadOnlySpan<byte> record) => !Holds(record, 25) ? null : new()
     {
         ["cmd"] = "turret_fire_broadcast",
-        ["seatId"] = record[4],
-        ["bulletId"] = record[5],
-        ["bulletType"] = record[6],
-        ["weaponId"] = Bytes2Ushort(record, 7),
+        ["seatId"] = Integer(record[4]),
+        ["bulletId"] = Integer(record[5]),
+        ["bulletType"] = Integer(record[6]),
+        ["weaponId"] = Integer(Bytes2Ushort(record, 7)),
         ["x"] = Bytes2Float(record, 9),
         ["y"] = Bytes2Float(record, 13),
-        ["gold"] = (long)Bytes2Ulong(record, 17),
+        ["gold"] = Integer((long)Bytes2Ulong(record, 17)),
     };
 
     public static JObject? DecodeCatchSuccess(ReadOnlySpan<byte> record, string cmd) => DecodeCatch(record, cmd, sizeof(int));
@@ -154,12 +168,12 @@ public static partial class NetCoder
 
     public static JObject? DecodeTurretCatchSuccess(ReadOnlySpan<byte> record) => DecodeCatchSuccess(record, "turret_catch_success");
 
-    public static JObject? DecodeCatchFailed(ReadOnlySpan<byte> record, string cmd) => !Holds(record, 8) ? null : new()
+    public static JObject? DecodeCatchFailed(ReadOnlySpan<byte> record, string cmd) => !Holds(record, CatchFailedBytes) ? null : new()
     {
         ["cmd"] = cmd,
-        ["bulletId"] = record[4],
-        ["fishId"] = Bytes2Ushort(record, 5),
-        ["reason"] = record[7],
+        ["bulletId"] = Integer(record[4]),
+        ["fishId"] = Integer(Bytes2Ushort(record, 5)),
+        ["reason"] = Integer(record[7]),
     };
 
     public static JObject? DecodeTurretCatchFailed(ReadOnlySpan<byte> record) => DecodeCatchFailed(record, "turret_catch_failed");
@@ -185,20 +199,49 @@ public static partial class NetCoder
         for (int item = CatchItemsOffset; item < end; item += itemBytes)
         {
             long count = countBytes == sizeof(int) ? (int)Bytes2Uint(record, item + 2) : (long)Bytes2Ulong(record, item + 2);
-            items.Add(new JObject { ["itemId"] = Bytes2Ushort(record, item), ["count"] = count });
+            items.Add(new JObject { ["itemId"] = Integer(Bytes2Ushort(record, item)), ["count"] = Integer(count) });
         }
         return new()
         {
             ["cmd"] = cmd,
-            ["seatId"] = record[4],
-            ["bulletId"] = record[5],
-            ["weaponId"] = Bytes2Ushort(record, 6),
-            ["fishId"] = Bytes2Ushort(record, 8),
+            ["seatId"] = Integer(record[4]),
+            ["bulletId"] = Integer(record[5]),
+            ["weaponId"] = Integer(Bytes2Ushort(record, 6)),
+            ["fishId"] = Integer(Bytes2Ushort(record, 8)),
             ["dirx"] = Bytes2Float(record, 10),
             ["diry"] = Bytes2Float(record, 14),
             ["items"] = items,
         };
     }
+
+    /// <summary>
+    /// A refused catch, or <see cref="Unheard"/> while nobody listens for it. A record too short for its layout is decoded all
+    /// the same, so that it is warned of as ever.
+    /// </summary>
+    static JObject? Refused(ReadOnlySpan<byte> record, string cmd)
+    {
+        if (record.Length < CatchFailedBytes || NetCenter.inst.IsHeard(cmd))
+            return DecodeCatchFailed(record, cmd);
+        unheardRecord = ReadUInt64BigEndian(record);
+        return Unheard;
+    }
+
+    /// <summary>The record behind the last <see cref="Unheard"/> that this thread decoded.</summary>
+    internal static ulong LastUnheard => unheardRecord;
+
+    /// <summary>The dispatch key of a refused catch kept as its eight bytes.</summary>
+    internal static string UnheardKey(ulong record) =>
+        (byte)(record >> 8 * (sizeof(ulong) - 1 - CommandOffset)) == CMD_CATCH_FAILED ? "catch_failed" : "turret_catch_failed";
+
+    /// <summary>Builds the message of a refused catch kept as its eight bytes.</summary>
+    internal static JObject DecodeUnheard(ulong record)
+    {
+        Span<byte> bytes = stackalloc byte[CatchFailedBytes];
+        WriteUInt64BigEndian(bytes, record);
+        return DecodeCatchFailed(bytes, UnheardKey(record))!;
+    }
+
+    static JValue Integer(long value) => new(SharedBoxes.Long(value));
 
     static bool Holds(ReadOnlySpan<byte> record, int layoutBytes)
     {

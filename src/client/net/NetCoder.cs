@@ -39,7 +39,10 @@ public static partial class NetCoder
     public static int Encode(string text, byte[] buffer, int offset) =>
         SealFrame(buffer, offset, Encoding.UTF8.GetBytes(text, buffer.AsSpan(offset + HeaderBytes)));
 
-    /// <summary>Unscrambles a body in place and answers its message, or null for a record that carries none.</summary>
+    /// <summary>
+    /// Unscrambles a body in place and answers its message, or null for a record that carries none, or
+    /// <see cref="Unheard"/> for a refused catch that the message centre has no listener for.
+    /// </summary>
     public static JObject? Decode(byte[] buffer, int length)
     {
         XorCodeing(buffer, 0, length);

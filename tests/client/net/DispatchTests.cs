@@ -63,6 +63,31 @@ public sealed class DispatchTests : ConnectionTest
         Assert.Single(Messages);
     }
 
+    [Fact]
+    public void A_refused_catch_is_built_only_for_a_listener_and_holds_up_no_message_behind_it()
+    {
+        var refused = Wire.Deflate(Wire.Hex("246673 06 07 0203 01"));
+        Collect("a");
+        Net.OnRecv(Wire.Decode(refused));
+        Assert.Equal(MessageSize.EmptyBytes, Net.QueuedBytes);
+        Receive("{'cmd':'a'}");
+
+        World.Step();
+        Assert.Single(Messages);
+        // Listeners that come after their refusals arrived, but before these are dispatched, still get them.
+        Net.OnRecv(Wire.Decode(refused));
+        Net.OnRecv(Wire.Decode(Wire.Deflate(Wire.Hex("246673 10 08 0304 02"))));
+        Collect("catch_failed", "turret_catch_failed");
+        World.Step();
+
+        Assert.Equal(
+            [
+                "{'cmd':'a'}", "{'cmd':'catch_failed','bulletId':7,'fishId':515,'reason':1}",
+                "{'cmd':'turret_catch_failed','bulletId':8,'fishId':772,'reason':2}",
+            ],
+            Messages.Select(message => message.Text()));
+    }
+
     static void Receive(params string?[] messages) =>
         Array.ForEach(messages, text => Net.OnRecv(text == null ? null : JObject.Parse(text)));
 }

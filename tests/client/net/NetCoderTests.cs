@@ -107,6 +107,8 @@ public sealed class NetCoderTests : ClientTest
     public void A_record_becomes_its_message_but_no_part_of_one_does(string fields, string message)
     {
         var record = Hex("246673" + fields);
+        NetCenter.inst.Listen("catch_failed", _ => { });
+        NetCenter.inst.Listen("turret_catch_failed", _ => { });
 
         Assert.Equal($"{{'cmd':{message}}}", Decode(Deflate(record)).Text());
         Assert.Equal($"{{'cmd':{message}}}", Decode(Deflate([.. record, 1, 2])).Text());

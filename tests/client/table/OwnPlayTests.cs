@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Newtonsoft.Json.Linq;
 using Pelvane.Assets;
+using Pelvane.Sound;
 
 namespace Fish.Tests;
 
@@ -89,6 +90,18 @@ public sealed class OwnPlayTests : TableSession
 
         static IEnumerable<Texture> TexturesOf(ContentAsset asset) =>
             asset.Dependencies.SelectMany(TexturesOf).Concat(asset is Texture texture ? [texture] : []);
+    }
+
+    [Fact]
+    public void The_tables_sounds_are_read_as_it_opens_rather_than_at_their_first_play_and_let_go_as_it_closes()
+    {
+        Player.Sit(Landscape);
+        var boss = SoundSystem.Current.FindEvent("event:/music/boss")!;
+        Assert.True(boss.HasSampleData);
+
+        Player.World.PressKey(Key.Escape);
+        Player.World.PumpUntil(() => Global.currentScene == "lobby");
+        Assert.False(boss.HasSampleData);
     }
 
     [Fact]

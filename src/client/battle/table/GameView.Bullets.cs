@@ -28,9 +28,11 @@ public partial class GameView
             return false;
         }
 
-        EventCenter.Trigger(Events.ROTATE_BATTERY, playerInfo.userId, bulletInfo.ptUI);
-        EventCenter.Trigger(Events.FIRE_BATTERY, playerInfo.userId);
-        EventCenter.Trigger(Events.PLAYER_FIRE, playerInfo.userId);
+        // One box for the three events, which would make one each.
+        object shooter = playerInfo.userId;
+        EventCenter.Trigger(Events.ROTATE_BATTERY, shooter, bulletInfo.ptUI);
+        EventCenter.Trigger(Events.FIRE_BATTERY, shooter);
+        EventCenter.Trigger(Events.PLAYER_FIRE, shooter);
 
         var texts = TextsOf(cannonId);
         var (family, id) = (texts.Family, texts.Id);

@@ -64,7 +64,8 @@ public partial class GameView : Component
     /// <summary>Reports a hit and ends its bullet. Whether the fish is caught is for the server to say.</summary>
     public void BulletHit(int seatId, int bulletId, int weaponId, int fishId, Vector2 bulletDir)
     {
-        EventCenter.Trigger(Events.INNER_BULLET_HIT_FISH, seatId, bulletId, weaponId, fishId, bulletDir);
+        EventCenter.Trigger(Events.INNER_BULLET_HIT_FISH,
+            SharedBoxes.Int(seatId), SharedBoxes.Int(bulletId), SharedBoxes.Int(weaponId), SharedBoxes.Int(fishId), bulletDir);
         BulletDie(seatId, bulletId);
         if (seatId == Game.seatId && fishes.TryGetValue(fishId, out var fish))
             fish.OnBulletHit();

@@ -22,8 +22,11 @@ public class GActionFlash() : GActionInterval(Seconds)
         if (go.GetComponent<Renderer>() is not { } renderer)
             return;
 
-        foreach (var slot in MaterialSlot.Of(renderer))
+        // A hit starts a flash, so the slots are walked without an enumerator, into a list of the size they need.
+        effects.EnsureCapacity(renderer.MaterialCount);
+        for (var index = 0; index < renderer.MaterialCount; index++)
         {
+            var slot = new MaterialSlot(renderer, index);
             if (slot.Material is not { } material || !material.Has(HitColor) || !material.Has(HitMultiple))
                 continue;
 

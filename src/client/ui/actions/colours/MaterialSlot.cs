@@ -7,9 +7,6 @@ readonly record struct MaterialSlot(Renderer Renderer, int Index)
 
     public Material? Material => Renderer.GetMaterial(Index);
 
-    public static IEnumerable<MaterialSlot> Of(Renderer renderer) =>
-        Enumerable.Range(0, renderer.MaterialCount).Select(index => new MaterialSlot(renderer, index));
-
     public void Override(PropertyId property, in PropertyValue value)
     {
         if (!Renderer.IsAlive || Material is not { } material)
