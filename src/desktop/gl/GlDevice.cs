@@ -21,6 +21,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
     readonly uint drawFramebuffer, readFramebuffer;
     GlTexture? color, depth, attachedDepth;
     int shownScene, shownSince, sweptScene;
+    long freedByEngine;
 
     public GlDevice(GlSurface surface)
     {
@@ -101,6 +102,8 @@ sealed unsafe class GlDevice : IGraphicsDevice
         copy.Draw();
     }
 
+    public void Freed(long bytes) => freedByEngine += bytes;
+
     public bool Compiles(ShaderVariant variant) => GlProgram.Of(context, variant).IsSound;
 
     public byte[] ReadPixels(RenderTexture source)
@@ -119,7 +122,8 @@ sealed unsafe class GlDevice : IGraphicsDevice
             gl.Finish();
 
         LetGoOfEarlierScenes();
-        long freed = 0;
+        var freed = freedByEngine;
+        freedByEngine = 0;
         while (context.Discarded.TryDequeue(out var discarded))
         {
             freed += discarded.Bytes;

@@ -70,6 +70,25 @@ public sealed class DecodedImageTests : IDisposable
         Assert.Equal(red, picture.Pixels.ToArray());
     }
 
+    [Fact]
+    public void The_device_hears_of_each_block_of_pixels_let_go_so_that_it_can_hand_the_memory_back()
+    {
+        byte[] red = [255, 0, 0, 255, 255, 0, 0, 255];
+        var (read, unread) = (Load("read.png", red), Load("unread.png", red));
+        var device = new RecordingDevice();
+        World.Current.Provide<IGraphicsDevice>(device);
+        RenderSystem.Current.Enabled = false;
+        var decoded = World.Current.Get<DecodedImage>();
+
+        decoded.DecodeAhead([unread]);
+        _ = read.Pixels;
+        world.Step(DecodedImage.IdleFramesBeforeRelease + 1);
+        world.PumpUntil(() => decoded.AheadCount == 0);
+
+        Assert.False(decoded.HoldsPixels);
+        Assert.Equal([red.Length, red.Length], device.FreedBlocks);
+    }
+
     /// <summary>A file whose header claims a square picture of so many pixels a side, and holds none.</summary>
     static Texture Claiming(string path, int side)
     {
