@@ -21,7 +21,6 @@ sealed unsafe class GlDevice : IGraphicsDevice
     readonly uint drawFramebuffer, readFramebuffer;
     GlTexture? color, depth, attachedDepth;
     int shownScene, shownSince, sweptScene;
-    long freedByEngine;
 
     public GlDevice(GlSurface surface)
     {
@@ -102,7 +101,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
         copy.Draw();
     }
 
-    public void Freed(long bytes) => freedByEngine += bytes;
+    public void Freed(long bytes) => context.FreedBytes += bytes;
 
     public bool Compiles(ShaderVariant variant) => GlProgram.Of(context, variant).IsSound;
 
@@ -122,8 +121,8 @@ sealed unsafe class GlDevice : IGraphicsDevice
             gl.Finish();
 
         LetGoOfEarlierScenes();
-        var freed = freedByEngine;
-        freedByEngine = 0;
+        var freed = context.FreedBytes;
+        context.FreedBytes = 0;
         while (context.Discarded.TryDequeue(out var discarded))
         {
             freed += discarded.Bytes;

@@ -1,3 +1,5 @@
+using Pelvane.Desktop;
+
 namespace Pelvane.Engine.Tests;
 
 public sealed class SceneChangeTextureTests : IDisposable
@@ -44,6 +46,21 @@ public sealed class SceneChangeTextureTests : IDisposable
         Assert.Same(bothCopy, both.DeviceCopy);
         Show(left, x: 32);
         stage.Shoot().Expect(32, 32, Color.Red);
+    }
+
+    [Fact]
+    public void A_large_picture_drawn_small_has_the_device_hand_back_the_storage_it_outgrew_and_then_the_pixels_decoded_for_it()
+    {
+        world.AddImage("wide.png", 1100, 1000, (_, _) => Color.Red);
+        var wide = AssetStore.BuiltIn.Load<Texture>("wide");
+        Show(wide, x: 32);
+        var handedBack = NativeHeap.GiveBacks;
+
+        world.Step();
+        Assert.Equal(handedBack + 1, NativeHeap.GiveBacks);
+
+        world.Step(DecodedImage.IdleFramesBeforeRelease + 1);
+        Assert.Equal(handedBack + 2, NativeHeap.GiveBacks);
     }
 
     SpriteRenderer Show(Texture texture, float x, float y = 32)
