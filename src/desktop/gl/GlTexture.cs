@@ -48,7 +48,8 @@ sealed unsafe class GlTexture : GlObject
     /// <summary>The scene count of the frame that last drew with it, or of the scene it was made ready for.</summary>
     public int LastScene { get; set; }
 
-    public override long Bytes => hasMipmaps ? levelBytes * 4 / 3 : levelBytes;
+    /// <summary>A new picture keeps the room for reduced copies that the old one had made, though they are made again only if needed.</summary>
+    public override long Bytes => hasRoomForMipmaps ? levelBytes * 4 / 3 : levelBytes;
 
     /// <summary>Making the copy binds it to the active unit.</summary>
     public static GlTexture Of(GlContext context, Texture texture) =>

@@ -63,9 +63,27 @@ public sealed class SceneChangeTextureTests : IDisposable
         Assert.Equal(handedBack + 2, NativeHeap.GiveBacks);
     }
 
-    SpriteRenderer Show(Texture texture, float x, float y = 32)
+    [Fact]
+    public void Deleting_a_picture_that_was_drawn_small_and_then_changed_hands_back_its_reduced_copies_too()
     {
-        var square = stage.AddSquare(Color.White, x: x, y: y);
+        // Its reduced copies take a quarter of its storage, which together come to as much as the device hands back.
+        var made = new Texture(1024, 768);
+        var small = Show(made, x: 32);
+        world.Step();
+        small.SceneObject.DestroyNow();
+        Show(made, x: 32, side: 1024);
+        made.SetPixels(0, 0, 1, 1, [255, 0, 0, 255]);
+        world.Step();
+        var handedBack = NativeHeap.GiveBacks;
+
+        made.DestroyNow();
+        world.Step();
+        Assert.Equal(handedBack + 1, NativeHeap.GiveBacks);
+    }
+
+    SpriteRenderer Show(Texture texture, float x, float y = 32, float side = 20)
+    {
+        var square = stage.AddSquare(Color.White, x: x, y: y, side: side);
         square.Sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f)) { PixelsPerUnit = texture.Width };
         return square;
     }
