@@ -48,7 +48,7 @@ sealed unsafe class GlTexture : GlObject
     /// <summary>The scene count of the frame that last drew with it, or of the scene it was made ready for.</summary>
     public int LastScene { get; set; }
 
-    /// <summary>A new picture keeps the room for reduced copies that the old one had made, though they are made again only if needed.</summary>
+    /// <summary>Pixels sent anew go into the same storage, which keeps its room for reduced copies until they are made again.</summary>
     public override long Bytes => hasRoomForMipmaps ? levelBytes * 4 / 3 : levelBytes;
 
     /// <summary>Making the copy binds it to the active unit.</summary>

@@ -66,7 +66,7 @@ public sealed class SceneChangeTextureTests : IDisposable
     [Fact]
     public void Deleting_a_picture_that_was_drawn_small_and_then_changed_hands_back_its_reduced_copies_too()
     {
-        // Its reduced copies take a quarter of its storage, which together come to as much as the device hands back.
+        // Its 3 MiB and the 1 MiB of its reduced copies come to just what is worth handing back.
         var made = new Texture(1024, 768);
         var small = Show(made, x: 32);
         world.Step();
