@@ -31,6 +31,9 @@ public partial class FishNode : PooledNode
     /// <summary>The priority that the table has filed the fish under.</summary>
     internal float Priority { get; set; }
 
+    /// <summary>Where the table's stacking stood after this fish's slab, the last time it placed the fish.</summary>
+    internal float StackEnd { get; set; }
+
     internal bool CanBeHit => isAlive && controller is { isInScreen: true };
 
     bool IgnoresFreeze => Track.IgnoresFreeze(wave?.trackName);

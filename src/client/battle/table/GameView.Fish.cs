@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Pelvane.Framework;
 
 namespace Fish;
@@ -15,6 +16,9 @@ public partial class GameView
 
     /// <summary>The live fish by their kind's priority, highest first, and then in the order they came.</summary>
     public readonly SortedList<float, List<FishNode>> fishSorted = new(new SortedDictionaryComparer());
+
+    // The highest priority that has gained or lost a fish since the last stacking; it and all behind it are stacked again.
+    float restackFrom = float.PositiveInfinity;
 
     public void GenFish()
     {
@@ -77,8 +81,9 @@ public partial class GameView
 
         ReleasLock(fishNode);
         fishes.Remove(fishNode.fishId);
-        fishList.Remove(fishNode);
-        fishSorted[fishNode.Priority].Remove(fishNode);
+        RemoveSame(fishList, fishNode);
+        RemoveSame(fishSorted[fishNode.Priority], fishNode);
+        MarkRestack(fishNode.Priority);
     }
 
     /// <summary>Lets the bullets that home on the fish fly on freely.</summary>
@@ -91,7 +96,26 @@ public partial class GameView
         }
     }
 
+    void MarkRestack(float priority) => restackFrom = Math.Max(restackFrom, priority);
+
     bool IsLive(FishNode fish) => fishes.GetValueOrDefault(fish.fishId) == fish;
+
+    /// <summary>Removes the first place that holds this very object, as <see cref="List{T}.Remove"/> would.</summary>
+    /// <remarks>A death searches a list of every fish or bullet; comparing references spares a call of Equals for each.</remarks>
+    static bool RemoveSame<T>(List<T> list, T item) where T : class
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (ReferenceEquals(items[i], item))
+            {
+                list.RemoveAt(i);
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     void SpawnDue(double now, Func<FishManager, double, FishWave?> fetch)
     {
@@ -150,20 +174,36 @@ public partial class GameView
         fishes[fish.fishId] = fish;
         fishList.Add(fish);
         peers.Add(fish);
+        MarkRestack(fish.Priority);
     }
 
     /// <summary>Gives every fish a slab of its own, twice its depth thick, the highest priority in front.</summary>
+    /// <remarks>
+    /// The priorities in front of any that gained or lost a fish keep their places, so the walk starts at the first that did,
+    /// from where the stacking stood after the fish before it: the same sums in the same order as a walk from the front.
+    /// </remarks>
     void Restack()
     {
         var z = 0f;
         for (var i = 0; i < fishSorted.Count; i++)
         {
-            foreach (var fish in fishSorted.GetValueAtIndex(i))
+            var peers = fishSorted.GetValueAtIndex(i);
+            if (fishSorted.GetKeyAtIndex(i) > restackFrom)
+            {
+                if (peers.Count > 0)
+                    z = peers[^1].StackEnd;
+                continue;
+            }
+
+            foreach (var fish in peers)
             {
                 fish.SetZ(z + fish.zDepth);
                 z += 2 * fish.zDepth;
+                fish.StackEnd = z;
             }
         }
+
+        restackFrom = float.NegativeInfinity;
     }
 
     bool Kill(int fishId, int reason, int seatId, object? items, float dirx, float diry)
