@@ -98,6 +98,18 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void Clips_given_to_a_running_animator_play_at_once()
+    {
+        var bare = world.Instantiate("""{ "components": { "Animator": {} }, "children": [{ "name": "fin" }] }""");
+        world.StepSeconds(0.25);
+
+        bare.GetComponent<Animator>()!.Animations = animator.Animations;
+        world.StepSeconds(0.125);
+
+        Assert.Equal(0.5, bare.Transform.Find("fin")!.LocalPosition.X, 0.05);
+    }
+
+    [Fact]
     public void A_cross_fade_mixes_both_clips()
     {
         animator.CrossFade("leap", 0.4f);
