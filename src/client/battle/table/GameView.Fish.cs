@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Pelvane.Framework;
 
 namespace Fish;
@@ -81,8 +80,8 @@ public partial class GameView
 
         ReleasLock(fishNode);
         fishes.Remove(fishNode.fishId);
-        RemoveSame(fishList, fishNode);
-        RemoveSame(fishSorted[fishNode.Priority], fishNode);
+        fishList.RemoveSame(fishNode);
+        fishSorted[fishNode.Priority].RemoveSame(fishNode);
         MarkRestack(fishNode.Priority);
     }
 
@@ -99,23 +98,6 @@ public partial class GameView
     void MarkRestack(float priority) => restackFrom = Math.Max(restackFrom, priority);
 
     bool IsLive(FishNode fish) => fishes.GetValueOrDefault(fish.fishId) == fish;
-
-    /// <summary>Removes the first place that holds this very object, as <see cref="List{T}.Remove"/> would.</summary>
-    /// <remarks>A death searches a list of every fish or bullet; comparing references spares a call of Equals for each.</remarks>
-    static bool RemoveSame<T>(List<T> list, T item) where T : class
-    {
-        var items = CollectionsMarshal.AsSpan(list);
-        for (var i = 0; i < items.Length; i++)
-        {
-            if (ReferenceEquals(items[i], item))
-            {
-                list.RemoveAt(i);
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     void SpawnDue(double now, Func<FishManager, double, FishWave?> fetch)
     {
