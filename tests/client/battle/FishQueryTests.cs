@@ -62,6 +62,17 @@ public sealed class FishQueryTests : BattleTest
             new[] { bigAgain, flipper, last, small, later }.Select(fish => MathF.Round(fish.fishView!.Transform.LocalPosition.Z, 3)));
     }
 
+    [Fact]
+    public void A_depth_given_to_a_fish_lasts_only_until_the_next_fish_comes()
+    {
+        Sit();
+        var (boss, small) = (Spawn(Boss), Spawn(Small));
+        boss.SetZ(7);
+        var later = Spawn(Small);
+
+        Assert.Equal([0.1f, 0.3f, 0.5f], new[] { boss, small, later }.Select(fish => MathF.Round(fish.fishView!.Transform.LocalPosition.Z, 3)));
+    }
+
     [Theory]
     [InlineData(1, 1, new[] { 1, 3 })]
     [InlineData(1.5f, 1, new[] { 1, 3, 4 })]

@@ -54,7 +54,11 @@ public partial class FishNode : PooledNode
         IsDying = false;
     }
 
-    public virtual void SetZ(float z) => fishView?.Transform.LocalPosition = new Vector3(0, 0, z);
+    public virtual void SetZ(float z)
+    {
+        fishView?.Transform.LocalPosition = new Vector3(0, 0, z);
+        GameView.inst?.DepthSet(this);
+    }
 
     public virtual void OnBulletHit() => EventCenter.Trigger(Events.EVT_FISH_NODE_BULLET_HIT, fishId);
 
