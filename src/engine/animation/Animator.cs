@@ -19,6 +19,8 @@ public sealed class Animator : Component, ITicked
             field = value;
             targets = value == null ? [] : new EngineObject?[]?[value.States.Count];
             Rewind();
+            if (IsRunning && value != null)
+                World.Current.Get<Animators>().Join(this);
             if (IsRunning && value?.Initial is { } initial)
                 Enter(initial, 0, 0);
         }
@@ -66,7 +68,9 @@ public sealed class Animator : Component, ITicked
 
     protected override void OnEnable()
     {
-        World.Current.Get<Animators>().Join(this);
+        // One without clips has nothing to tick, and many stand by only to be found or given clips later.
+        if (Animations != null)
+            World.Current.Get<Animators>().Join(this);
 
         // A state that was asked for while the object slept is kept.
         if (current.State == null && Animations?.Initial is { } initial)

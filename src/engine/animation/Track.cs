@@ -27,11 +27,19 @@ abstract class Track(string path, Type targetType, float[] times)
     public abstract void Apply(EngineObject target, float time, float weight);
 
     /// <summary>The last key at or before the time, or the first key.</summary>
+    /// <remarks>The reader takes only times that rise, so halving finds the key that a walk from the first would.</remarks>
     protected int KeyAt(float time)
     {
-        var key = 0;
-        while (key + 1 < times.Length && times[key + 1] <= time)
-            key++;
+        var (key, last) = (0, times.Length - 1);
+        while (key < last)
+        {
+            var middle = (key + last + 1) / 2;
+            if (times[middle] <= time)
+                key = middle;
+            else
+                last = middle - 1;
+        }
+
         return key;
     }
 }

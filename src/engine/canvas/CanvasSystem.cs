@@ -23,7 +23,7 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
 
     public void Add(Canvas canvas) => canvases.Add(canvas);
 
-    public void Remove(Canvas canvas) => canvases.Remove(canvas);
+    public void Remove(Canvas canvas) => canvases.RemoveSame(canvas);
 
     public void RunFrame()
     {

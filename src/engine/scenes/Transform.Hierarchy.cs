@@ -19,12 +19,12 @@ public partial class Transform
     /// <summary>The place among the parent's children; a value out of range means the nearest end.</summary>
     public int SiblingIndex
     {
-        get => Parent?.children!.IndexOf(this) ?? SceneObject.World.Graph.Roots.IndexOf(SceneObject);
+        get => Parent?.children!.IndexOfSame(this) ?? SceneObject.World.Graph.Roots.IndexOfSame(SceneObject);
         set
         {
             if (Parent?.children is not { } siblings)
                 return;
-            siblings.Remove(this);
+            siblings.RemoveSame(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
         }
     }
@@ -84,7 +84,7 @@ public partial class Transform
     internal void Unlink()
     {
         if (Parent?.children is { } siblings)
-            siblings.RemoveAt(siblings.LastIndexOf(this));
+            siblings.RemoveAt(siblings.LastIndexOfSame(this));
 
         Parent = null;
         Invalidate();
@@ -95,7 +95,7 @@ public partial class Transform
     {
         (Parent, children) = (earlier.Parent, earlier.children);
         if (Parent?.children is { } siblings)
-            siblings[siblings.IndexOf(earlier)] = this;
+            siblings[siblings.IndexOfSame(earlier)] = this;
         foreach (var child in Children)
         {
             child.Parent = this;

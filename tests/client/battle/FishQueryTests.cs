@@ -48,6 +48,31 @@ public sealed class FishQueryTests : BattleTest
         Assert.Equal([$"EVT_FISH_NODE_BULLET_HIT {small.fishId}"], heard);
     }
 
+    [Fact]
+    public void The_next_fish_to_come_closes_the_gap_that_a_caught_one_left_in_front_of_it()
+    {
+        Sit();
+        var (boss, big, flipper, small) = (Spawn(Boss), Spawn(Big), Spawn(Flipper), Spawn(Small));
+        Kill(big);
+        var (later, bigAgain) = (Spawn(Small), Spawn(Big));
+        Kill(boss);
+        var last = Spawn(Flipper);
+
+        Assert.Equal([0.1f, 0.3f, 0.5f, 0.7f, 0.9f],
+            new[] { bigAgain, flipper, last, small, later }.Select(fish => MathF.Round(fish.fishView!.Transform.LocalPosition.Z, 3)));
+    }
+
+    [Fact]
+    public void A_depth_given_to_a_fish_lasts_only_until_the_next_fish_comes()
+    {
+        Sit();
+        var (boss, small) = (Spawn(Boss), Spawn(Small));
+        boss.SetZ(7);
+        var later = Spawn(Small);
+
+        Assert.Equal([0.1f, 0.3f, 0.5f], new[] { boss, small, later }.Select(fish => MathF.Round(fish.fishView!.Transform.LocalPosition.Z, 3)));
+    }
+
     [Theory]
     [InlineData(1, 1, new[] { 1, 3 })]
     [InlineData(1.5f, 1, new[] { 1, 3, 4 })]

@@ -76,6 +76,39 @@ public sealed class AnimationTests : IDisposable
         Assert.All(world.Errors, error => Assert.StartsWith("System.InvalidOperationException: The tint is stuck.", error));
     }
 
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 0)]
+    [InlineData(0.99f, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2.5f, 2)]
+    [InlineData(3, 3)]
+    [InlineData(4, 4)]
+    [InlineData(9, 4)]
+    [InlineData(float.NaN, 0)]
+    public void A_stepped_track_holds_the_last_key_at_or_before_the_time(float time, int key)
+    {
+        float[] times = [0, 1, 2, 3, 4];
+        var track = new NumericTrack(
+            "", AnimatedProperty.Own("position")!, null, Interpolation.Step, times, [.. times.Select((_, index) => new Vector4(index))]);
+
+        track.Apply(fin, time, 1);
+
+        Assert.Equal(key, fin.LocalPosition.X);
+    }
+
+    [Fact]
+    public void Clips_given_to_a_running_animator_play_at_once()
+    {
+        var bare = world.Instantiate("""{ "components": { "Animator": {} }, "children": [{ "name": "fin" }] }""");
+        world.StepSeconds(0.25);
+
+        bare.GetComponent<Animator>()!.Animations = animator.Animations;
+        world.StepSeconds(0.125);
+
+        Assert.Equal(0.5, bare.Transform.Find("fin")!.LocalPosition.X, 0.05);
+    }
+
     [Fact]
     public void A_cross_fade_mixes_both_clips()
     {

@@ -31,6 +31,9 @@ public partial class FishNode : PooledNode
     /// <summary>The priority that the table has filed the fish under.</summary>
     internal float Priority { get; set; }
 
+    /// <summary>Where the table's stacking stood after this fish's slab, the last time it placed the fish.</summary>
+    internal float StackEnd { get; set; }
+
     internal bool CanBeHit => isAlive && controller is { isInScreen: true };
 
     bool IgnoresFreeze => Track.IgnoresFreeze(wave?.trackName);
@@ -51,7 +54,11 @@ public partial class FishNode : PooledNode
         IsDying = false;
     }
 
-    public virtual void SetZ(float z) => fishView?.Transform.LocalPosition = new Vector3(0, 0, z);
+    public virtual void SetZ(float z)
+    {
+        fishView?.Transform.LocalPosition = new Vector3(0, 0, z);
+        GameView.inst?.DepthSet(this);
+    }
 
     public virtual void OnBulletHit() => EventCenter.Trigger(Events.EVT_FISH_NODE_BULLET_HIT, fishId);
 

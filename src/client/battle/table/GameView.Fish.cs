@@ -16,6 +16,11 @@ public partial class GameView
     /// <summary>The live fish by their kind's priority, highest first, and then in the order they came.</summary>
     public readonly SortedList<float, List<FishNode>> fishSorted = new(new SortedDictionaryComparer());
 
+    // The highest priority that has gained or lost a fish, or had one moved, since the last stacking; it and all behind it
+    // are stacked again.
+    float restackFrom = float.PositiveInfinity;
+    bool stacking;
+
     public void GenFish()
     {
         var now = Utils.GetServerTimeElapse();
@@ -77,8 +82,9 @@ public partial class GameView
 
         ReleasLock(fishNode);
         fishes.Remove(fishNode.fishId);
-        fishList.Remove(fishNode);
-        fishSorted[fishNode.Priority].Remove(fishNode);
+        fishList.RemoveSame(fishNode);
+        fishSorted[fishNode.Priority].RemoveSame(fishNode);
+        MarkRestack(fishNode.Priority);
     }
 
     /// <summary>Lets the bullets that home on the fish fly on freely.</summary>
@@ -89,6 +95,15 @@ public partial class GameView
             if (bulletList[i].fishNode == fishNode)
                 bulletList[i].MoveFreely();
         }
+    }
+
+    void MarkRestack(float priority) => restackFrom = Math.Max(restackFrom, priority);
+
+    /// <summary>A depth that the script gives a live fish holds only until the next fish comes, which stacks every fish again.</summary>
+    internal void DepthSet(FishNode fish)
+    {
+        if (!stacking && IsLive(fish))
+            MarkRestack(fish.Priority);
     }
 
     bool IsLive(FishNode fish) => fishes.GetValueOrDefault(fish.fishId) == fish;
@@ -150,20 +165,45 @@ public partial class GameView
         fishes[fish.fishId] = fish;
         fishList.Add(fish);
         peers.Add(fish);
+        MarkRestack(fish.Priority);
     }
 
     /// <summary>Gives every fish a slab of its own, twice its depth thick, the highest priority in front.</summary>
+    /// <remarks>
+    /// The priorities in front of any that gained or lost a fish, or had one's depth set from outside, keep their places, so
+    /// the walk starts at the first that did, from where the stacking stood after the fish before it: the same sums in the
+    /// same order as a walk from the front.
+    /// </remarks>
     void Restack()
     {
-        var z = 0f;
-        for (var i = 0; i < fishSorted.Count; i++)
+        stacking = true;
+        try
         {
-            foreach (var fish in fishSorted.GetValueAtIndex(i))
+            var z = 0f;
+            for (var i = 0; i < fishSorted.Count; i++)
             {
-                fish.SetZ(z + fish.zDepth);
-                z += 2 * fish.zDepth;
+                var peers = fishSorted.GetValueAtIndex(i);
+                if (fishSorted.GetKeyAtIndex(i) > restackFrom)
+                {
+                    if (peers.Count > 0)
+                        z = peers[^1].StackEnd;
+                    continue;
+                }
+
+                foreach (var fish in peers)
+                {
+                    fish.SetZ(z + fish.zDepth);
+                    z += 2 * fish.zDepth;
+                    fish.StackEnd = z;
+                }
             }
         }
+        finally
+        {
+            stacking = false;
+        }
+
+        restackFrom = float.NegativeInfinity;
     }
 
     bool Kill(int fishId, int reason, int seatId, object? items, float dirx, float diry)

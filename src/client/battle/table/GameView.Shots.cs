@@ -35,7 +35,7 @@ public partial class GameView
     public bool DelBullet(BulletNode bulletNode)
     {
         var key = BulletKey(bulletNode.seatId, bulletNode.bulletId);
-        return bullets.GetValueOrDefault(key) == bulletNode && bullets.Remove(key) && bulletList.Remove(bulletNode);
+        return bullets.GetValueOrDefault(key) == bulletNode && bullets.Remove(key) && bulletList.RemoveSame(bulletNode);
     }
 
     static int BulletKey(int seatId, int bulletId) => bulletId + seatId * BulletManager.LastTurretId;

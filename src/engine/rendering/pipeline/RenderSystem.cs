@@ -46,7 +46,7 @@ public sealed class RenderSystem : IFrameSystem
 
     public void Add(IDrawable drawable) => drawables.Add(drawable);
 
-    public void Remove(IDrawable drawable) => drawables.Remove(drawable);
+    public void Remove(IDrawable drawable) => drawables.RemoveSame(drawable);
 
     public void RunFrame()
     {
