@@ -101,8 +101,6 @@ sealed unsafe class GlDevice : IGraphicsDevice
         copy.Draw();
     }
 
-    public void Freed(long bytes) => context.FreedBytes += bytes;
-
     public bool Compiles(ShaderVariant variant) => GlProgram.Of(context, variant).IsSound;
 
     public byte[] ReadPixels(RenderTexture source)
@@ -121,8 +119,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
             gl.Finish();
 
         LetGoOfEarlierScenes();
-        var freed = context.FreedBytes;
-        context.FreedBytes = 0;
+        long freed = 0;
         while (context.Discarded.TryDequeue(out var discarded))
         {
             freed += discarded.Bytes;

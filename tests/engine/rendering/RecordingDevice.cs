@@ -1,13 +1,11 @@
 namespace Pelvane.Engine.Tests;
 
-/// <summary>Keeps what each picture looked like when it was handed over, on which thread, and what the engine said it freed.</summary>
+/// <summary>Keeps what each picture looked like when it was handed over, and on which thread.</summary>
 sealed class RecordingDevice : IGraphicsDevice
 {
     public List<int> Threads { get; } = [];
 
     public List<(Texture Texture, byte[] Pixels)> Uploads { get; } = [];
-
-    public List<long> FreedBlocks { get; } = [];
 
     public void Prepare(Texture texture)
     {
@@ -16,8 +14,6 @@ sealed class RecordingDevice : IGraphicsDevice
     }
 
     public bool Compiles(ShaderVariant variant) => true;
-
-    void IGraphicsDevice.Freed(long bytes) => FreedBlocks.Add(bytes);
 
     public void SetTarget(RenderTexture color, RenderTexture? depth) => throw new NotSupportedException();
 
