@@ -101,6 +101,8 @@ sealed unsafe class GlDevice : IGraphicsDevice
         copy.Draw();
     }
 
+    public void Freed(long bytes) => context.FreedBytes += bytes;
+
     public bool Compiles(ShaderVariant variant) => GlProgram.Of(context, variant).IsSound;
 
     public byte[] ReadPixels(RenderTexture source)
@@ -119,7 +121,8 @@ sealed unsafe class GlDevice : IGraphicsDevice
             gl.Finish();
 
         LetGoOfEarlierScenes();
-        long freed = 0;
+        var freed = context.FreedBytes;
+        context.FreedBytes = 0;
         while (context.Discarded.TryDequeue(out var discarded))
         {
             freed += discarded.Bytes;

@@ -31,6 +31,9 @@ sealed class GlContext(GL gl)
 
     public ConcurrentQueue<GlObject> Discarded { get; } = new();
 
+    /// <summary>What the engine and the driver have freed since the last frame, besides the objects deleted.</summary>
+    public long FreedBytes { get; set; }
+
     /// <summary>How many scenes had been loaded when the frame being drawn began.</summary>
     public int Scene { get; set; }
 

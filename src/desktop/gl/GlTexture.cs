@@ -7,7 +7,7 @@ sealed unsafe class GlTexture : GlObject
 {
     readonly long levelBytes;
     int version;
-    bool hasMipmaps;
+    bool hasMipmaps, hasRoomForMipmaps;
 
     GlTexture(GlContext context, Texture texture) : base(context)
     {
@@ -16,6 +16,10 @@ sealed unsafe class GlTexture : GlObject
         texture.TakeChangedArea();
         var (storage, layout, type) = FormatOf(texture.Format);
         Gl.BindTexture(TextureTarget.Texture2D, Handle);
+
+        // Drawing takes its filter from the sampler, but a driver may size the texture's storage by the texture's own filter,
+        // whose default names reduced copies. Storage for them is made when they are.
+        Gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Linear);
         fixed (byte* pixels = texture is RenderTexture ? [] : texture.Pixels)
             Gl.TexImage2D(TextureTarget.Texture2D, 0, storage, (uint)texture.Width, (uint)texture.Height, 0, layout, type, pixels);
 
@@ -44,7 +48,8 @@ sealed unsafe class GlTexture : GlObject
     /// <summary>The scene count of the frame that last drew with it, or of the scene it was made ready for.</summary>
     public int LastScene { get; set; }
 
-    public override long Bytes => hasMipmaps ? levelBytes * 4 / 3 : levelBytes;
+    /// <summary>Pixels sent anew go into the same storage, which keeps its room for reduced copies until they are made again.</summary>
+    public override long Bytes => hasRoomForMipmaps ? levelBytes * 4 / 3 : levelBytes;
 
     /// <summary>Making the copy binds it to the active unit.</summary>
     public static GlTexture Of(GlContext context, Texture texture) =>
@@ -61,6 +66,11 @@ sealed unsafe class GlTexture : GlObject
         {
             Gl.GenerateMipmap(TextureTarget.Texture2D);
             hasMipmaps = true;
+
+            // The first time, the driver moves the picture into storage with room for them, and frees the storage it had.
+            if (!hasRoomForMipmaps)
+                Context.FreedBytes += levelBytes;
+            hasRoomForMipmaps = true;
         }
     }
 

@@ -25,9 +25,13 @@ static unsafe class NativeHeap
         setOption(TopPadOption, KeptBytes);
     }
 
+    /// <summary>How many times the free pages have been handed back.</summary>
+    internal static int GiveBacks { get; private set; }
+
     /// <summary>Hands the free pages of every heap back to the system, after the renderer has let go of much at once.</summary>
     public static void GiveBackFreedMemory()
     {
+        GiveBacks++;
         if (OperatingSystem.IsLinux() && NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "malloc_trim", out var address))
             _ = ((delegate* unmanaged<nuint, int>)address)(0);
     }

@@ -70,6 +70,30 @@ public sealed class DecodedImageTests : IDisposable
         Assert.Equal(red, picture.Pixels.ToArray());
     }
 
+    [Fact]
+    public void The_device_hears_of_each_block_of_pixels_let_go_so_that_it_can_hand_the_memory_back()
+    {
+        byte[] red = [255, 0, 0, 255, 255, 0, 0, 255];
+        var (small, wide) = (Load("small.png", red), Load("wide.png", [.. red, .. red], width: 4));
+        var (early, unread) = (Load("early.png", red), Load("unread.png", red));
+        var device = new RecordingDevice();
+        World.Current.Provide<IGraphicsDevice>(device);
+        RenderSystem.Current.Enabled = false;
+        var decoded = World.Current.Get<DecodedImage>();
+
+        // The shared buffer is let go when it is outgrown, when pixels decoded ahead take its place, and when it is idle;
+        // pixels decoded ahead that nobody reads are let go on their own.
+        decoded.DecodeAhead([early, unread]);
+        _ = small.Pixels;
+        _ = wide.Pixels;
+        _ = early.Pixels;
+        world.Step(DecodedImage.IdleFramesBeforeRelease + 1);
+        world.PumpUntil(() => decoded.AheadCount == 0);
+
+        Assert.False(decoded.HoldsPixels);
+        Assert.Equal([red.Length, 2 * red.Length, red.Length, red.Length], device.FreedBlocks);
+    }
+
     /// <summary>A file whose header claims a square picture of so many pixels a side, and holds none.</summary>
     static Texture Claiming(string path, int side)
     {
@@ -79,9 +103,9 @@ public sealed class DecodedImageTests : IDisposable
         return Texture.Load(new ContentFile(AssetStore.BuiltIn, path, png));
     }
 
-    static Texture Load(string path, byte[] pixels)
+    static Texture Load(string path, byte[] pixels, int width = 2)
     {
-        var png = new Texture(new Bitmap(2, 1, pixels)).EncodePng();
+        var png = new Texture(new Bitmap(width, 1, pixels)).EncodePng();
         return Texture.Load(new ContentFile(AssetStore.BuiltIn, path, png));
     }
 

@@ -1,11 +1,13 @@
 namespace Pelvane.Engine.Tests;
 
-/// <summary>Keeps what each picture looked like when it was handed over, and on which thread.</summary>
+/// <summary>Keeps what each picture looked like when it was handed over, on which thread, and what the engine said it freed.</summary>
 sealed class RecordingDevice : IGraphicsDevice
 {
     public List<int> Threads { get; } = [];
 
     public List<(Texture Texture, byte[] Pixels)> Uploads { get; } = [];
+
+    public List<long> FreedBlocks { get; } = [];
 
     public void Prepare(Texture texture)
     {
@@ -14,6 +16,8 @@ sealed class RecordingDevice : IGraphicsDevice
     }
 
     public bool Compiles(ShaderVariant variant) => true;
+
+    void IGraphicsDevice.Freed(long bytes) => FreedBlocks.Add(bytes);
 
     public void SetTarget(RenderTexture color, RenderTexture? depth) => throw new NotSupportedException();
 

@@ -1,3 +1,5 @@
+using Pelvane.Desktop;
+
 namespace Pelvane.Engine.Tests;
 
 public sealed class SceneChangeTextureTests : IDisposable
@@ -46,9 +48,42 @@ public sealed class SceneChangeTextureTests : IDisposable
         stage.Shoot().Expect(32, 32, Color.Red);
     }
 
-    SpriteRenderer Show(Texture texture, float x, float y = 32)
+    [Fact]
+    public void A_large_picture_drawn_small_has_the_device_hand_back_the_storage_it_outgrew_and_then_the_pixels_decoded_for_it()
     {
-        var square = stage.AddSquare(Color.White, x: x, y: y);
+        world.AddImage("wide.png", 1100, 1000, (_, _) => Color.Red);
+        var wide = AssetStore.BuiltIn.Load<Texture>("wide");
+        Show(wide, x: 32);
+        var handedBack = NativeHeap.GiveBacks;
+
+        world.Step();
+        Assert.Equal(handedBack + 1, NativeHeap.GiveBacks);
+
+        world.Step(DecodedImage.IdleFramesBeforeRelease + 1);
+        Assert.Equal(handedBack + 2, NativeHeap.GiveBacks);
+    }
+
+    [Fact]
+    public void Deleting_a_picture_that_was_drawn_small_and_then_changed_hands_back_its_reduced_copies_too()
+    {
+        // Its 3 MiB and the 1 MiB of its reduced copies come to just what is worth handing back.
+        var made = new Texture(1024, 768);
+        var small = Show(made, x: 32);
+        world.Step();
+        small.SceneObject.DestroyNow();
+        Show(made, x: 32, side: 1024);
+        made.SetPixels(0, 0, 1, 1, [255, 0, 0, 255]);
+        world.Step();
+        var handedBack = NativeHeap.GiveBacks;
+
+        made.DestroyNow();
+        world.Step();
+        Assert.Equal(handedBack + 1, NativeHeap.GiveBacks);
+    }
+
+    SpriteRenderer Show(Texture texture, float x, float y = 32, float side = 20)
+    {
+        var square = stage.AddSquare(Color.White, x: x, y: y, side: side);
         square.Sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f)) { PixelsPerUnit = texture.Width };
         return square;
     }

@@ -30,4 +30,12 @@ public interface IGraphicsDevice
 
     /// <summary>Ends the frame and shows it, if there is a window to show it in.</summary>
     void Present(RenderTexture frame);
+
+    /// <summary>
+    /// Hears that the engine has freed a large block of memory outside the collected heap, such as the pixels decoded for an
+    /// upload, which the device may hand back to the system along with its own.
+    /// </summary>
+    void Freed(long bytes)
+    {
+    }
 }

@@ -77,7 +77,7 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
 
         if (capacity < length)
         {
-            Release();
+            Freed(Release());
             capacity = (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)length), Array.MaxLength);
             buffer = (byte*)NativeMemory.Alloc((nuint)capacity);
         }
@@ -92,7 +92,7 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
     public void RunFrame()
     {
         if (buffer is not null && ++idleFrames > IdleFramesBeforeRelease)
-            Release();
+            Freed(Release());
 
         foreach (var (texture, early) in ahead)
         {
@@ -102,6 +102,7 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
                 ahead.Remove(texture);
                 aheadBytes -= early.Length;
                 NativeMemory.Free((void*)early.Pixels);
+                Freed(early.Length);
             }
         }
 
@@ -144,7 +145,7 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
             throw;
         }
 
-        Release();
+        Freed(Release());
         buffer = (byte*)early.Pixels;
         (capacity, owner) = (early.Length, texture);
         var pixels = new Span<byte>(buffer, early.Length);
@@ -160,11 +161,24 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
             waiting.Dequeue();
     }
 
-    void Release()
+    /// <summary>Answers how many bytes it gave back.</summary>
+    int Release()
     {
+        var released = capacity;
         NativeMemory.Free(buffer);
         buffer = null;
         (capacity, owner) = (0, null);
+        return released;
+    }
+
+    /// <summary>
+    /// The C heap keeps what is freed for the next allocation, and these blocks are large and rare, so the device is told of
+    /// them to hand them back.
+    /// </summary>
+    static void Freed(int bytes)
+    {
+        if (bytes > 0)
+            World.Current.Find<IGraphicsDevice>()?.Freed(bytes);
     }
 
     sealed class Ahead(nint pixels, int length, Task<bool> decode)
