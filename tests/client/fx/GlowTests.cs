@@ -122,6 +122,40 @@ public sealed class GlowTests : ClientTest
     }
 
     [Fact]
+    public void Through_a_perspective_the_glow_lights_the_same_edge_and_works_only_round_its_fish()
+    {
+        AddFish(x: 14);
+        AddFish(x: 44, y: 20);
+        AddGlow();
+        World.StepSeconds(0.5);
+        var level = stage.Shoot();
+
+        // At the fish's distance this perspective shows what the orthographic view shows.
+        (stage.Camera.Orthographic, stage.Camera.FieldOfView) = (false, 2 * float.RadiansToDegrees(MathF.Atan(32f / 100)));
+        var deep = stage.Shoot();
+
+        Assert.True(deep.GetPixel(22, 32).G > 0.3f);
+        Assert.Equal(level.Pixels.Length, deep.Pixels.Length);
+        Assert.All(Enumerable.Range(0, level.Pixels.Length), i => Assert.InRange(deep.Pixels[i] - level.Pixels[i], -1, 1));
+    }
+
+    [Theory]
+    [InlineData(0, 14, 7, 21)]
+    [InlineData(0, -2, 0, 5)]
+    [InlineData(-150, 14, 0, 64)]
+    public void Through_a_perspective_the_mask_is_worked_on_only_where_its_fish_appear(float z, float x, float left, float right)
+    {
+        (stage.Camera.Orthographic, stage.Camera.FieldOfView) = (false, 2 * float.RadiansToDegrees(MathF.Atan(32f / 100)));
+        AddFish(x).Transform.Position = new Vector3(x, 32, z);
+        var mask = new GlowMask();
+        mask.Take(shoal, everySubmesh: false);
+
+        var area = mask.AreaSeenBy(stage.Camera);
+        Assert.Equal((left, right), (MathF.Round(area.X * 64), MathF.Round(area.XMax * 64)));
+        Assert.Equal(z < -100 ? (0, 64) : (25, 39), (MathF.Round(area.Y * 64), MathF.Round(area.YMax * 64)));
+    }
+
+    [Fact]
     public void Without_its_effect_shader_the_picture_passes_through()
     {
         AddFish(x: 32);
