@@ -73,6 +73,25 @@ public sealed class GlowTests : ClientTest
     }
 
     [Fact]
+    public void What_the_glow_works_in_is_at_hand_after_a_long_spell_without_marked_fish_and_let_go_once_it_is_off()
+    {
+        var glow = AddGlow();
+        World.EnableGraphics(drawEveryFrame: true);
+        World.Step(200);
+        var quarter = RenderTexture.Rent(32, 32);
+        Assert.NotNull(quarter.DeviceCopy);
+        quarter.Return();
+
+        AddFish(x: 32);
+        glow.addOutLightFish();
+        Assert.True(stage.Shoot().GetPixel(41, 32).G > 0.1f);
+
+        glow.Enabled = false;
+        World.Step(200);
+        Assert.Null(RenderTexture.Rent(32, 32).DeviceCopy);
+    }
+
+    [Fact]
     public void A_fish_that_has_moved_leaves_no_light_where_it_was()
     {
         var fish = AddFish(x: 12, y: 12);
