@@ -92,6 +92,20 @@ public sealed class GlowTests : ClientTest
     }
 
     [Fact]
+    public void What_the_glow_worked_in_at_another_screen_size_is_let_go()
+    {
+        AddFish(x: 32);
+        AddGlow();
+        World.EnableGraphics(drawEveryFrame: true);
+        World.Step(2);
+        Screen.Resize(128, 64);
+        World.Step(200);
+
+        Assert.Null(RenderTexture.Rent(32, 32).DeviceCopy);
+        Assert.NotNull(RenderTexture.Rent(64, 32).DeviceCopy);
+    }
+
+    [Fact]
     public void A_fish_that_has_moved_leaves_no_light_where_it_was()
     {
         var fish = AddFish(x: 12, y: 12);
