@@ -73,6 +73,39 @@ public sealed class GlowTests : ClientTest
     }
 
     [Fact]
+    public void What_the_glow_works_in_is_at_hand_after_a_long_spell_without_marked_fish_and_let_go_once_it_is_off()
+    {
+        var glow = AddGlow();
+        World.EnableGraphics(drawEveryFrame: true);
+        World.Step(200);
+        var quarter = RenderTexture.Rent(32, 32);
+        Assert.NotNull(quarter.DeviceCopy);
+        quarter.Return();
+
+        AddFish(x: 32);
+        glow.addOutLightFish();
+        Assert.True(stage.Shoot().GetPixel(41, 32).G > 0.1f);
+
+        glow.Enabled = false;
+        World.Step(200);
+        Assert.Null(RenderTexture.Rent(32, 32).DeviceCopy);
+    }
+
+    [Fact]
+    public void What_the_glow_worked_in_at_another_screen_size_is_let_go()
+    {
+        AddFish(x: 32);
+        AddGlow();
+        World.EnableGraphics(drawEveryFrame: true);
+        World.Step(2);
+        Screen.Resize(128, 64);
+        World.Step(200);
+
+        Assert.Null(RenderTexture.Rent(32, 32).DeviceCopy);
+        Assert.NotNull(RenderTexture.Rent(64, 32).DeviceCopy);
+    }
+
+    [Fact]
     public void A_fish_that_has_moved_leaves_no_light_where_it_was()
     {
         var fish = AddFish(x: 12, y: 12);
@@ -119,6 +152,40 @@ public sealed class GlowTests : ClientTest
         Assert.Equal(plain.Pixels, next.Pixels);
         Assert.True(firstDraws > plainDraws);
         Assert.Equal(plainDraws, nextDraws);
+    }
+
+    [Fact]
+    public void Through_a_perspective_the_glow_lights_the_same_edge_and_works_only_round_its_fish()
+    {
+        AddFish(x: 14);
+        AddFish(x: 44, y: 20);
+        AddGlow();
+        World.StepSeconds(0.5);
+        var level = stage.Shoot();
+
+        // At the fish's distance this perspective shows what the orthographic view shows.
+        (stage.Camera.Orthographic, stage.Camera.FieldOfView) = (false, 2 * float.RadiansToDegrees(MathF.Atan(32f / 100)));
+        var deep = stage.Shoot();
+
+        Assert.True(deep.GetPixel(22, 32).G > 0.3f);
+        Assert.Equal(level.Pixels.Length, deep.Pixels.Length);
+        Assert.All(Enumerable.Range(0, level.Pixels.Length), i => Assert.InRange(deep.Pixels[i] - level.Pixels[i], -1, 1));
+    }
+
+    [Theory]
+    [InlineData(0, 14, 7, 21)]
+    [InlineData(0, -2, 0, 5)]
+    [InlineData(-150, 14, 0, 64)]
+    public void Through_a_perspective_the_mask_is_worked_on_only_where_its_fish_appear(float z, float x, float left, float right)
+    {
+        (stage.Camera.Orthographic, stage.Camera.FieldOfView) = (false, 2 * float.RadiansToDegrees(MathF.Atan(32f / 100)));
+        AddFish(x).Transform.Position = new Vector3(x, 32, z);
+        var mask = new GlowMask();
+        mask.Take(shoal, everySubmesh: false);
+
+        var area = mask.AreaSeenBy(stage.Camera);
+        Assert.Equal((left, right), (MathF.Round(area.X * 64), MathF.Round(area.XMax * 64)));
+        Assert.Equal(z < -100 ? (0, 64) : (25, 39), (MathF.Round(area.Y * 64), MathF.Round(area.YMax * 64)));
     }
 
     [Fact]

@@ -19,8 +19,9 @@ sealed class GlowMask
     /// <summary>The part of a camera's view, from 0 to 1, that holds everything that glows.</summary>
     public Rect AreaSeenBy(Camera? camera)
     {
-        if (camera is not { Orthographic: true })
-            return new Rect(0, 0, 1, 1);
+        var whole = new Rect(0, 0, 1, 1);
+        if (camera is null)
+            return whole;
 
         Bounds? all = null;
         foreach (var mark in marks)
@@ -28,8 +29,33 @@ sealed class GlowMask
             if (mark.Renderer.IsRunning)
                 all = all?.Including(mark.Renderer.Bounds) ?? mark.Renderer.Bounds;
         }
-        var seen = (all ?? default).Transformed(camera.WorldToClip);
-        return new Rect((seen.Min.XY() + Vector2.One) / 2, seen.Size.XY() / 2);
+        if (camera.Orthographic)
+        {
+            var seen = (all ?? default).Transformed(camera.WorldToClip);
+            return new Rect((seen.Min.XY() + Vector2.One) / 2, seen.Size.XY() / 2);
+        }
+        return all is { } box && Projected(box, camera.WorldToClip) is { } area ? area : whole;
+    }
+
+    /// <summary>
+    /// Where a box appears through a perspective, from its corners; none when a corner lies level with the eye or behind
+    /// it, where a projection turns inside out.
+    /// </summary>
+    static Rect? Projected(Bounds box, in Matrix4x4 worldToClip)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var at = box.Min + box.Size * new Vector3(corner & 1, (corner >> 1) & 1, (corner >> 2) & 1);
+            var clip = Vector4.Transform(new Vector4(at, 1), worldToClip);
+            if (clip.W <= 0)
+                return null;
+
+            // What lies off the screen is drawn nowhere, and a corner near the eye's plane would land far beyond it.
+            var seen = Vector2.Clamp(new Vector2(clip.X, clip.Y) / clip.W, -Vector2.One, Vector2.One);
+            (min, max) = (Vector2.Min(min, seen), Vector2.Max(max, seen));
+        }
+        return Rect.FromCorners((min + Vector2.One) / 2, (max + Vector2.One) / 2);
     }
 
     /// <summary>Makes sure that there is a mask of the screen's size.</summary>

@@ -24,6 +24,12 @@ public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffectInP
     Material? ownOutlineMaterial;
 
     /// <summary>
+    /// The pictures the glow has worked in, which the pool keeps while the glow is on, so that the frame in which a fish is
+    /// first marked long after the last one makes none.
+    /// </summary>
+    readonly List<RenderTexture> workedIn = [];
+
+    /// <summary>
     /// The first frame after the effect is switched on runs every pass over a single pixel, with nothing marked, which leaves
     /// the picture as it is. The driver builds its programs for these targets there, behind the table's loading curtain,
     /// rather than in the frame in which the first marked fish comes.
@@ -69,7 +75,7 @@ public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffectInP
             return;
 
         // The copy takes a pixel more on each side than the light covers, so that filtering finds the same neighbours as ever.
-        var under = RenderTexture.Rent(target.Width, target.Height, target.Format);
+        var under = Rent(target.Width, target.Height, target.Format);
         Rendering.Copy(target, under, area: Grown(lit, Vector2.One / target.Size));
         Composite(under, target, light, lit);
         under.Return();
@@ -88,13 +94,16 @@ public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffectInP
             return null;
 
         if (mask.FitScreen())
+        {
             mask.Record(buffer, renderTexture, outlineMaterial);
+            LetGoOfWorkedIn();
+        }
         Rendering.Execute(buffer);
 
         var divisor = Math.Max(downSample, 1);
-        var across = RenderTexture.Rent((int)size.X / divisor, (int)size.Y / divisor);
-        var blurred = RenderTexture.Rent(across.Width, across.Height);
-        var outside = RenderTexture.Rent(Screen.Width, Screen.Height);
+        var across = Rent((int)size.X / divisor, (int)size.Y / divisor);
+        var blurred = Rent(across.Width, across.Height);
+        var outside = Rent(Screen.Width, Screen.Height);
 
         // Only the pixels that the light can reach are worked on, and for the blur those that can reach them in turn.
         var rounds = 1 + Math.Max(iteration, 0);
@@ -149,12 +158,32 @@ public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffectInP
         rehearsing = false;
         commandBuffer_Orthographic?.Clear();
         mask.Release();
+        LetGoOfWorkedIn();
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         ownOutlineMaterial?.DestroyNow();
+    }
+
+    RenderTexture Rent(int width, int height, TextureFormat format = TextureFormat.Rgba8)
+    {
+        var texture = RenderTexture.Rent(width, height, format);
+        if (!workedIn.Contains(texture))
+        {
+            texture.KeepWhileIdle(true);
+            workedIn.Add(texture);
+        }
+        return texture;
+    }
+
+    /// <summary>Those of another screen's size are of no more use.</summary>
+    void LetGoOfWorkedIn()
+    {
+        foreach (var texture in workedIn)
+            texture.KeepWhileIdle(false);
+        workedIn.Clear();
     }
 
     static Rect Grown(Rect area, Vector2 margin) => Rect.FromCorners(area.Min - margin, area.Max + margin);

@@ -20,6 +20,12 @@ public sealed class RenderTexture : Texture
     /// <summary>Gives a rented texture back to the pool.</summary>
     public void Return() => RenderSystem.Current.Pool.Return(this);
 
+    /// <summary>
+    /// Has the pool keep this texture however long it lies idle, or let it go again like any other. For a user that rents
+    /// it in every frame it works, but may rest for many frames, and should not make it anew when it starts again.
+    /// </summary>
+    public void KeepWhileIdle(bool keep) => RenderSystem.Current.Pool.Keep(this, keep);
+
     /// <summary>Copies what has been drawn so far into an ordinary texture.</summary>
     public Texture Read() => new(new Bitmap(Width, Height, RenderSystem.Current.RequiredDevice.ReadPixels(this)));
 

@@ -6,7 +6,7 @@ public sealed class RenderTexturePool
     const int IdleFramesKept = 120;
 
     readonly List<(RenderTexture Texture, int ReturnedAt)> idle = [];
-    readonly HashSet<RenderTexture> rented = [];
+    readonly HashSet<RenderTexture> rented = [], kept = [];
     int frame;
 
     public int RentedCount => rented.Count;
@@ -27,13 +27,26 @@ public sealed class RenderTexturePool
             idle.Add((texture, frame));
     }
 
+    internal void Keep(RenderTexture texture, bool keep)
+    {
+        if (keep)
+            kept.Add(texture);
+        else
+            kept.Remove(texture);
+    }
+
     internal void EndFrame()
     {
         frame++;
-        while (idle.Count > 0 && frame - idle[0].ReturnedAt > IdleFramesKept)
+        for (int i = 0; i < idle.Count && frame - idle[i].ReturnedAt > IdleFramesKept;)
         {
-            idle[0].Texture.DestroyNow();
-            idle.RemoveAt(0);
+            if (kept.Contains(idle[i].Texture))
+            {
+                i++;
+                continue;
+            }
+            idle[i].Texture.DestroyNow();
+            idle.RemoveAt(i);
         }
     }
 
