@@ -64,6 +64,44 @@ public sealed class MessageInflaterTests
             Assert.Equal(expected, actual);
         }, iter: 3000, threads: 1);
 
+    /// <summary>
+    /// Streams that are whole and carry the right checksum but break one rule each, so that only that rule's check can
+    /// fail them: each fails with what it broke, as the system's inflater fails it, and the next message inflates whole.
+    /// </summary>
+    public static TheoryData<string, byte[]> OneRuleBroken => new()
+    {
+        { "its header fails its check", Zlib([0x78, 0x9D], Fixed("aa")) },
+        { "it names an unknown compression method", Zlib([0x77, 0x09], Fixed("aa")) },
+        { "it names a window larger than 32 kB", Zlib([0x88, 0x1C], Fixed("aa")) },
+        { "it needs a preset dictionary", Zlib([0x78, 0x20], Fixed("aa")) },
+        { "a stored block's length fails its check", Zlib(Header, [0x01, 0x02, 0x00, 0xFC, 0xFF, (byte)'a', (byte)'a']) },
+        { "its code-length code is invalid", Zlib(Header, Dynamic(codeLengthCode: [2, 2, 2], literal: 1, end: 1, distance: 0)) },
+        { "its literal and length code is invalid", Zlib(Header, Dynamic(codeLengthCode: [1, 2, 2], literal: 2, end: 1, distance: 0)) },
+        { "its distance code is invalid", Zlib(Header, Dynamic(codeLengthCode: [1, 2, 2], literal: 1, end: 1, distance: 2)) },
+        { "it refers back past its start", Zlib(Header, Fixed("a", backBy: 2)) },
+        { "its checksum does not match what it inflates to", Zlib(Header, Fixed("aa"), "ab") },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneRuleBroken))]
+    public void A_stream_that_breaks_one_rule_fails_with_that_rule_and_leaves_nothing_behind(string rule, byte[] body)
+    {
+        var failure = Assert.Throws<InvalidDataException>(() => inflater.Inflate(body, body.Length, output));
+
+        Assert.Equal($"The compressed message is damaged: {rule}.", failure.Message);
+        Assert.Null(SystemInflate(body));
+        var next = Zlib(Header, Dynamic(codeLengthCode: [1, 2, 2], literal: 1, end: 1, distance: 0));
+        Assert.Equal("aa"u8.ToArray(), output.AsSpan(0, inflater.Inflate(next, next.Length, output)).ToArray());
+    }
+
+    [Fact]
+    public void A_block_of_the_fixed_code_follows_a_stored_one_and_copies_from_it()
+    {
+        var body = Zlib(Header, [0x00, 0x02, 0x00, 0xFD, 0xFF, (byte)'a', (byte)'b', .. Fixed("c", backBy: 3)], "abcabcab");
+
+        Assert.Equal("abcabcab"u8.ToArray(), output.AsSpan(0, inflater.Inflate(body, body.Length, output)).ToArray());
+    }
+
     [Fact]
     public void The_connection_inflates_a_message_after_the_first_without_allocating()
     {
@@ -75,6 +113,103 @@ public sealed class MessageInflaterTests
             NetCoder.Decompress(body, body.Length);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    static readonly byte[] Header = [0x78, 0x9C];
+
+    /// <summary>A zlib stream of the given header and deflated blocks, closed by the checksum of what they should give.</summary>
+    static byte[] Zlib(byte[] header, byte[] blocks, string inflated = "aa")
+    {
+        uint low = 1, high = 0;
+        foreach (var value in System.Text.Encoding.ASCII.GetBytes(inflated))
+        {
+            low = (low + value) % 65521;
+            high = (high + low) % 65521;
+        }
+        return [.. header, .. blocks, (byte)(high >> 8), (byte)high, (byte)(low >> 8), (byte)low];
+    }
+
+    /// <summary>A block of the fixed code holding the text's letters, then, when asked, a copy of five bytes from that far back.</summary>
+    static byte[] Fixed(string text, int backBy = 0)
+    {
+        var bits = new BitWriter();
+        bits.Write(0b011, 3);
+        foreach (var letter in text)
+            bits.Code(0x30 + letter, 8);
+        if (backBy > 0)
+        {
+            bits.Code(3, 7);
+            bits.Code(backBy - 1, 5);
+        }
+        bits.Code(0, 7);
+        bits.Align();
+        return [.. bits.Bytes];
+    }
+
+    /// <summary>
+    /// A last block of a code of its own that gives "aa": the code-length code has lengths for the code lengths 0, 1 and 2;
+    /// the literal and length code has one for "a" and one for the end, and the distance code one for distance 1 unless its
+    /// length is 0.
+    /// </summary>
+    static byte[] Dynamic(byte[] codeLengthCode, int literal, int end, int distance)
+    {
+        byte[] order = [16, 17, 18, 0, 8, 7, 9, 6, 10, 5, 11, 4, 12, 3, 13, 2, 14, 1];
+        var bits = new BitWriter();
+        bits.Write(0b101, 3);
+        bits.Write(0, 5);
+        bits.Write(0, 5);
+        bits.Write(order.Length - 4, 4);
+        foreach (var symbol in order)
+            bits.Write(symbol <= 2 ? codeLengthCode[symbol] : 0, 3);
+
+        var lengths = new byte[258];
+        (lengths['a'], lengths[256], lengths[257]) = ((byte)literal, (byte)end, (byte)distance);
+        var lengthCodes = Canonical(codeLengthCode);
+        foreach (var length in lengths)
+            bits.Code(lengthCodes[length], codeLengthCode[length]);
+        var codes = Canonical(lengths[..257]);
+        bits.Code(codes['a'], literal);
+        bits.Code(codes['a'], literal);
+        bits.Code(codes[256], end);
+        bits.Align();
+        return [.. bits.Bytes];
+    }
+
+    static int[] Canonical(byte[] lengths)
+    {
+        var codes = new int[lengths.Length];
+        int next = 0;
+        for (var length = 1; length <= 15; length++, next <<= 1)
+        {
+            for (var symbol = 0; symbol < lengths.Length; symbol++)
+            {
+                if (lengths[symbol] == length)
+                    codes[symbol] = next++;
+            }
+        }
+        return codes;
+    }
+
+    /// <summary>Bits from the lowest up, as a deflated stream packs them; codes go most significant bit first.</summary>
+    sealed class BitWriter
+    {
+        public readonly List<byte> Bytes = [];
+        int buffer, count;
+
+        public void Write(int value, int length)
+        {
+            buffer |= value << count;
+            for (count += length; count >= 8; count -= 8, buffer >>= 8)
+                Bytes.Add((byte)buffer);
+        }
+
+        public void Code(int code, int length)
+        {
+            for (var bit = length - 1; bit >= 0; bit--)
+                Write(code >> bit & 1, 1);
+        }
+
+        public void Align() => Write(0, (8 - count) % 8);
     }
 
     /// <summary>The system's zlib inflater, held to the same bounds: no more than the capacity, and no reading past the body.</summary>
