@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using Newtonsoft.Json.Linq;
@@ -21,9 +20,9 @@ public static partial class NetCoder
     static readonly List<byte[]> keyList = [];
     static readonly byte[] uncompressBuffer = new byte[MaxMessageBytes];
 
-    // Every message is inflated on the thread that receives it; each such thread keeps one reader of bodies.
+    // Every message is inflated on the thread that receives it; each such thread keeps one inflater.
     [ThreadStatic]
-    static CompleteInput? compressedInput;
+    static MessageInflater? inflater;
 
     public static void ResetSeed()
     {
@@ -54,16 +53,9 @@ public static partial class NetCoder
     }
 
     /// <summary>Inflates the zlib stream in the first bytes of the buffer and answers the inflated length.</summary>
-    public static int Decompress(byte[] buffer, int length)
-    {
-        var input = compressedInput ??= new CompleteInput();
-        input.Reset(buffer, length);
-        using var inflater = new ZLibStream(input, CompressionMode.Decompress, leaveOpen: true);
-        int inflated = inflater.ReadAtLeast(uncompressBuffer, MaxMessageBytes, throwOnEndOfStream: false);
-        if (inflater.ReadByte() >= 0)
-            throw new InvalidDataException($"The message inflates to more than {MaxMessageBytes} bytes.");
-        return inflated;
-    }
+    /// <exception cref="InvalidDataException">The stream is damaged, ends early, or inflates to more than 64 kB.</exception>
+    public static int Decompress(byte[] buffer, int length) =>
+        (inflater ??= new MessageInflater()).Inflate(buffer, length, uncompressBuffer.AsSpan(0, MaxMessageBytes));
 
     public static void EncodeNumber(byte[] buffer, int offset, int value)
     {
@@ -169,52 +161,5 @@ public static partial class NetCoder
         XorEncode(buffer, offset + HeaderBytes, bodyLength);
         EncodeNumber(buffer, offset, bodyLength);
         return HeaderBytes + bodyLength;
-    }
-
-    /// <summary>
-    /// Reads one body after another to the inflater, and fails one that asks for more than the body holds; left alone, it
-    /// would take that for a normal end.
-    /// </summary>
-    sealed class CompleteInput : Stream
-    {
-        byte[] bytes = [];
-        int length;
-        int position;
-
-        public override bool CanRead => true;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => false;
-
-        public override long Length => length;
-
-        public override long Position
-        {
-            get => position;
-            set => throw new NotSupportedException();
-        }
-
-        public void Reset(byte[] body, int bodyLength) => (bytes, length, position) = (body, bodyLength, 0);
-
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
-
-        public override int Read(Span<byte> buffer)
-        {
-            if (position >= length)
-                throw new InvalidDataException("The compressed message ends early.");
-            int read = Math.Min(buffer.Length, length - position);
-            bytes.AsSpan(position, read).CopyTo(buffer);
-            position += read;
-            return read;
-        }
-
-        public override void Flush() { }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }
