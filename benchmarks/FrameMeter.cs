@@ -9,6 +9,9 @@ sealed class FrameMeter(int leastFish, bool draws)
 
     public Samples LogicMs { get; } = new();
 
+    /// <summary>The main thread's processor time for the same steps.</summary>
+    public Samples LogicCpuMs { get; } = new();
+
     public Samples Fish { get; } = new();
 
     public Samples DrawCalls { get; } = new();
@@ -16,7 +19,9 @@ sealed class FrameMeter(int leastFish, bool draws)
     public void RunFrame()
     {
         RenderSystem.Current.Enabled = false;
+        var cpuMs = ThreadClock.Milliseconds();
         var logicMs = Samples.MillisecondsOf(step);
+        cpuMs = ThreadClock.Milliseconds() - cpuMs;
         var drawMs = draws ? Samples.MillisecondsOf(draw) : 0;
 
         var fish = FishStock.OnScreen();
@@ -24,6 +29,7 @@ sealed class FrameMeter(int leastFish, bool draws)
             return;
         FrameMs.Add(logicMs + drawMs);
         LogicMs.Add(logicMs);
+        LogicCpuMs.Add(cpuMs);
         Fish.Add(fish);
         DrawCalls.Add(RenderSystem.Current.DrawCalls);
     }

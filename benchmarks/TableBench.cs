@@ -45,6 +45,8 @@ static class TableBench
         Figure.Print("frame_ms_p99", meter.FrameMs.Percentile(99));
         Figure.Print("frame_ms_max", meter.FrameMs.Max);
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
+        PrintCpu("logic_cpu_ms_p50", meter.LogicCpuMs.Percentile(50));
+        PrintCpu("logic_cpu_ms_p99", meter.LogicCpuMs.Percentile(99));
         Figure.Print("play_kb_per_s", allocated / 1000.0 / PlaySeconds);
         PrintCollections(collector, collections);
         Figure.Print("fish_on_screen_p50", meter.Fish.Percentile(50));
@@ -89,6 +91,13 @@ static class TableBench
         Fire(driver, () => Time.UnscaledNow >= end && meter.LogicMs.Count > 0);
         StartBench.ExpectDefaultQuality();
         Figure.Print("logic_ms_1000_fish", meter.LogicMs.Percentile(50));
+        PrintCpu("logic_cpu_ms_1000_fish", meter.LogicCpuMs.Percentile(50));
+    }
+
+    static void PrintCpu(string name, double milliseconds)
+    {
+        if (ThreadClock.IsAvailable)
+            Figure.Print(name, milliseconds);
     }
 
     static void FillSeats(Driver driver, int fish)

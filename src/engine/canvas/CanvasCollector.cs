@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pelvane.Engine;
 
 /// <summary>Walks the hierarchy below a root canvas and hands each visible graphic to the canvas that sorts it.</summary>
@@ -24,29 +26,37 @@ sealed class CanvasCollector
         var (sorts, raycasts) = (false, false);
         foreach (var component in transform.SceneObject.Components)
         {
-            switch (component)
+            // The part is known from the type, which spares each of the interface's frequent walks a chain of type tests.
+            var part = component.Traits.CanvasPart;
+            if (part == CanvasPart.None)
+                continue;
+            if (!component.Enabled)
             {
-                case Canvas { Enabled: false }:
+                if (part == CanvasPart.Canvas)
                     return;
-                case { Enabled: false }:
+                continue;
+            }
+
+            switch (part)
+            {
+                case CanvasPart.Graphic:
+                    graphic = Unsafe.As<Graphic>(component);
                     break;
-                case Graphic found:
-                    graphic = found;
-                    break;
-                case Canvas canvas when canvas == root || canvas.OverrideSorting:
+                case CanvasPart.Canvas when component is Canvas canvas && (canvas == root || canvas.OverrideSorting):
                     sorts = true;
                     state.Sorter = canvas;
                     canvas.Entries.Clear();
                     Sorters.Add((canvas, root));
                     break;
-                case CanvasRaycaster:
+                case CanvasPart.Raycaster:
                     raycasts = true;
                     break;
-                case CanvasGroup group:
+                case CanvasPart.Group:
+                    var group = (CanvasGroup)component;
                     state.Alpha *= Math.Clamp(group.Alpha, 0, 1);
                     state.BlocksPointer &= group.BlocksPointer;
                     break;
-                case RectClip when transform is RectTransform rect:
+                case CanvasPart.Clip when transform is RectTransform rect:
                     var bounds = rect.BoundsIn(null);
                     state.Clip = state.Clip?.Intersect(bounds) ?? bounds;
                     break;
@@ -66,4 +76,13 @@ sealed class CanvasCollector
                 Visit(child, root, state);
         }
     }
+
+    /// <summary>What the walk does with a component of the given type.</summary>
+    internal static CanvasPart PartOf(Type type) =>
+        type == typeof(Canvas) ? CanvasPart.Canvas
+        : typeof(Graphic).IsAssignableFrom(type) ? CanvasPart.Graphic
+        : type == typeof(CanvasRaycaster) ? CanvasPart.Raycaster
+        : type == typeof(CanvasGroup) ? CanvasPart.Group
+        : typeof(RectClip).IsAssignableFrom(type) ? CanvasPart.Clip
+        : CanvasPart.None;
 }

@@ -30,6 +30,7 @@ sealed class ComponentTraits
         Updates = Overrides(type, "OnUpdate");
         LateUpdates = Overrides(type, "OnLateUpdate");
         NeedsRect = type.IsDefined(typeof(NeedsRectAttribute), inherit: true);
+        CanvasPart = CanvasCollector.PartOf(type);
     }
 
     public bool Updates { get; }
@@ -37,6 +38,9 @@ sealed class ComponentTraits
     public bool LateUpdates { get; }
 
     public bool NeedsRect { get; }
+
+    /// <summary>What the canvases' walk makes of a component of this type.</summary>
+    public CanvasPart CanvasPart { get; }
 
     public static ComponentTraits Of(Type type) => Known.GetValue(type, static type => new ComponentTraits(type));
 

@@ -75,7 +75,7 @@ public class PointerTests : CanvasTest
     [Fact]
     public void A_raycast_lists_hits_as_they_are_drawn_and_skips_what_cannot_be_hit()
     {
-        Show("""
+        var canvas = Show("""
             { "name": "box", "components": { "Image": {}, "Canvas": { "overrideSorting": true, "sortingLayer": "MessageBox" },
               "CanvasRaycaster": {} } },
             { "name": "popup", "components": { "Image": {},
@@ -88,12 +88,18 @@ public class PointerTests : CanvasTest
             { "name": "off", "active": false, "components": { "Image": {} } },
             { "name": "ghost", "components": { "Image": {}, "CanvasGroup": { "blocksPointer": false } } },
             { "name": "clip", "rect": { "position": [60, 0] }, "components": { "RectClip": {} },
-              "children": [{ "name": "clipped", "rect": { "size": 400 }, "components": { "Image": {} } }] }
+              "children": [{ "name": "clipped", "rect": { "size": 400 }, "components": { "Image": {} } }] },
+            { "name": "shut", "components": { "Canvas": {} }, "children": [{ "name": "under shut", "components": { "Image": {} } }] },
+            { "name": "dark", "components": { "Image": {} } },
+            { "name": "let through", "components": { "Image": {}, "CanvasGroup": { "blocksPointer": false } } }
             """);
+        canvas.Child("shut")!.GetComponent<Canvas>()!.Enabled = false;
+        canvas.Child("dark")!.GetComponent<Image>()!.Enabled = false;
+        canvas.Child("let through")!.GetComponent<CanvasGroup>()!.Enabled = false;
         var hits = new List<SceneObject>();
 
         PointerEvents.Raycast(Pixel(0, 0), hits);
-        Assert.Equal(["box", "popup", "second", "first"], hits.Select(hit => hit.Name));
+        Assert.Equal(["box", "popup", "let through", "second", "first"], hits.Select(hit => hit.Name));
         PointerEvents.Raycast(Pixel(60, 0), hits);
         Assert.Equal(["clipped", "second"], hits.Select(hit => hit.Name));
     }

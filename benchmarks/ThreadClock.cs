@@ -1,0 +1,32 @@
+using System.Runtime.InteropServices;
+
+namespace Pelvane.Benchmarks;
+
+/// <summary>
+/// The processor time that the calling thread has used. Unlike the wall clock, it does not count the time that other
+/// programs on a busy machine take the core away, so it shows what the game's own work costs.
+/// </summary>
+static partial class ThreadClock
+{
+    const int ThreadCpuTimeClock = 3;
+
+    /// <summary>Only Linux is asked; elsewhere the figures that need it are not printed.</summary>
+    public static bool IsAvailable { get; } = OperatingSystem.IsLinux();
+
+    public static double Milliseconds()
+    {
+        if (!IsAvailable || clock_gettime(ThreadCpuTimeClock, out var time) != 0)
+            return 0;
+        return time.Seconds * 1e3 + time.Nanoseconds / 1e6;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc")]
+    private static partial int clock_gettime(int clock, out TimeSpec time);
+}
