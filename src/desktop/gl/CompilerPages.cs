@@ -37,33 +37,55 @@ static unsafe class CompilerPages
     }
 
     /// <summary>
-    /// The compiler's mappings that can never be written and hold no page of their own: dropping their pages loses nothing,
-    /// unlike those of data that was written when the library was loaded.
+    /// The compiler's mappings that can never be written and hold no page of their own, neither in memory nor swapped out:
+    /// dropping their pages loses nothing, unlike those of data that was written when the library was loaded.
     /// </summary>
     static List<(nint Start, nuint Length)> ReadOnlyMappings()
     {
-        List<(nint, nuint)> found = [];
-        (nint Start, nuint Length)? current = null;
         try
         {
-            foreach (var line in File.ReadLines("/proc/self/smaps"))
-            {
-                if (IsHeader(line, out var header))
-                    current = header;
-                else if (current is { } mapping && line.StartsWith("Anonymous:", StringComparison.Ordinal))
-                {
-                    if (line.AsSpan("Anonymous:".Length).Trim().SequenceEqual("0 kB"))
-                        found.Add(mapping);
-                    current = null;
-                }
-            }
+            return ReadOnlyMappings(File.ReadLines("/proc/self/smaps"));
         }
         catch (Exception unreadable) when (unreadable is IOException or UnauthorizedAccessException)
         {
             return [];
         }
-        return found;
     }
+
+    /// <summary>The mappings of the compiler, among those the lines describe, whose pages are all the file's.</summary>
+    internal static List<(nint Start, nuint Length)> ReadOnlyMappings(IEnumerable<string> smaps)
+    {
+        List<(nint, nuint)> found = [];
+        (nint Start, nuint Length)? current = null;
+        bool? anonymous = null, swapped = null;
+        foreach (var line in smaps)
+        {
+            if (IsHeader(line, out var header))
+            {
+                Close();
+                (current, anonymous, swapped) = (header, null, null);
+            }
+            else if (current is not null)
+            {
+                anonymous = HoldsPages(line, "Anonymous:") ?? anonymous;
+                swapped = HoldsPages(line, "Swap:") ?? swapped;
+            }
+        }
+        Close();
+        return found;
+
+        // A page written once, such as one of the addresses fixed up at load, is the mapping's own even when it is swapped
+        // out: dropping it would bring the file's bytes back in its place. A mapping whose counts are not both given is kept.
+        void Close()
+        {
+            if (current is { } mapping && anonymous == false && swapped == false)
+                found.Add(mapping);
+        }
+    }
+
+    /// <summary>Whether the mapping holds pages of the kind that the line counts, or null if it counts another kind.</summary>
+    static bool? HoldsPages(string line, string count) =>
+        line.StartsWith(count, StringComparison.Ordinal) ? !line.AsSpan(count.Length).Trim().SequenceEqual("0 kB") : null;
 
     /// <summary>Whether the line opens a mapping; the mapping is given if it is the compiler's and cannot be written.</summary>
     static bool IsHeader(string line, out (nint, nuint)? mapping)
