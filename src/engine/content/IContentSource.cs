@@ -9,8 +9,9 @@ public interface IContentSource
     byte[] Read(string path);
 
     /// <summary>
-    /// Reads the same file again later, as it was when this was asked, so that its bytes need not be kept meanwhile.
-    /// The reader throws <see cref="ContentException"/> when the file has since gone missing or been damaged.
+    /// Reads the same file again later, so that its bytes need not be kept meanwhile. A source that can tell a file's bytes
+    /// from those it held when this was asked gives them or none; by default the file is read as it is then. The reader
+    /// throws <see cref="ContentException"/> when the file has since gone missing or cannot be read.
     /// </summary>
     Func<byte[]> Reader(string path) => () => Read(path);
 }

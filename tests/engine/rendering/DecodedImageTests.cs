@@ -43,6 +43,24 @@ public sealed class DecodedImageTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_whose_file_in_a_folder_can_no_longer_be_opened_is_reported_and_blank()
+    {
+        using var folder = new TempFolder();
+        byte[] red = [255, 0, 0, 255, 255, 0, 0, 255];
+        File.WriteAllBytes(folder["red.png"], new Texture(new Bitmap(2, 1, red)).EncodePng());
+        var picture = new AssetStore(new FolderSource(folder.Path)).Load<Texture>("red.png");
+        Assert.Equal(red, picture.Pixels.ToArray());
+
+        // The name stays, but what it leads to is gone.
+        File.Delete(folder["red.png"]);
+        File.CreateSymbolicLink(folder["red.png"], folder["gone.png"]);
+        Load("other.png", red).Pixels.ToArray();
+
+        Assert.Equal(new byte[red.Length], picture.Pixels.ToArray());
+        Assert.Single(world.Errors, error => error.Contains("red.png: the image cannot be read again", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Pictures_are_decoded_ahead_in_turn_within_the_memory_limit_and_let_go_when_nobody_reads_them()
     {
         byte[] red = [255, 0, 0, 255, 255, 0, 0, 255];
