@@ -1,5 +1,3 @@
-using System.Runtime;
-
 namespace Pelvane.Engine;
 
 /// <summary>Carries out the scene changes that a frame asked for.</summary>
@@ -22,9 +20,6 @@ sealed class SceneLoader
 
     public void LoadPending()
     {
-        if (pending.Count == 0)
-            return;
-
         // A load that a waking object asks for waits for the next frame, so the scene between them gets to start.
         for (var due = pending.Count; due > 0; due--)
         {
@@ -37,18 +32,6 @@ sealed class SceneLoader
             foreach (var listener in Delegate.EnumerateInvocationList(Loaded))
                 Log.Guard((listener, ActiveName), static call => call.listener(call.ActiveName));
         }
-        Compact();
-    }
-
-    /// <summary>
-    /// What the scene left behind, and what loading the next one made and dropped, lie scattered among what lives on. The
-    /// collector would keep that room, free, for as long as the scene lasts; compacting it away now, in a frame that is long
-    /// anyway, hands it back to the system.
-    /// </summary>
-    static void Compact()
-    {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     sealed class PendingLoad(Scene scene) : Operation

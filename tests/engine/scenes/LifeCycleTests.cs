@@ -126,33 +126,6 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_change_collects_and_compacts_what_the_last_scene_held_before_the_next_frame()
-    {
-        world.Content.Add("scenes/next.scene", """{ "children": [] }""");
-        var left = LeaveInScene();
-        var collections = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
-
-        Scenes.Load("next");
-        world.Step();
-
-        var last = GC.GetGCMemoryInfo(GCKind.FullBlocking);
-        Assert.Equal((false, true), (left.IsAlive, last.Index > collections && last.Compacted));
-    }
-
-    /// <summary>Something that only an object of the scene holds.</summary>
-    static WeakReference LeaveInScene()
-    {
-        var held = new byte[1024];
-        new SceneObject("holder").AddComponent<Holder>().Held = held;
-        return new WeakReference(held);
-    }
-
-    sealed class Holder : Component
-    {
-        public byte[]? Held { get; set; }
-    }
-
-    [Fact]
     public void Focus_changes_and_the_end_of_the_program_reach_components()
     {
         Watch(new SceneObject("listener"));
