@@ -75,7 +75,8 @@ static unsafe class CompilerPages
         return found;
 
         // A page written once, such as one of the addresses fixed up at load, is the mapping's own even when it is swapped
-        // out: dropping it would bring the file's bytes back in its place. A mapping whose counts are not both given is kept.
+        // out: dropping it would bring the file's bytes back in its place. A mapping that does not give both counts keeps
+        // its pages.
         void Close()
         {
             if (current is { } mapping && anonymous == false && swapped == false)

@@ -27,5 +27,8 @@ public sealed class CompilerPagesTests
     }
 
     static string[] Mapping(string header, int anonymous, int swap) =>
-        [header, "Rss:                   4 kB", $"Anonymous:          {anonymous} kB", "LazyFree:              0 kB", $"Swap:           {swap} kB", "VmFlags: rd ex mr mw me"];
+    [
+        header, "Rss:                   4 kB", $"Anonymous:          {anonymous} kB", "LazyFree:              0 kB",
+        $"Swap:           {swap} kB", "SwapPss:               0 kB", "VmFlags: rd ex mr mw me",
+    ];
 }
