@@ -37,6 +37,17 @@ public class LoadTests : PackageTest
     }
 
     [Fact]
+    public void A_file_read_again_comes_from_its_bundle_and_a_damage_since_is_named()
+    {
+        var package = Downloaded();
+        var again = package.Store.Source.Reader(Scrambled);
+        Assert.Equal(TestReleases.Noise(1, 5000), again());
+
+        FlipAByte(Path.Join(package.CacheBundleRoot, FileOf(Scrambled)));
+        Assert.Contains("damaged", Assert.Throws<ContentException>(again).Message);
+    }
+
+    [Fact]
     public void A_wrong_bundle_key_fails_the_load_instead_of_giving_nonsense()
     {
         var package = Downloaded();

@@ -11,6 +11,8 @@ public sealed class MemorySource(IContentSource? below = null) : IContentSource
 
     public void Add(string path, byte[] bytes) => files[path] = bytes;
 
+    public void Remove(string path) => files.Remove(path);
+
     public bool Exists(string path) => files.ContainsKey(path) || (below?.Exists(path) ?? false);
 
     public byte[] Read(string path) =>

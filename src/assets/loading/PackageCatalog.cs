@@ -35,6 +35,15 @@ sealed class PackageCatalog : IContentSource
             ? Storage!.Read(entry.Bundle, entry.Asset)
             : throw new ContentException(path, 0, "there is no such file");
 
+    /// <summary>Reads from the bundle that holds the file now, even after another manifest is put in force.</summary>
+    public Func<byte[]> Reader(string path)
+    {
+        if (!byPath.TryGetValue(path, out var entry))
+            throw new ContentException(path, 0, "there is no such file");
+        var storage = Storage!;
+        return () => storage.Read(entry.Bundle, entry.Asset);
+    }
+
     /// <summary>Whether a location, with or without its extension, names anything.</summary>
     public bool Knows(string location) => byPath.ContainsKey(location) || byStem.Contains(location);
 

@@ -147,6 +147,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
         sweptScene = scene;
         LetGoOfTexturesUnusedSince(scene);
+        _ = Task.Run(CompilerPages.HandBack);
     }
 
     void LetGoOfTexturesUnusedSince(int scene) => context.FromFiles.RemoveAll(entry =>

@@ -18,6 +18,9 @@ public sealed class ContentFile(AssetStore store, string path, byte[] bytes)
 
     public byte[] Bytes => bytes;
 
+    /// <summary>Reads the file's bytes again from where they came from; it throws <see cref="ContentException"/> if they are gone.</summary>
+    public Func<byte[]> Reader => store.Source.Reader(path);
+
     /// <summary>The bytes as UTF-8, without a byte-order mark.</summary>
     public string Text => Encoding.UTF8.GetString(bytes.AsSpan(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0));
 

@@ -7,7 +7,18 @@ public sealed class FolderSource(string folder) : IContentSource
 
     public bool Exists(string path) => Locate(path) != null;
 
-    public byte[] Read(string path) => File.ReadAllBytes(Locate(path) ?? throw new ContentException(path, 0, "there is no such file"));
+    public byte[] Read(string path)
+    {
+        var file = Locate(path) ?? throw new ContentException(path, 0, "there is no such file");
+        try
+        {
+            return File.ReadAllBytes(file);
+        }
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, 0, $"it cannot be read: {fault.Message}");
+        }
+    }
 
     string? Locate(string path)
     {

@@ -77,7 +77,7 @@ public static class Rendering
     {
         foreach (var dependency in asset.Dependencies)
             Collect(dependency, pictures);
-        if (asset is Texture { DeviceCopy: null, ImageFile: not null } texture)
+        if (asset is Texture { DeviceCopy: null, ComesFromFile: true } texture)
             pictures.Add(texture);
     }
 

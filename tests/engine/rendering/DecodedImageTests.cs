@@ -27,6 +27,40 @@ public sealed class DecodedImageTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_decoded_again_reads_its_file_again_and_one_gone_since_is_reported_once_and_blank()
+    {
+        byte[] red = [255, 0, 0, 255, 255, 0, 0, 255], green = [0, 255, 0, 255, 0, 255, 0, 255];
+        var (first, second) = (Load("first.png", red), Load("second.png", green));
+        Assert.Equal(red, first.Pixels.ToArray());
+        Assert.Equal(green, second.Pixels.ToArray());
+        Assert.Equal(red, first.Pixels.ToArray());
+
+        world.Content.Remove("first.png");
+        Assert.Equal(green, second.Pixels.ToArray());
+        World.Current.Get<DecodedImage>().DecodeAhead([first]);
+        Assert.Equal(new byte[red.Length], first.Pixels.ToArray());
+        Assert.Single(world.Errors, error => error.Contains("cannot be read again", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_picture_whose_file_in_a_folder_can_no_longer_be_opened_is_reported_and_blank()
+    {
+        using var folder = new TempFolder();
+        byte[] red = [255, 0, 0, 255, 255, 0, 0, 255];
+        File.WriteAllBytes(folder["red.png"], new Texture(new Bitmap(2, 1, red)).EncodePng());
+        var picture = new AssetStore(new FolderSource(folder.Path)).Load<Texture>("red.png");
+        Assert.Equal(red, picture.Pixels.ToArray());
+
+        // The name stays, but what it leads to is gone.
+        File.Delete(folder["red.png"]);
+        File.CreateSymbolicLink(folder["red.png"], folder["gone.png"]);
+        Load("other.png", red).Pixels.ToArray();
+
+        Assert.Equal(new byte[red.Length], picture.Pixels.ToArray());
+        Assert.Single(world.Errors, error => error.Contains("red.png: the image cannot be read again", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Pictures_are_decoded_ahead_in_turn_within_the_memory_limit_and_let_go_when_nobody_reads_them()
     {
         byte[] red = [255, 0, 0, 255, 255, 0, 0, 255];
@@ -95,18 +129,20 @@ public sealed class DecodedImageTests : IDisposable
     }
 
     /// <summary>A file whose header claims a square picture of so many pixels a side, and holds none.</summary>
-    static Texture Claiming(string path, int side)
+    Texture Claiming(string path, int side)
     {
         var png = new Texture(new Bitmap(1, 1, [0, 0, 0, 255])).EncodePng();
         BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), side);
         BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), side);
-        return Texture.Load(new ContentFile(AssetStore.BuiltIn, path, png));
+        return Stored(path, png);
     }
 
-    static Texture Load(string path, byte[] pixels, int width = 2)
+    Texture Load(string path, byte[] pixels, int width = 2) => Stored(path, new Texture(new Bitmap(width, 1, pixels)).EncodePng());
+
+    Texture Stored(string path, byte[] png)
     {
-        var png = new Texture(new Bitmap(width, 1, pixels)).EncodePng();
-        return Texture.Load(new ContentFile(AssetStore.BuiltIn, path, png));
+        world.Content.Add(path, png);
+        return AssetStore.BuiltIn.Load<Texture>(path);
     }
 
     /// <summary>Decodes only once the gate opens.</summary>

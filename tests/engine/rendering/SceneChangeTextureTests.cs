@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pelvane.Desktop;
 
 namespace Pelvane.Engine.Tests;
@@ -79,6 +80,36 @@ public sealed class SceneChangeTextureTests : IDisposable
         made.DestroyNow();
         world.Step();
         Assert.Equal(handedBack + 1, NativeHeap.GiveBacks);
+    }
+
+    [Fact]
+    public void A_new_scene_hands_back_the_pages_of_the_renderers_compiler_and_draws_as_ever_after()
+    {
+        world.AddImage("kept.png", 4, 4, (_, _) => Color.Red);
+        Show(AssetStore.BuiltIn.Load<Texture>("kept"), x: 32).SceneObject.IsPersistent = true;
+        world.Step();
+        var resident = CompilerResidentKilobytes();
+        if (resident == 0)
+            Assert.Skip("This renderer has no compiler library of its own.");
+
+        Scenes.Load("next");
+        world.PumpUntil(() => CompilerResidentKilobytes() < resident / 2, "the compiler's pages handed back");
+
+        stage.Shoot().Expect(32, 32, Color.Red);
+    }
+
+    static long CompilerResidentKilobytes()
+    {
+        var (resident, inCompiler) = (0L, false);
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length >= 5 && parts[0].Contains('-') && parts[1].Length == 4)
+                inCompiler = parts.Length == 6 && Path.GetFileName(parts[5]).StartsWith(CompilerPages.Library, StringComparison.Ordinal);
+            else if (inCompiler && line.StartsWith("Rss:", StringComparison.Ordinal))
+                resident += long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+        }
+        return resident;
     }
 
     SpriteRenderer Show(Texture texture, float x, float y = 32, float side = 20)

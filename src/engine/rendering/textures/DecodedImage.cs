@@ -48,7 +48,7 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
     /// <summary>Starts an image's decoding on a worker thread, unless it is decoded already or on its way; false when there is no room.</summary>
     internal bool TryDecodeAhead(Texture texture)
     {
-        if (texture.ImageFile is not { } file || owner == texture || ahead.ContainsKey(texture))
+        if (!texture.ComesFromFile || owner == texture || ahead.ContainsKey(texture))
             return true;
 
         int length = texture.Width * texture.Height * 4;
@@ -60,15 +60,18 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
         var pixels = (nint)NativeMemory.Alloc((nuint)length);
 
         // From the pool's shared queue, a waiting read cannot take the decode over, so it never runs on the world's thread,
-        // whichever thread that is.
-        var decode = Task.Factory.StartNew(
-            () => codec.DecodeInto(file, new Span<byte>((void*)pixels, length)),
-            CancellationToken.None, TaskCreationOptions.PreferFairness, TaskScheduler.Default);
+        // whichever thread that is. A file that can no longer be read is reported now, and its pixels are blank, as a
+        // damaged one's are.
+        var decode = FileOf(texture) is { } file
+            ? Task.Factory.StartNew(
+                () => codec.DecodeInto(file, new Span<byte>((void*)pixels, length)),
+                CancellationToken.None, TaskCreationOptions.PreferFairness, TaskScheduler.Default)
+            : Task.FromResult(Blank(new Span<byte>((void*)pixels, length)));
         ahead.Add(texture, new Ahead(pixels, length, decode));
         return true;
     }
 
-    public ReadOnlySpan<byte> Of(Texture texture, byte[] file)
+    public ReadOnlySpan<byte> Of(Texture texture)
     {
         idleFrames = 0;
         int length = texture.Width * texture.Height * 4;
@@ -83,8 +86,13 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
         }
 
         var pixels = new Span<byte>(buffer, length);
-        if (owner != texture && !Texture.Codec.DecodeInto(file, pixels))
-            Damaged(texture, pixels);
+        if (owner != texture)
+        {
+            if (FileOf(texture) is not { } file)
+                Blank(pixels);
+            else if (!Texture.Codec.DecodeInto(file, pixels))
+                Damaged(texture, pixels);
+        }
         owner = texture;
         return pixels;
     }
@@ -122,6 +130,27 @@ sealed unsafe class DecodedImage : IFrameSystem, IDisposable
         ahead.Clear();
         waiting.Clear();
         aheadBytes = 0;
+    }
+
+    /// <summary>The image's file, or null, reported, when it can no longer be read.</summary>
+    static byte[]? FileOf(Texture texture)
+    {
+        try
+        {
+            return texture.ReadImageFile();
+        }
+        catch (ContentException gone)
+        {
+            Log.Error($"{texture}: the image cannot be read again: {gone.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Answers true: the image needs no further report.</summary>
+    static bool Blank(Span<byte> pixels)
+    {
+        pixels.Clear();
+        return true;
     }
 
     static void Damaged(Texture texture, Span<byte> pixels)

@@ -8,7 +8,10 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
     const int MaxSide = 16384;
 
     byte[]? pixels;
-    byte[]? imageFile;
+
+    // A loaded image keeps its file's bytes only until they are first decoded; after that it reads them again.
+    byte[]? unreadFile;
+    Func<byte[]>? imageFile;
     PixelRect? changed;
 
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba8)
@@ -33,21 +36,30 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
     public TextureWrap Wrap { get; set; }
 
     /// <summary>The bytes of every row in turn. Those of a loaded image hold only until another loaded image's are asked for, or a frame passes.</summary>
-    public ReadOnlySpan<byte> Pixels =>
-        pixels is null && imageFile is not null ? World.Current.Get<DecodedImage>().Of(this, imageFile) : Storage;
-
-    /// <summary>The file of a loaded image whose pixels are not kept.</summary>
-    internal byte[]? ImageFile => pixels is null ? imageFile : null;
+    public ReadOnlySpan<byte> Pixels => ComesFromFile ? World.Current.Get<DecodedImage>().Of(this) : Storage;
 
     /// <summary>
-    /// Whether its pixels can always be decoded again from its image file, so that the device may let its copy go and make
-    /// it anew when the texture is next drawn.
+    /// Whether its pixels are not kept but decoded from its image file whenever they are needed, so that the device may let
+    /// its copy go and make it anew when the texture is next drawn.
     /// </summary>
-    public bool ComesFromFile => ImageFile is not null;
+    public bool ComesFromFile => pixels is null && imageFile is not null;
 
     int BytesPerPixel => Format == TextureFormat.Alpha8 ? 1 : 4;
 
     byte[] Storage => pixels ??= imageFile is null ? new byte[Width * Height * BytesPerPixel] : Pixels.ToArray();
+
+    /// <summary>The bytes of the image file, as loaded the first time and read again after that.</summary>
+    /// <exception cref="ContentException">The file has gone missing or been damaged since it was loaded.</exception>
+    internal byte[] ReadImageFile()
+    {
+        if (unreadFile is { } file)
+        {
+            unreadFile = null;
+            return file;
+        }
+
+        return imageFile!();
+    }
 
     internal static IImageCodec Codec =>
         World.Current.Find<IImageCodec>() ?? throw new InvalidOperationException("This world has no image codec.");
@@ -68,7 +80,7 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
             throw file.Fault(0, $"the image is {width} x {height} pixels; each side must be from 1 to {MaxSide}");
 
         var layout = SpriteLayout.Beside(file);
-        return new Texture(width, height) { imageFile = png, Filter = layout.Filter, Wrap = layout.Wrap };
+        return new Texture(width, height) { unreadFile = png, imageFile = file.Reader, Filter = layout.Filter, Wrap = layout.Wrap };
     }
 
     /// <summary>Overwrites a block of pixels with tightly packed rows.</summary>

@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Pelvane.Desktop;
+
+/// <summary>
+/// A software renderer compiles what it draws with a code generator whose own code is tens of megabytes. Loading and preparing
+/// a scene runs much of it once, and the scene's frames need little of it, yet every page that was run stays counted against
+/// the process. Once a new scene has drawn for a while, those pages are handed back; any that is run again is read back from
+/// the page cache, as it was when the library was first used.
+/// </summary>
+static unsafe class CompilerPages
+{
+    internal const string Library = "libLLVM";
+    const int DontNeedAdvice = 4;
+
+    /// <summary>
+    /// Hands back the compiler's pages that hold only what its file holds, and answers how many bytes they span. Reading the
+    /// process's mappings takes longer than a frame, so it is done off the world's thread; the pages can go from under a
+    /// thread that runs them, which then reads them back.
+    /// </summary>
+    public static long HandBack()
+    {
+        if (!OperatingSystem.IsLinux() ||
+            !NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "madvise", out var address) ||
+            ReadOnlyMappings() is not { Count: > 0 } mappings)
+            return 0;
+
+        var advise = (delegate* unmanaged<nint, nuint, int, int>)address;
+        long handedBack = 0;
+        foreach (var (start, length) in mappings)
+        {
+            if (advise(start, length, DontNeedAdvice) == 0)
+                handedBack += (long)length;
+        }
+        return handedBack;
+    }
+
+    /// <summary>
+    /// The compiler's mappings that can never be written and hold no page of their own, neither in memory nor swapped out:
+    /// dropping their pages loses nothing, unlike those of data that was written when the library was loaded.
+    /// </summary>
+    static List<(nint Start, nuint Length)> ReadOnlyMappings()
+    {
+        try
+        {
+            return ReadOnlyMappings(File.ReadLines("/proc/self/smaps"));
+        }
+        catch (Exception unreadable) when (unreadable is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    /// <summary>The mappings of the compiler, among those the lines describe, whose pages are all the file's.</summary>
+    internal static List<(nint Start, nuint Length)> ReadOnlyMappings(IEnumerable<string> smaps)
+    {
+        List<(nint, nuint)> found = [];
+        (nint Start, nuint Length)? current = null;
+        bool? anonymous = null, swapped = null;
+        foreach (var line in smaps)
+        {
+            if (IsHeader(line, out var header))
+            {
+                Close();
+                (current, anonymous, swapped) = (header, null, null);
+            }
+            else if (current is not null)
+            {
+                anonymous = HoldsPages(line, "Anonymous:") ?? anonymous;
+                swapped = HoldsPages(line, "Swap:") ?? swapped;
+            }
+        }
+        Close();
+        return found;
+
+        // A page written once, such as one of the addresses fixed up at load, is the mapping's own even when it is swapped
+        // out: dropping it would bring the file's bytes back in its place. A mapping that does not give both counts keeps
+        // its pages.
+        void Close()
+        {
+            if (current is { } mapping && anonymous == false && swapped == false)
+                found.Add(mapping);
+        }
+    }
+
+    /// <summary>Whether the mapping holds pages of the kind that the line counts, or null if it counts another kind.</summary>
+    static bool? HoldsPages(string line, string count) =>
+        line.StartsWith(count, StringComparison.Ordinal) ? !line.AsSpan(count.Length).Trim().SequenceEqual("0 kB") : null;
+
+    /// <summary>Whether the line opens a mapping; the mapping is given if it is the compiler's and cannot be written.</summary>
+    static bool IsHeader(string line, out (nint, nuint)? mapping)
+    {
+        mapping = null;
+
+        // Each mapping's fields start with a capital; only the line that opens it starts with its address.
+        if (line.Length == 0 || !char.IsAsciiHexDigitLower(line[0]) && !char.IsAsciiDigit(line[0]))
+            return false;
+        var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+        var dash = parts.Length < 5 ? -1 : parts[0].IndexOf('-');
+        if (dash < 1)
+            return false;
+        if (!long.TryParse(parts[0].AsSpan(0, dash), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var start) ||
+            !long.TryParse(parts[0].AsSpan(dash + 1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var end))
+            return false;
+        if (parts is [_, [_, '-', _, 'p'], _, _, _, var path] && Path.GetFileName(path).StartsWith(Library, StringComparison.Ordinal))
+            mapping = ((nint)start, (nuint)(end - start));
+        return true;
+    }
+}

@@ -1,0 +1,34 @@
+using Pelvane.Desktop;
+
+namespace Pelvane.Engine.Tests;
+
+public sealed class CompilerPagesTests
+{
+    [Fact]
+    public void Only_the_compilers_mappings_that_hold_none_but_the_files_pages_are_handed_back()
+    {
+        string[] smaps =
+        [
+            .. Mapping("10000-14000 r-xp 00000000 08:01 11 /usr/lib/libLLVM-15.so.1", anonymous: 0, swap: 0),
+
+            // Addresses fixed up at load, made read-only since: their pages are the process's own, in memory or swapped out.
+            .. Mapping("14000-15000 r--p 00004000 08:01 11 /usr/lib/libLLVM-15.so.1", anonymous: 4, swap: 0),
+            .. Mapping("15000-16000 r--p 00005000 08:01 11 /usr/lib/libLLVM-15.so.1", anonymous: 0, swap: 4),
+            .. Mapping("16000-17000 rw-p 00006000 08:01 11 /usr/lib/libLLVM-15.so.1", anonymous: 0, swap: 0),
+            .. Mapping("20000-21000 r-xp 00000000 08:01 12 /usr/lib/libc.so.6", anonymous: 0, swap: 0),
+            "30000-31000 r-xp 00000000 08:01 13 /usr/lib/libLLVM-14.so.1",
+            "Rss:                   4 kB",
+            .. Mapping("40000-48000 r-xp 00000000 08:01 13 /usr/lib/libLLVM-14.so.1", anonymous: 0, swap: 0),
+        ];
+
+        Assert.Equal(
+            [(0x10000, 0x4000), (0x40000, 0x8000)],
+            CompilerPages.ReadOnlyMappings(smaps).Select(mapping => ((long)mapping.Start, (long)mapping.Length)));
+    }
+
+    static string[] Mapping(string header, int anonymous, int swap) =>
+    [
+        header, "Rss:                   4 kB", $"Anonymous:          {anonymous} kB", "LazyFree:              0 kB",
+        $"Swap:           {swap} kB", "SwapPss:               0 kB", "VmFlags: rd ex mr mw me",
+    ];
+}
