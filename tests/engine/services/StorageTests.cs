@@ -87,6 +87,32 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void An_error_is_on_disk_with_every_line_before_it_from_any_thread_as_soon_as_it_is_logged()
+    {
+        using var log = new LogFile(folder.Path, console: TextWriter.Null);
+        Log.Error("first");
+        Assert.EndsWith("first\n", File.ReadAllText(log.FilePath));
+
+        Parallel.For(0, 4, thread =>
+        {
+            for (var line = 0; line < 50; line++)
+                Log.Info($"thread {thread} line {line}");
+        });
+        Log.Error("last");
+        var written = File.ReadAllText(log.FilePath);
+
+        Assert.EndsWith("last\n", written);
+        Assert.Equal(202, written.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        for (var thread = 0; thread < 4; thread++)
+        {
+            var lines = written.Split('\n').Where(line => line.Contains($"thread {thread} ", StringComparison.Ordinal));
+            Assert.Equal(
+                Enumerable.Range(0, 50).Select(line => $"line {line}"),
+                lines.Select(line => line[line.IndexOf("line ", StringComparison.Ordinal)..]));
+        }
+    }
+
+    [Fact]
     public void A_full_log_that_cannot_become_the_previous_one_is_begun_afresh_and_goes_on()
     {
         var console = new StringWriter();
@@ -95,6 +121,7 @@ public sealed class StorageTests : IDisposable
 
         for (var line = 0; line < 100; line++)
             Log.Info($"line {line}");
+        log.Flush();
 
         Assert.Equal("", console.ToString());
         Assert.Matches(@"^.*Warning +The lines before these are lost.*\n(.*line \d+\n)*.*line 99\n$", File.ReadAllText(log.FilePath));
