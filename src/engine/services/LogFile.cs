@@ -77,6 +77,10 @@ public sealed class LogFile : IDisposable
     /// <summary>Returns once every line logged before the call is written, or has failed to be.</summary>
     public void Flush()
     {
+        // The writer itself never waits for itself, should a fault of its own end the process.
+        if (Thread.CurrentThread == writer)
+            return;
+
         lock (gate)
         {
             var target = linesQueued;
