@@ -128,17 +128,39 @@ public sealed class StorageTests : IDisposable
         Assert.InRange(new FileInfo(log.FilePath).Length, 1, 1000);
     }
 
+    // The fault is found by the log's writer while the caller goes on, so each round is a fresh race that a log which did
+    // not wait for its writer before showing an error would lose now and then; over enough rounds it all but surely loses one.
     [Fact]
     public void A_log_that_cannot_be_written_says_so_once_and_still_shows_errors()
     {
-        File.WriteAllText(folder["not a folder"], "");
-        var console = new StringWriter();
-        using var log = new LogFile(folder["not a folder"], console: console);
+        for (var round = 0; round < 20; round++)
+        {
+            var notAFolder = folder[$"not a folder {round}"];
+            File.WriteAllText(notAFolder, "");
+            var console = new StringWriter();
+            using var log = new LogFile(notAFolder, console: console);
 
-        Log.Info("first");
-        Log.Info("second");
-        Log.Error("third");
+            Log.Info("first");
+            Log.Info("second");
+            Log.Error("third");
 
-        Assert.Matches(@"^The log cannot be written.*\nthird\s*$", console.ToString());
+            Assert.Matches(@"^The log cannot be written.*\nthird\s*$", console.ToString());
+        }
+    }
+
+    [Fact]
+    public void Lines_still_waiting_when_the_log_is_disposed_are_on_disk_when_it_returns()
+    {
+        for (var round = 0; round < 20; round++)
+        {
+            var log = new LogFile(folder[$"round {round}"], console: TextWriter.Null);
+            for (var line = 0; line < 100; line++)
+                Log.Info($"line {line}");
+            log.Dispose();
+
+            var lines = File.ReadAllLines(log.FilePath);
+            Assert.Equal(100, lines.Length);
+            Assert.EndsWith("line 99", lines[^1]);
+        }
     }
 }
