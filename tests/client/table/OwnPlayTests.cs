@@ -93,6 +93,19 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
+    public void The_nets_that_a_seat_leaves_at_its_fastest_fire_are_made_while_the_table_loads()
+    {
+        Player.Sit(Landscape);
+
+        var shelf = SceneObject.Find($"/{Game.FishPackageName} pool")!;
+        var idle = shelf.Transform.Children.ToArray().Where(copy => !copy.SceneObject.Active).GroupBy(copy => copy.SceneObject.Name)
+            .ToDictionary(copies => copies.Key, copies => copies.Count());
+        var fastest = Config.inst.weapons.Values.Min(weapon => weapon.cooldown);
+        Assert.Equal((int)Math.Ceiling(BulletNet.LifeSeconds * 2 / fastest), idle["net_1_fury"]);
+        Assert.Equal((int)Math.Ceiling(BulletNet.LifeSeconds / fastest), idle["net_2"]);
+    }
+
+    [Fact]
     public void The_tables_sounds_are_read_as_it_opens_rather_than_at_their_first_play_and_let_go_as_it_closes()
     {
         Player.Sit(Landscape);
