@@ -50,6 +50,12 @@ public partial class GAction
 
     public static GActionSpawn Spawn(params ReadOnlySpan<GAction> arr) => GActionSpawn.Create(arr);
 
+    // A script built against the array forms binds to them by their signature, so they stay beside the span forms, which a list
+    // of steps written out still takes.
+    public static GActionSequence Sequence(params GAction[] arr) => GActionSequence.Create(arr);
+
+    public static GActionSpawn Spawn(params GAction[] arr) => GActionSpawn.Create(arr);
+
     public static GActionRepeat Repeat(GAction act, uint times) => new(act, times);
 
     public static GActionRepeatForever RepeatForever(GActionInterval act) => new(act);

@@ -14,6 +14,8 @@ public class GActionSequence : GActionInterval
 
     public static GActionSequence Create(ReadOnlySpan<GAction> values) => Fold(values, CreateWithTwoActions);
 
+    public static GActionSequence Create(GAction[] values) => Fold(values, CreateWithTwoActions);
+
     public static GActionSequence CreateWithTwoActions(GAction actionOne, GAction actionTwo) => new(actionOne, actionTwo);
 
     public override GAction Clone() => new GActionSequence(CloneOf(one), CloneOf(two));

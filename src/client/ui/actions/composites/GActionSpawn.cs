@@ -15,6 +15,8 @@ public class GActionSpawn : GActionInterval
 
     public static GActionSpawn Create(ReadOnlySpan<GAction> values) => Fold(values, CreateWithTwoActions);
 
+    public static GActionSpawn Create(GAction[] values) => Fold(values, CreateWithTwoActions);
+
     public static GActionSpawn CreateWithTwoActions(GAction actionOne, GAction actionTwo) => new(actionOne, actionTwo);
 
     public override GAction Clone() => new GActionSpawn(CloneOf(_one), CloneOf(_two));
