@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Newtonsoft.Json.Linq;
 using Pelvane.Assets;
+using Pelvane.Framework;
 using Pelvane.Sound;
 
 namespace Fish.Tests;
@@ -103,6 +104,16 @@ public sealed class OwnPlayTests : TableSession
         var fastest = Config.inst.weapons.Values.Min(weapon => weapon.cooldown);
         Assert.Equal((int)Math.Ceiling(BulletNet.LifeSeconds * 2 / fastest), idle["net_1_fury"]);
         Assert.Equal((int)Math.Ceiling(BulletNet.LifeSeconds / fastest), idle["net_2"]);
+    }
+
+    [Fact]
+    public void Without_the_pool_the_table_makes_no_copies_ahead()
+    {
+        Singletons.Create<FsmManager>(new FsmManager.CreateParameters()).EnableGameObjectPool = false;
+
+        Player.Sit(Landscape);
+
+        Assert.Empty(SceneObject.Find($"/{Game.FishPackageName} pool")?.Transform.Children.ToArray() ?? []);
     }
 
     [Fact]

@@ -71,8 +71,12 @@ public partial class GameView
             .DistinctBy(net => net.Location).Where(net => package.IsValidLocation(net.Location))];
     }
 
-    /// <summary>Has the fish pool hold this many copies of a template ready; answers false where it cannot.</summary>
-    public static bool PrepareCopies(string location, int copies) => FishPool.Find() is { } pool && pool.Prepare(location, copies);
+    /// <summary>
+    /// Has the fish pool hold this many copies of a template ready; answers false where it cannot, and while the pool is off,
+    /// when the table makes each object as it needs it.
+    /// </summary>
+    public static bool PrepareCopies(string location, int copies) =>
+        FishPool.IsEnabled && FishPool.Find() is { } pool && pool.Prepare(location, copies);
 
     /// <summary>What every cannon of the table fires, in fury and out of it, and what stands in for it.</summary>
     static List<(BulletArt Art, bool IsFury)> CannonArts()
