@@ -63,7 +63,6 @@ public sealed class Spawner
             handle.Object!.Destroy();
     }
 
-
     Pool? PoolFor(string location, out string error)
     {
         error = "";
