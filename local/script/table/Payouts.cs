@@ -7,6 +7,7 @@ sealed class Payouts(SceneObject root)
     const float PopUpSeconds = 1.3f;
     const float BurstSeconds = 0.4f, RestSeconds = 0.2f, StaggerSeconds = 0.04f, FlightSeconds = 0.5f;
     const float GoldenAngle = 2.4f;
+    const string Coin = "flying_coin";
 
     /// <summary>Keeps a number on the screen whole.</summary>
     static readonly Vector2 PopUpMargin = new(90, 90);
@@ -70,7 +71,8 @@ sealed class Payouts(SceneObject root)
     void Toss(Seat seat, Vector2 origin, int index, long share)
     {
         var rest = RestSeconds + index * StaggerSeconds;
-        if (WorldEffects.Borrow("flying_coin", coinLayer, BurstSeconds + rest + FlightSeconds) is not { } coin)
+        var pool = ObjectPool.GetInstance();
+        if (WorldEffects.Take(Coin, coinLayer) is not { } coin)
             return;
 
         // Laid out like a sunflower's seeds, any number of coins makes an even heap.
@@ -78,14 +80,16 @@ sealed class Payouts(SceneObject root)
         var winner = seat.Player.userId;
         coin.Transform.LocalPosition = origin.WithZ();
         coin.Part<Animator>().Play("spin", Rng.Value);
+        // The coin's arrival both gives it back to the pool and pays its share: one call, where each took a timer of its own.
         coin.RunAction(GAction.Sequence(
             GAction.MoveBy(BurstSeconds, new Vector2(cos, sin) * 28 * MathF.Sqrt(index + 1)).Ease(EaseType.BackOut),
             GAction.DelayTime(rest),
-            GAction.MoveTo(FlightSeconds, seat.Counter.Inlet, worldPosition: true).Ease(EaseType.QuadIn)));
-        root.After(BurstSeconds + rest + FlightSeconds, () =>
-        {
-            if (seat.Player.userId == winner)
-                seat.Counter.Receive(share);
-        });
+            GAction.MoveTo(FlightSeconds, seat.Counter.Inlet, worldPosition: true).Ease(EaseType.QuadIn),
+            GAction.CallFunc(() =>
+            {
+                pool.RecyclePrefab(Coin, coin);
+                if (seat.Player.userId == winner)
+                    seat.Counter.Receive(share);
+            })));
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Newtonsoft.Json.Linq;
 using Pelvane.Assets;
+using Pelvane.Framework;
 using Pelvane.Sound;
 
 namespace Fish.Tests;
@@ -90,6 +91,29 @@ public sealed class OwnPlayTests : TableSession
 
         static IEnumerable<Texture> TexturesOf(ContentAsset asset) =>
             asset.Dependencies.SelectMany(TexturesOf).Concat(asset is Texture texture ? [texture] : []);
+    }
+
+    [Fact]
+    public void The_nets_that_a_seat_leaves_at_its_fastest_fire_are_made_while_the_table_loads()
+    {
+        Player.Sit(Landscape);
+
+        var shelf = SceneObject.Find($"/{Game.FishPackageName} pool")!;
+        var idle = shelf.Transform.Children.ToArray().Where(copy => !copy.SceneObject.Active).GroupBy(copy => copy.SceneObject.Name)
+            .ToDictionary(copies => copies.Key, copies => copies.Count());
+        var fastest = Config.inst.weapons.Values.Min(weapon => weapon.cooldown);
+        Assert.Equal((int)Math.Ceiling(BulletNet.LifeSeconds * 2 / fastest), idle["net_1_fury"]);
+        Assert.Equal((int)Math.Ceiling(BulletNet.LifeSeconds / fastest), idle["net_2"]);
+    }
+
+    [Fact]
+    public void Without_the_pool_the_table_makes_no_copies_ahead()
+    {
+        Singletons.Create<FsmManager>(new FsmManager.CreateParameters()).EnableGameObjectPool = false;
+
+        Player.Sit(Landscape);
+
+        Assert.Empty(SceneObject.Find($"/{Game.FishPackageName} pool")?.Transform.Children.ToArray() ?? []);
     }
 
     [Fact]
