@@ -5,6 +5,12 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
 {
     public const int AllPasses = -1;
 
+    /// <summary>
+    /// Set to "Off" by a shader that reads only the full-size pictures, as a backdrop stretched over the screen does: a mesh
+    /// drawn with it makes no reduced copies, which would cost memory and a slower lookup and never be seen.
+    /// </summary>
+    public const string MipmapsTag = "Mipmaps";
+
     static readonly PropertyId ObjectToWorld = "ObjectToWorld", WorldToClip = "WorldToClip";
     static readonly PropertyId CameraPosition = "CameraPosition", CameraForward = "CameraForward", CameraPlanes = "CameraPlanes";
 
@@ -47,7 +53,7 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
                 Mesh = piece.Mesh,
                 Scissor = paint.Clip is { } clip ? View.ToPixels(clip, z) : null,
                 Mirrored = piece.Mesh is not null && toWorld.GetDeterminant() < 0,
-                Minified = piece.Minified,
+                Minified = piece.Minified && material.GetTag(MipmapsTag) != "Off",
             };
             if (replacement is var (shader, tag))
                 DrawReplaced(call, shader, material.GetTag(tag));
