@@ -6,8 +6,8 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
     public const int AllPasses = -1;
 
     /// <summary>
-    /// Set to "Off" by a shader that reads only the full-size pictures, as a backdrop stretched over the screen does: a mesh
-    /// drawn with it makes no reduced copies, which would cost memory and a slower lookup and never be seen.
+    /// Set to "Off" by a shader that reads only the full-size pictures, as a backdrop stretched over the screen does: nothing
+    /// drawn with it makes reduced copies, not even a mesh, which counts as shown small; they would cost memory and be unseen.
     /// </summary>
     public const string MipmapsTag = "Mipmaps";
 
