@@ -138,6 +138,39 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(drawnFromReducedCopies.Pixels.ToArray(), drawn.Pixels.ToArray());
     }
 
+    [Theory]
+    [InlineData("Off", null, true)]
+    [InlineData(null, "Off", false)]
+    public void Through_a_replacement_shader_its_own_tag_decides_whether_reduced_copies_are_made(
+        string? materialTag, string? replacementTag, bool reduced)
+    {
+        foreach (var (name, mipmaps) in new[] { ("Own", materialTag), ("Replacing", replacementTag) })
+        {
+            world.Content.Add($"shaders/Test/{name}.shader", $$"""
+                @shader Test/{{name}}
+                @include ../include/base.glsl
+                {{(mipmaps is null ? "" : $"@tag Mipmaps {mipmaps}")}}
+                @property sampler2D _MainTex
+                @pass Shown
+                @vertex
+                out vec2 uv;
+                void main() { gl_Position = WorldToClip * worldPosition(); uv = inUv; }
+                @fragment
+                in vec2 uv;
+                void main() { outColor = texture(_MainTex, uv); }
+                """);
+        }
+        world.AddImage("stripes.png", 256, 256, (x, y) => (x / 2 + y / 3) % 2 == 0 ? Color.White : Color.Black);
+        var stripes = AssetStore.BuiltIn.Load<Texture>("stripes");
+        var mesh = stage.AddMesh(Color.White, side: 40, shape: MeshShape.Quad, shader: "Test/Own");
+        mesh.Material!.SetTexture("_MainTex", stripes);
+        mesh.Material!.SetTag("Kind", "Shown");
+        stage.Camera.SetReplacementShader(Shader.Find("Test/Replacing"), "Kind");
+
+        Assert.True(stage.Shoot().Count(color => color.R > 0.3f) > 100);
+        Assert.Equal(reduced, ((GlTexture)stripes.DeviceCopy!).Bytes > 256 * 256 * 4);
+    }
+
     [Fact]
     public void Handed_in_geometry_is_clipped_faded_and_follows_texture_updates()
     {

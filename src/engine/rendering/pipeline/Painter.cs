@@ -53,7 +53,7 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
                 Mesh = piece.Mesh,
                 Scissor = paint.Clip is { } clip ? View.ToPixels(clip, z) : null,
                 Mirrored = piece.Mesh is not null && toWorld.GetDeterminant() < 0,
-                Minified = piece.Minified && material.GetTag(MipmapsTag) != "Off",
+                Minified = piece.Minified && ReadsReducedCopies(replacement?.Shader, material),
             };
             if (replacement is var (shader, tag))
                 DrawReplaced(call, shader, material.GetTag(tag));
@@ -107,6 +107,10 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
         device.Draw(pass.Variant(shader.KeywordBits(call.Inputs.Material, system.Keywords)), pass.StateFor(call.Inputs), call);
         DrawCalls++;
     }
+
+    /// <summary>A replacement shader does the reading in the material's place, so its own tag decides.</summary>
+    static bool ReadsReducedCopies(Shader? replacing, Material material) =>
+        (replacing is null ? material.GetTag(MipmapsTag) : replacing.GetTag(MipmapsTag)) != "Off";
 
     /// <summary>One triangle that covers the target has no diagonal along which pixels are shaded twice.</summary>
     static Mesh CreateScreenTriangle()
