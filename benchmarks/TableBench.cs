@@ -31,10 +31,10 @@ static class TableBench
         ScriptedCrew.Current.UseFury();
         using var collector = new CollectorWatch();
         var (start, firstFrame, allocated) = (Time.UnscaledNow, Time.FrameCount, GC.GetTotalAllocatedBytes(precise: true));
-        var othersMs = OtherThreadsClock.Milliseconds();
+        var othersMs = ThreadClock.OtherThreadsMilliseconds();
         driver.RunFrame = meter.RunFrame;
         Fire(driver, () => Time.UnscaledNow >= start + PlaySeconds);
-        othersMs = (OtherThreadsClock.Milliseconds() - othersMs) / (Time.FrameCount - firstFrame);
+        othersMs = (ThreadClock.OtherThreadsMilliseconds() - othersMs) / (Time.FrameCount - firstFrame);
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         var collections = collector.Collections();
         collector.Settle();
@@ -49,8 +49,7 @@ static class TableBench
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
         PrintCpu("logic_cpu_ms_p50", meter.LogicCpuMs.Percentile(50));
         PrintCpu("logic_cpu_ms_p99", meter.LogicCpuMs.Percentile(99));
-        if (OtherThreadsClock.IsAvailable)
-            Figure.Print("renderer_cpu_ms_per_frame", othersMs);
+        PrintCpu("renderer_cpu_ms_per_frame", othersMs);
         Figure.Print("play_kb_per_s", allocated / 1000.0 / PlaySeconds);
         PrintCollections(collector, collections);
         Figure.Print("fish_on_screen_p50", meter.Fish.Percentile(50));
