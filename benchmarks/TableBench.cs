@@ -31,8 +31,10 @@ static class TableBench
         ScriptedCrew.Current.UseFury();
         using var collector = new CollectorWatch();
         var (start, firstFrame, allocated) = (Time.UnscaledNow, Time.FrameCount, GC.GetTotalAllocatedBytes(precise: true));
+        var othersMs = ThreadClock.OtherThreadsMilliseconds();
         driver.RunFrame = meter.RunFrame;
         Fire(driver, () => Time.UnscaledNow >= start + PlaySeconds);
+        othersMs = (ThreadClock.OtherThreadsMilliseconds() - othersMs) / (Time.FrameCount - firstFrame);
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         var collections = collector.Collections();
         collector.Settle();
@@ -47,6 +49,7 @@ static class TableBench
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
         PrintCpu("logic_cpu_ms_p50", meter.LogicCpuMs.Percentile(50));
         PrintCpu("logic_cpu_ms_p99", meter.LogicCpuMs.Percentile(99));
+        PrintCpu("renderer_cpu_ms_per_frame", othersMs);
         Figure.Print("play_kb_per_s", allocated / 1000.0 / PlaySeconds);
         PrintCollections(collector, collections);
         Figure.Print("fish_on_screen_p50", meter.Fish.Percentile(50));
