@@ -252,6 +252,23 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
+    public void A_prize_too_large_to_multiply_by_its_coins_reaches_the_counter_whole()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        var fish = Table.GetFishesInScreen().First();
+        var prize = long.MaxValue / 2 + 1;
+        var gold = Player.ServerGold();
+
+        Catch(fish.fishId, prize);
+        NetCenter.inst.Update();
+        // A roll across most of the range takes a while.
+        Play(8);
+
+        Assert.Equal(Utils.GetGainNumberString(gold + prize), ShownGold);
+    }
+
+    [Fact]
     public void The_lock_takes_the_clicked_fish_and_moves_on_when_it_is_caught()
     {
         Player.Sit(Landscape);
