@@ -9,6 +9,12 @@ sealed unsafe class GlDevice : IGraphicsDevice
     /// <summary>How long a new scene draws before the pictures it has not used are let go: long enough to have shown it whole.</summary>
     const int FramesBeforeLettingGo = 30;
 
+    /// <summary>
+    /// How often the renderer's compiler is handed back again while a scene lasts: what play first shows is compiled then, and
+    /// seldom anything after it. At 40 frames a second, every 15 seconds.
+    /// </summary>
+    const int FramesBetweenCompilerHandBacks = 600;
+
     /// <summary>Freeing less than this leaves the C heap as it is: what a frame frees, it needs again in the next.</summary>
     const long BytesWorthGivingBack = 4 << 20;
 
@@ -20,7 +26,8 @@ sealed unsafe class GlDevice : IGraphicsDevice
     readonly GlCopy copy;
     readonly uint drawFramebuffer, readFramebuffer;
     GlTexture? color, depth, attachedDepth;
-    int shownScene, shownSince, sweptScene;
+    int shownScene, shownSince, sweptScene, compilerHandedBackAt;
+    Task handingBackCompiler = Task.CompletedTask;
 
     public GlDevice(GlSurface surface)
     {
@@ -142,12 +149,26 @@ sealed unsafe class GlDevice : IGraphicsDevice
         var scene = Scenes.LoadCount;
         if (scene != shownScene)
             (shownScene, shownSince) = (scene, Time.FrameCount);
-        if (scene == sweptScene || Time.FrameCount - shownSince < FramesBeforeLettingGo)
+        if (scene == sweptScene)
+        {
+            if (Time.FrameCount - compilerHandedBackAt >= FramesBetweenCompilerHandBacks)
+                HandBackCompiler();
+            return;
+        }
+        if (Time.FrameCount - shownSince < FramesBeforeLettingGo)
             return;
 
         sweptScene = scene;
         LetGoOfTexturesUnusedSince(scene);
-        _ = Task.Run(CompilerPages.HandBack);
+        HandBackCompiler();
+    }
+
+    /// <summary>The pages that the compiler ran since it was last handed back, if it ran at all, go back too.</summary>
+    void HandBackCompiler()
+    {
+        compilerHandedBackAt = Time.FrameCount;
+        if (handingBackCompiler.IsCompleted)
+            handingBackCompiler = Task.Run(CompilerPages.HandBack);
     }
 
     void LetGoOfTexturesUnusedSince(int scene) => context.FromFiles.RemoveAll(entry =>
