@@ -14,6 +14,12 @@ static unsafe class CompilerPages
     internal const string Library = "libLLVM";
     const int DontNeedAdvice = 4;
 
+    /// <summary>The mappings that the last reading found, which holding the library keeps where they are.</summary>
+    static List<(nint Start, nuint Length)> found = [];
+
+    static string? libraryPath;
+    static nint heldLibrary;
+
     /// <summary>
     /// Hands back the compiler's pages that hold only what its file holds, and answers how many bytes they span. Reading the
     /// process's mappings takes longer than a frame, so it is done off the world's thread; the pages can go from under a
@@ -21,11 +27,27 @@ static unsafe class CompilerPages
     /// </summary>
     public static long HandBack()
     {
-        if (!OperatingSystem.IsLinux() ||
-            !NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "madvise", out var address) ||
-            ReadOnlyMappings() is not { Count: > 0 } mappings)
+        if (!OperatingSystem.IsLinux() || ReadOnlyMappings() is not { Count: > 0 } mappings)
             return 0;
 
+        // Unloaded, the library could leave its addresses to other memory, whose pages handing back would wipe.
+        if (heldLibrary == 0 && libraryPath is { } path && NativeLibrary.TryLoad(path, out var handle))
+            heldLibrary = handle;
+        if (heldLibrary != 0)
+            found = mappings;
+        return Advise(mappings);
+    }
+
+    /// <summary>
+    /// Hands back the pages of the mappings that the last <see cref="HandBack"/> found, without reading them anew: what play
+    /// compiles now and then, in a step that allocates nothing.
+    /// </summary>
+    public static long HandBackAgain() => OperatingSystem.IsLinux() ? Advise(found) : 0;
+
+    static long Advise(List<(nint Start, nuint Length)> mappings)
+    {
+        if (!NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "madvise", out var address))
+            return 0;
         var advise = (delegate* unmanaged<nint, nuint, int, int>)address;
         long handedBack = 0;
         foreach (var (start, length) in mappings)
@@ -44,7 +66,7 @@ static unsafe class CompilerPages
     {
         try
         {
-            return ReadOnlyMappings(File.ReadLines("/proc/self/smaps"));
+            return ReadOnlyMappings(File.ReadLines("/proc/self/smaps"), out libraryPath);
         }
         catch (Exception unreadable) when (unreadable is IOException or UnauthorizedAccessException)
         {
@@ -53,14 +75,17 @@ static unsafe class CompilerPages
     }
 
     /// <summary>The mappings of the compiler, among those the lines describe, whose pages are all the file's.</summary>
-    internal static List<(nint Start, nuint Length)> ReadOnlyMappings(IEnumerable<string> smaps)
+    internal static List<(nint Start, nuint Length)> ReadOnlyMappings(IEnumerable<string> smaps) => ReadOnlyMappings(smaps, out _);
+
+    /// <param name="path">The compiler's file, if any of its mappings was seen.</param>
+    static List<(nint Start, nuint Length)> ReadOnlyMappings(IEnumerable<string> smaps, out string? path)
     {
-        List<(nint, nuint)> found = [];
+        (List<(nint, nuint)> found, path) = ([], null);
         (nint Start, nuint Length)? current = null;
         bool? anonymous = null, swapped = null;
         foreach (var line in smaps)
         {
-            if (IsHeader(line, out var header))
+            if (IsHeader(line, out var header, ref path))
             {
                 Close();
                 (current, anonymous, swapped) = (header, null, null);
@@ -89,7 +114,7 @@ static unsafe class CompilerPages
         line.StartsWith(count, StringComparison.Ordinal) ? !line.AsSpan(count.Length).Trim().SequenceEqual("0 kB") : null;
 
     /// <summary>Whether the line opens a mapping; the mapping is given if it is the compiler's and cannot be written.</summary>
-    static bool IsHeader(string line, out (nint, nuint)? mapping)
+    static bool IsHeader(string line, out (nint, nuint)? mapping, ref string? path)
     {
         mapping = null;
 
@@ -103,8 +128,12 @@ static unsafe class CompilerPages
         if (!long.TryParse(parts[0].AsSpan(0, dash), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var start) ||
             !long.TryParse(parts[0].AsSpan(dash + 1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var end))
             return false;
-        if (parts is [_, [_, '-', _, 'p'], _, _, _, var path] && Path.GetFileName(path).StartsWith(Library, StringComparison.Ordinal))
-            mapping = ((nint)start, (nuint)(end - start));
+        if (parts is [_, [_, _, _, 'p'], _, _, _, var file] && Path.GetFileName(file).StartsWith(Library, StringComparison.Ordinal))
+        {
+            path = file;
+            if (parts[1][1] == '-')
+                mapping = ((nint)start, (nuint)(end - start));
+        }
         return true;
     }
 }

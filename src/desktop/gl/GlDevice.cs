@@ -142,7 +142,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
     /// <summary>
     /// Once a new scene has drawn for a while, lets go of the copies of pictures from image files that neither it nor anything
     /// made ready for it has drawn with: those of the scenes left behind. The textures stay loaded, and one that is drawn again
-    /// is decoded again.
+    /// is decoded again. The renderer's compiler is handed back then, and again now and then while the scene lasts.
     /// </summary>
     void LetGoOfEarlierScenes()
     {
@@ -152,7 +152,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
         if (scene == sweptScene)
         {
             if (Time.FrameCount - compilerHandedBackAt >= FramesBetweenCompilerHandBacks)
-                HandBackCompiler();
+                HandBackCompiler(CompilerPages.HandBackAgain);
             return;
         }
         if (Time.FrameCount - shownSince < FramesBeforeLettingGo)
@@ -160,15 +160,14 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
         sweptScene = scene;
         LetGoOfTexturesUnusedSince(scene);
-        HandBackCompiler();
+        HandBackCompiler(CompilerPages.HandBack);
     }
 
-    /// <summary>The pages that the compiler ran since it was last handed back, if it ran at all, go back too.</summary>
-    void HandBackCompiler()
+    void HandBackCompiler(Func<long> handBack)
     {
         compilerHandedBackAt = Time.FrameCount;
         if (handingBackCompiler.IsCompleted)
-            handingBackCompiler = Task.Run(CompilerPages.HandBack);
+            handingBackCompiler = Task.Run(handBack);
     }
 
     void LetGoOfTexturesUnusedSince(int scene) => context.FromFiles.RemoveAll(entry =>

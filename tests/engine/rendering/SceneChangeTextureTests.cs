@@ -123,6 +123,12 @@ public sealed class SceneChangeTextureTests : IDisposable
         var shot = stage.Shoot();
         shot.Expect(16, 32, Color.Red);
         shot.Expect(48, 32, Color.White);
+
+        // It comes round in play, where a frame allocates nothing.
+        CompilerPages.HandBackAgain();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var handedBack = CompilerPages.HandBackAgain();
+        Assert.Equal((true, 0L), (handedBack > 0, GC.GetAllocatedBytesForCurrentThread() - allocated));
     }
 
     static long CompilerResidentKilobytes()
