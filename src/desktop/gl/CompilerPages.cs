@@ -113,7 +113,10 @@ static unsafe class CompilerPages
     static bool? HoldsPages(string line, string count) =>
         line.StartsWith(count, StringComparison.Ordinal) ? !line.AsSpan(count.Length).Trim().SequenceEqual("0 kB") : null;
 
-    /// <summary>Whether the line opens a mapping; the mapping is given if it is the compiler's and cannot be written.</summary>
+    /// <summary>
+    /// Whether the line opens a mapping; the mapping is given if it is the compiler's and cannot be written, and the compiler's
+    /// file whenever the mapping is one of its own.
+    /// </summary>
     static bool IsHeader(string line, out (nint, nuint)? mapping, ref string? path)
     {
         mapping = null;
