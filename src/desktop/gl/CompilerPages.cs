@@ -14,11 +14,13 @@ static unsafe class CompilerPages
     internal const string Library = "libLLVM";
     const int DontNeedAdvice = 4;
 
-    /// <summary>The mappings that the last reading found, which holding the library keeps where they are.</summary>
+    /// <summary>The mappings that the last reading found whose libraries are held, which keeps them where they are.</summary>
     static List<(nint Start, nuint Length)> found = [];
 
-    static string? libraryPath;
-    static nint heldLibrary;
+    /// <summary>The compiler's files that this process holds loaded for its life.</summary>
+    static readonly HashSet<string> held = [];
+
+    static readonly Lock holding = new();
 
     /// <summary>
     /// Hands back the compiler's pages that hold only what its file holds, and answers how many bytes they span. Reading the
@@ -30,12 +32,26 @@ static unsafe class CompilerPages
         if (!OperatingSystem.IsLinux() || ReadOnlyMappings() is not { Count: > 0 } mappings)
             return 0;
 
-        // Unloaded, the library could leave its addresses to other memory, whose pages handing back would wipe.
-        if (heldLibrary == 0 && libraryPath is { } path && NativeLibrary.TryLoad(path, out var handle))
-            heldLibrary = handle;
-        if (heldLibrary != 0)
-            found = mappings;
-        return Advise(mappings);
+        lock (holding)
+            found = Holding(mappings, held, file => NativeLibrary.TryLoad(file, out _));
+        return Advise(mappings.ConvertAll(mapping => (mapping.Start, mapping.Length)));
+    }
+
+    /// <summary>
+    /// The mappings whose files stay loaded, loading each file once more the first time it is seen so that it never is
+    /// unloaded: an unloaded library could leave its addresses to other memory, whose pages handing back would wipe. A file
+    /// that cannot be loaded again, such as one deleted since, keeps its mappings out.
+    /// </summary>
+    internal static List<(nint Start, nuint Length)> Holding(
+        IEnumerable<(nint Start, nuint Length, string File)> mappings, HashSet<string> held, Func<string, bool> hold)
+    {
+        List<(nint, nuint)> kept = [];
+        foreach (var (start, length, file) in mappings)
+        {
+            if (held.Contains(file) || hold(file) && held.Add(file))
+                kept.Add((start, length));
+        }
+        return kept;
     }
 
     /// <summary>
@@ -62,11 +78,11 @@ static unsafe class CompilerPages
     /// The compiler's mappings that can never be written and hold no page of their own, neither in memory nor swapped out:
     /// dropping their pages loses nothing, unlike those of data that was written when the library was loaded.
     /// </summary>
-    static List<(nint Start, nuint Length)> ReadOnlyMappings()
+    static List<(nint Start, nuint Length, string File)> ReadOnlyMappings()
     {
         try
         {
-            return ReadOnlyMappings(File.ReadLines("/proc/self/smaps"), out libraryPath);
+            return ReadOnlyMappings(File.ReadLines("/proc/self/smaps"));
         }
         catch (Exception unreadable) when (unreadable is IOException or UnauthorizedAccessException)
         {
@@ -75,17 +91,14 @@ static unsafe class CompilerPages
     }
 
     /// <summary>The mappings of the compiler, among those the lines describe, whose pages are all the file's.</summary>
-    internal static List<(nint Start, nuint Length)> ReadOnlyMappings(IEnumerable<string> smaps) => ReadOnlyMappings(smaps, out _);
-
-    /// <param name="path">The compiler's file, if any of its mappings was seen.</param>
-    static List<(nint Start, nuint Length)> ReadOnlyMappings(IEnumerable<string> smaps, out string? path)
+    internal static List<(nint Start, nuint Length, string File)> ReadOnlyMappings(IEnumerable<string> smaps)
     {
-        (List<(nint, nuint)> found, path) = ([], null);
-        (nint Start, nuint Length)? current = null;
+        List<(nint, nuint, string)> found = [];
+        (nint Start, nuint Length, string File)? current = null;
         bool? anonymous = null, swapped = null;
         foreach (var line in smaps)
         {
-            if (IsHeader(line, out var header, ref path))
+            if (IsHeader(line, out var header))
             {
                 Close();
                 (current, anonymous, swapped) = (header, null, null);
@@ -113,11 +126,8 @@ static unsafe class CompilerPages
     static bool? HoldsPages(string line, string count) =>
         line.StartsWith(count, StringComparison.Ordinal) ? !line.AsSpan(count.Length).Trim().SequenceEqual("0 kB") : null;
 
-    /// <summary>
-    /// Whether the line opens a mapping; the mapping is given if it is the compiler's and cannot be written, and the compiler's
-    /// file whenever the mapping is one of its own.
-    /// </summary>
-    static bool IsHeader(string line, out (nint, nuint)? mapping, ref string? path)
+    /// <summary>Whether the line opens a mapping; the mapping is given, with its file, if it is the compiler's and cannot be written.</summary>
+    static bool IsHeader(string line, out (nint, nuint, string)? mapping)
     {
         mapping = null;
 
@@ -131,12 +141,8 @@ static unsafe class CompilerPages
         if (!long.TryParse(parts[0].AsSpan(0, dash), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var start) ||
             !long.TryParse(parts[0].AsSpan(dash + 1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var end))
             return false;
-        if (parts is [_, [_, _, _, 'p'], _, _, _, var file] && Path.GetFileName(file).StartsWith(Library, StringComparison.Ordinal))
-        {
-            path = file;
-            if (parts[1][1] == '-')
-                mapping = ((nint)start, (nuint)(end - start));
-        }
+        if (parts is [_, [_, '-', _, 'p'], _, _, _, var file] && Path.GetFileName(file).StartsWith(Library, StringComparison.Ordinal))
+            mapping = ((nint)start, (nuint)(end - start), file);
         return true;
     }
 }
