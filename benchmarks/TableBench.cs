@@ -78,10 +78,11 @@ static class TableBench
     /// <summary>Where the runtime's share of the peak lies, by its own counts; to the error stream, as these are no figures.</summary>
     static void PrintMemory(Process process)
     {
+        // The collector counts its heap only when it collects, which play may never do.
         var heap = GC.GetGCMemoryInfo();
         var (held, free, committed) = (heap.HeapSizeBytes / 1e6, heap.FragmentedBytes / 1e6, heap.TotalCommittedBytes / 1e6);
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"memory at the end of play: collected heap {held:0} MB, {free:0} of it free, {committed:0} committed; ") +
+            $"memory at the end of play: collected heap {GC.GetTotalMemory(forceFullCollection: false) / 1e6:0} MB; at its last collection {held:0} MB, {free:0} of it free, {committed:0} committed; ") +
             FormattableString.Invariant($"{JitInfo.GetCompiledMethodCount()} methods compiled at run time; {process.Threads.Count} threads"));
     }
 
