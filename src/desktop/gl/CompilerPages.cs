@@ -20,7 +20,11 @@ static unsafe class CompilerPages
     /// <summary>The compiler's files that this process holds loaded for its life.</summary>
     static readonly HashSet<string> held = [];
 
-    static readonly Lock holding = new();
+    /// <summary>Taken while the held files and the mappings found are brought up to date.</summary>
+    internal static readonly Lock Gate = new();
+
+    /// <summary>How many times the mappings have been read and handed back.</summary>
+    internal static int Readings { get; private set; }
 
     /// <summary>
     /// Hands back the compiler's pages that hold only what its file holds, and answers how many bytes they span. Reading the
@@ -32,8 +36,11 @@ static unsafe class CompilerPages
         if (!OperatingSystem.IsLinux() || ReadOnlyMappings() is not { Count: > 0 } mappings)
             return 0;
 
-        lock (holding)
+        lock (Gate)
+        {
             found = Holding(mappings, held, file => NativeLibrary.TryLoad(file, out _));
+            Readings++;
+        }
         return Advise(mappings.ConvertAll(mapping => (mapping.Start, mapping.Length)));
     }
 

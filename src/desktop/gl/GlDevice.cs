@@ -29,6 +29,9 @@ sealed unsafe class GlDevice : IGraphicsDevice
     int shownScene, shownSince, sweptScene, compilerHandedBackAt;
     Task handingBackCompiler = Task.CompletedTask;
 
+    /// <summary>A hand-back that waits for the one before it to end; a new scene's reads the mappings anew.</summary>
+    bool compilerDue, compilerReadingDue;
+
     public GlDevice(GlSurface surface)
     {
         NativeHeap.KeepFreedMemory();
@@ -146,13 +149,14 @@ sealed unsafe class GlDevice : IGraphicsDevice
     /// </summary>
     void LetGoOfEarlierScenes()
     {
+        StartDueCompilerHandBack();
         var scene = Scenes.LoadCount;
         if (scene != shownScene)
             (shownScene, shownSince) = (scene, Time.FrameCount);
         if (scene == sweptScene)
         {
             if (Time.FrameCount - compilerHandedBackAt >= FramesBetweenCompilerHandBacks)
-                HandBackCompiler(CompilerPages.HandBackAgain);
+                HandBackCompiler(reading: false);
             return;
         }
         if (Time.FrameCount - shownSince < FramesBeforeLettingGo)
@@ -160,14 +164,22 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
         sweptScene = scene;
         LetGoOfTexturesUnusedSince(scene);
-        HandBackCompiler(CompilerPages.HandBack);
+        HandBackCompiler(reading: true);
     }
 
-    void HandBackCompiler(Func<long> handBack)
+    void HandBackCompiler(bool reading)
     {
         compilerHandedBackAt = Time.FrameCount;
-        if (handingBackCompiler.IsCompleted)
-            handingBackCompiler = Task.Run(handBack);
+        (compilerDue, compilerReadingDue) = (true, compilerReadingDue || reading);
+        StartDueCompilerHandBack();
+    }
+
+    void StartDueCompilerHandBack()
+    {
+        if (!compilerDue || !handingBackCompiler.IsCompleted)
+            return;
+        handingBackCompiler = compilerReadingDue ? Task.Run(CompilerPages.HandBack) : Task.Run(CompilerPages.HandBackAgain);
+        (compilerDue, compilerReadingDue) = (false, false);
     }
 
     void LetGoOfTexturesUnusedSince(int scene) => context.FromFiles.RemoveAll(entry =>

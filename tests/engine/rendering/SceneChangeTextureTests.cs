@@ -131,6 +131,29 @@ public sealed class SceneChangeTextureTests : IDisposable
         Assert.Equal((true, 0L), (handedBack > 0, GC.GetAllocatedBytesForCurrentThread() - allocated));
     }
 
+    [Fact]
+    public void A_new_scene_hands_the_compiler_back_after_one_still_under_way_rather_than_never()
+    {
+        world.Content.Add("scenes/last.scene", """{ "children": [] }""");
+        world.Step();
+        if (CompilerResidentKilobytes() == 0)
+            Assert.Skip("This renderer has no compiler library of its own.");
+
+        // The first scene's hand-back waits for the gate while the second scene settles.
+        int readings;
+        lock (CompilerPages.Gate)
+        {
+            readings = CompilerPages.Readings;
+            Scenes.Load("next");
+            world.Step(40);
+            Scenes.Load("last");
+            world.Step(40);
+        }
+        var released = Time.FrameCount;
+        world.PumpUntil(() => CompilerPages.Readings >= readings + 2 || Time.FrameCount - released > 300, "both scenes' readings");
+        Assert.True(CompilerPages.Readings >= readings + 2, $"{CompilerPages.Readings - readings} of the two scenes read their mappings.");
+    }
+
     static long CompilerResidentKilobytes()
     {
         var (resident, inCompiler) = (0L, false);
