@@ -27,7 +27,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
     readonly uint drawFramebuffer, readFramebuffer;
     GlTexture? color, depth, attachedDepth;
     int shownScene, shownSince, sweptScene, compilerHandedBackAt;
-    Task handingBackCompiler = Task.CompletedTask;
+    readonly CompilerHandBack handingBackCompiler = new();
 
     /// <summary>A hand-back that waits for the one before it to end; a new scene's reads the mappings anew.</summary>
     bool compilerDue, compilerReadingDue;
@@ -176,10 +176,41 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
     void StartDueCompilerHandBack()
     {
-        if (!compilerDue || !handingBackCompiler.IsCompleted)
+        if (!compilerDue || handingBackCompiler.IsRunning)
             return;
-        handingBackCompiler = compilerReadingDue ? Task.Run(CompilerPages.HandBack) : Task.Run(CompilerPages.HandBackAgain);
+        handingBackCompiler.Start(compilerReadingDue);
         (compilerDue, compilerReadingDue) = (false, false);
+    }
+
+    /// <summary>Hands the compiler back on a pool thread, from a step that allocates nothing, as play's turns come in a frame.</summary>
+    sealed class CompilerHandBack : IThreadPoolWorkItem
+    {
+        volatile bool running;
+        bool reading;
+
+        public bool IsRunning => running;
+
+        public void Start(bool reading)
+        {
+            (this.reading, running) = (reading, true);
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        public void Execute()
+        {
+            try
+            {
+                _ = reading ? CompilerPages.HandBack() : CompilerPages.HandBackAgain();
+            }
+            catch (Exception)
+            {
+                // A hand-back that fails leaves the pages where they are, which costs memory and nothing else.
+            }
+            finally
+            {
+                running = false;
+            }
+        }
     }
 
     void LetGoOfTexturesUnusedSince(int scene) => context.FromFiles.RemoveAll(entry =>

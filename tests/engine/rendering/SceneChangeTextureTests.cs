@@ -129,6 +129,7 @@ public sealed class SceneChangeTextureTests : IDisposable
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var handedBack = CompilerPages.HandBackAgain();
         Assert.Equal((true, 0L), (handedBack > 0, GC.GetAllocatedBytesForCurrentThread() - allocated));
+        Assert.Equal(0, world.BytesAllocatedIn(1300));
     }
 
     [Fact]
