@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Pelvane.Benchmarks;
 
@@ -59,6 +60,7 @@ static class TableBench
         Figure.Print("steady_bytes_per_frame", SteadyBytesPerFrame(driver));
         using var process = Process.GetCurrentProcess();
         Figure.Print("rss_mb", Math.Round(process.PeakWorkingSet64 / 1e6));
+        PrintMemory(process);
 
         void CountShot(object[] args) => shots[(long)args[0]]++;
     }
@@ -74,6 +76,17 @@ static class TableBench
         Figure.Print("loh_kb", collector.LargeObjectBytes() / 1000.0);
         foreach (var (type, count, bytes) in collector.LargeObjects())
             Console.Error.WriteLine(FormattableString.Invariant($"large objects during play: {type}, {count} sampled, {bytes / 1000.0:0} kB"));
+    }
+
+    /// <summary>Where the runtime's share of the peak lies, by its own counts; to the error stream, as these are no figures.</summary>
+    static void PrintMemory(Process process)
+    {
+        // The collector counts its heap only when it collects, which play may never do.
+        var heap = GC.GetGCMemoryInfo();
+        var (held, free, committed) = (heap.HeapSizeBytes / 1e6, heap.FragmentedBytes / 1e6, heap.TotalCommittedBytes / 1e6);
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"memory at the end of play: collected heap {GC.GetTotalMemory(forceFullCollection: false) / 1e6:0} MB; at its last collection {held:0} MB, {free:0} of it free, {committed:0} committed; ") +
+            FormattableString.Invariant($"{JitInfo.GetCompiledMethodCount()} methods compiled at run time; {process.Threads.Count} threads"));
     }
 
     public static void ThousandFish(Driver driver)
