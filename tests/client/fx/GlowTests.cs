@@ -244,6 +244,13 @@ public sealed class GlowTests : ClientTest
         device.Unseen.Clear();
         Assert.Equal(plain.Pixels, stage.Shoot().Pixels);
         Assert.Empty(device.Unseen);
+
+        // What one scene drew does not spare the next its own draw.
+        Rendering.Prepare(AssetStore.BuiltIn.Load<Template>("boss"));
+        Scenes.Load("table");
+        World.Step();
+        Assert.Equal(plain.Pixels, stage.Shoot().Pixels);
+        Assert.Equal(["Mesh/Unlit"], device.Unseen);
     }
 
     /// <summary>Notes the shader of every draw into a target too small to be any camera's.</summary>
