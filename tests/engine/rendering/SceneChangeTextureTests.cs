@@ -85,15 +85,7 @@ public sealed class SceneChangeTextureTests : IDisposable
     [Fact]
     public void A_new_scene_hands_back_the_pages_of_the_renderers_compiler_and_draws_as_ever_after()
     {
-        world.AddImage("kept.png", 4, 4, (_, _) => Color.Red);
-        Show(AssetStore.BuiltIn.Load<Texture>("kept"), x: 32).SceneObject.IsPersistent = true;
-        world.Step();
-        var resident = CompilerResidentKilobytes();
-        if (resident == 0)
-            Assert.Skip("This renderer has no compiler library of its own.");
-
-        Scenes.Load("next");
-        world.PumpUntil(() => CompilerResidentKilobytes() < resident / 2, "the compiler's pages handed back");
+        HandedBackAtNextScene(x: 32);
 
         stage.Shoot().Expect(32, 32, Color.Red);
     }
@@ -101,15 +93,7 @@ public sealed class SceneChangeTextureTests : IDisposable
     [Fact]
     public void What_the_renderers_compiler_runs_once_a_scene_has_settled_is_handed_back_in_its_turn()
     {
-        world.AddImage("kept.png", 4, 4, (_, _) => Color.Red);
-        Show(AssetStore.BuiltIn.Load<Texture>("kept"), x: 16).SceneObject.IsPersistent = true;
-        world.Step();
-        var resident = CompilerResidentKilobytes();
-        if (resident == 0)
-            Assert.Skip("This renderer has no compiler library of its own.");
-        Scenes.Load("next");
-        world.PumpUntil(() => CompilerResidentKilobytes() < resident / 2, "the compiler's pages handed back");
-        var settled = CompilerResidentKilobytes();
+        var settled = HandedBackAtNextScene(x: 16);
 
         // A picture of one channel is sampled by code that the renderer has not built yet.
         var glyphs = new Texture(4, 4, TextureFormat.Alpha8);
@@ -153,6 +137,24 @@ public sealed class SceneChangeTextureTests : IDisposable
         var released = Time.FrameCount;
         world.PumpUntil(() => CompilerPages.Readings >= readings + 2 || Time.FrameCount - released > 300, "both scenes' readings");
         Assert.True(CompilerPages.Readings >= readings + 2, $"{CompilerPages.Readings - readings} of the two scenes read their mappings.");
+    }
+
+    /// <summary>
+    /// Shows a red picture that outlives scenes at a place, loads the next scene, and waits for the compiler's pages to be
+    /// handed back; returns the kilobytes of them then resident.
+    /// </summary>
+    long HandedBackAtNextScene(int x)
+    {
+        world.AddImage("kept.png", 4, 4, (_, _) => Color.Red);
+        Show(AssetStore.BuiltIn.Load<Texture>("kept"), x).SceneObject.IsPersistent = true;
+        world.Step();
+        var resident = CompilerResidentKilobytes();
+        if (resident == 0)
+            Assert.Skip("This renderer has no compiler library of its own.");
+
+        Scenes.Load("next");
+        world.PumpUntil(() => CompilerResidentKilobytes() < resident / 2, "the compiler's pages handed back");
+        return CompilerResidentKilobytes();
     }
 
     static long CompilerResidentKilobytes()
