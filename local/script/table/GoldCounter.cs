@@ -20,11 +20,11 @@ sealed class GoldCounter(Label label, Animator icon)
         Show(gold);
     }
 
-    public void Win(long prize)
-    {
-        Gold += prize;
-        onItsWay += prize;
-    }
+    /// <summary>What the player has with a prize added, or an <see cref="OverflowException"/> for gold that no count can hold.</summary>
+    public long With(long prize) => checked(Gold + prize);
+
+    /// <exception cref="OverflowException">The prize would carry the gold past what a count can hold; nothing has changed.</exception>
+    public void Win(long prize) => (Gold, onItsWay) = (With(prize), checked(onItsWay + prize));
 
     public void Receive(long share)
     {
@@ -34,9 +34,13 @@ sealed class GoldCounter(Label label, Animator icon)
 
     public void Update()
     {
-        var gap = Math.Max(Gold - onItsWay, 0) - shown;
-        if (gap != 0)
-            Show(shown + Math.Sign(gap) * (long)Math.Ceiling(Math.Abs(gap) * Math.Min(CatchUpPerSecond * Time.Delta, 1)));
+        // Worked out in a wider type and held to what a count can hold, so that no gold from the server wraps the number round.
+        var gap = Int128.Clamp((Int128)Gold - onItsWay, 0, long.MaxValue) - shown;
+        if (gap == 0)
+            return;
+        var distance = Int128.Abs(gap);
+        var step = Int128.Min((Int128)Math.Ceiling((double)distance * Math.Min(CatchUpPerSecond * Time.Delta, 1)), distance);
+        Show(shown + (long)(Int128.Sign(gap) * step));
     }
 
     void Show(long gold) => label.Text = Utils.GetGainNumberString(shown = gold);
