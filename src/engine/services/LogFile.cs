@@ -126,8 +126,10 @@ public sealed class LogFile : IDisposable
 
             var line = Format(level, message);
             line = line[..Math.Min(line.Length, capBytes)];
-            // An error is never let go: its caller waits for the disk in any case, so errors cannot pile up here.
-            if (!isError && waiting.Count > 0 && waiting.Length + line.Length > waitingCapBytes)
+            // An error is never let go: its caller waits for the disk in any case, so errors cannot pile up here. Once one line
+            // is let go, so is every line after it until the writer takes these, so that the warning stands where they would
+            // have, and no shorter line that came later is kept in their place.
+            if (!isError && waiting.Count > 0 && (linesLetGo > 0 || waiting.Length + line.Length > waitingCapBytes))
             {
                 linesLetGo++;
                 return;

@@ -120,8 +120,9 @@ public sealed class StorageTests : IDisposable
         Log.Info("first");
         Assert.True(disk.Stalled.Wait(TimeSpan.FromMinutes(1)), "The log's writer never reached the disk.");
 
+        // Long lines and short ones by turns, so that a short one would still fit where a long one did not.
         for (var line = 0; line < 100; line++)
-            Log.Info($"line {line}");
+            Log.Info($"{new string('~', line % 2 * 360)} line {line}");
         disk.Resume();
         Log.Error("last");
 
