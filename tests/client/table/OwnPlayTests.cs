@@ -252,6 +252,7 @@ public sealed class OwnPlayTests : TableSession
 
         Catch(fish.fishId, counts);
         NetCenter.inst.Update();
+        Assert.False(fish.IsDying);
         Play(3);
 
         ExpectedErrors.Add(Assert.Single(Player.World.Errors));
