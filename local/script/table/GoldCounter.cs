@@ -24,7 +24,13 @@ sealed class GoldCounter(Label label, Animator icon)
     public long With(long prize) => checked(Gold + prize);
 
     /// <exception cref="OverflowException">The prize would carry the gold past what a count can hold; nothing has changed.</exception>
-    public void Win(long prize) => (Gold, onItsWay) = (With(prize), checked(onItsWay + prize));
+    public void Win(long prize)
+    {
+        Gold = With(prize);
+        // Gold that the server has lowered since earlier coins set off may leave more on its way than a count holds. This only
+        // holds the number back while they fly, so it is held at the edge rather than refusing a prize that the gold can take.
+        onItsWay = (long)Int128.Clamp((Int128)onItsWay + prize, long.MinValue, long.MaxValue);
+    }
 
     public void Receive(long share)
     {

@@ -283,6 +283,26 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
+    public void A_prize_that_fits_the_gold_is_paid_whole_though_the_coins_on_their_way_add_up_past_a_count()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        var (first, second) = Table.GetFishesInScreen().Take(2).ToList() switch { var two => (two[0], two[1]) };
+        var prize = long.MaxValue / 2 + 1;
+        Catch(first.fishId, prize);
+        NetCenter.inst.Update();
+        GiveGold(0);
+
+        Catch(second.fishId, prize);
+        NetCenter.inst.Update();
+        Assert.True(second.IsDying);
+        // A roll across most of the range takes a while.
+        Play(8);
+
+        Assert.Equal(Utils.GetGainNumberString(prize), ShownGold);
+    }
+
+    [Fact]
     public void A_prize_too_large_to_multiply_by_its_coins_reaches_the_counter_whole()
     {
         Player.Sit(Landscape);
