@@ -23,6 +23,9 @@ sealed class Catches(Seating seating, Payouts payouts)
     {
         var (table, seat, fishId) = (GameView.inst!, seating.NamedIn(message), (int)message["fishId"]!);
         var prize = GoldIn(message["items"]!);
+        // A prize that would carry the seat's gold past what a count can hold is refused with the rest of the catch, before
+        // the fish dies for it, as a sum of counts that overflows is.
+        var gold = seat.Counter.With(prize);
         var (view, kind, at) = (table.GetFishByFishId(fishId), table.GetFishResID(fishId), Position.UI2View(table.GetFishPosUI(fishId)));
 
         // A rival's bullet may have missed on this screen.
@@ -32,7 +35,7 @@ sealed class Catches(Seating seating, Payouts payouts)
         table.FishDie(fishId, reason, seat.Id, message["items"], (float)message["dirx"]!, (float)message["diry"]!);
         if (view is null)
         {
-            seat.Counter.Gold += prize;
+            seat.Counter.Gold = gold;
             return;
         }
 

@@ -20,10 +20,16 @@ sealed class GoldCounter(Label label, Animator icon)
         Show(gold);
     }
 
+    /// <summary>What the player has with a prize added, or an <see cref="OverflowException"/> for gold that no count can hold.</summary>
+    public long With(long prize) => checked(Gold + prize);
+
+    /// <exception cref="OverflowException">The prize would carry the gold past what a count can hold; nothing has changed.</exception>
     public void Win(long prize)
     {
-        Gold += prize;
-        onItsWay += prize;
+        Gold = With(prize);
+        // Gold that the server has lowered since earlier coins set off may leave more on its way than a count holds. This only
+        // holds the number back while they fly, so it is held at the edge rather than refusing a prize that the gold can take.
+        onItsWay = (long)Int128.Clamp((Int128)onItsWay + prize, long.MinValue, long.MaxValue);
     }
 
     public void Receive(long share)
@@ -34,9 +40,13 @@ sealed class GoldCounter(Label label, Animator icon)
 
     public void Update()
     {
-        var gap = Math.Max(Gold - onItsWay, 0) - shown;
-        if (gap != 0)
-            Show(shown + Math.Sign(gap) * (long)Math.Ceiling(Math.Abs(gap) * Math.Min(CatchUpPerSecond * Time.Delta, 1)));
+        // Worked out in a wider type and held to what a count can hold, so that no gold from the server wraps the number round.
+        var gap = Int128.Clamp((Int128)Gold - onItsWay, 0, long.MaxValue) - shown;
+        if (gap == 0)
+            return;
+        var distance = Int128.Abs(gap);
+        var step = Int128.Min((Int128)Math.Ceiling((double)distance * Math.Min(CatchUpPerSecond * Time.Delta, 1)), distance);
+        Show(shown + (long)(Int128.Sign(gap) * step));
     }
 
     void Show(long gold) => label.Text = Utils.GetGainNumberString(shown = gold);

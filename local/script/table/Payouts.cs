@@ -85,7 +85,8 @@ sealed class Payouts(SceneObject root)
         // Laid out like a sunflower's seeds, any number of coins makes an even heap.
         var (sin, cos) = MathF.SinCos(index * GoldenAngle + Rng.Range(-0.4f, 0.4f));
         coin.Transform.LocalPosition = origin.WithZ();
-        coin.Part<Animator>().Play("spin", Rng.Value);
+        // The spin is only its looks: a coin whose template has lost its animator still flies and carries its share.
+        coin.GetComponent<Animator>()?.Play("spin", Rng.Value);
         // The coin's arrival both gives it back to the pool and pays its share: one call, where each took a timer of its own.
         coin.RunAction(GAction.Sequence(
             GAction.MoveBy(BurstSeconds, new Vector2(cos, sin) * 28 * MathF.Sqrt(index + 1)).Ease(EaseType.BackOut),

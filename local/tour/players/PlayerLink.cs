@@ -41,14 +41,15 @@ sealed class PlayerLink : IDisposable
     public long UserId { get; }
 
     public void Send(string cmd, JObject parameters) =>
-        Write(NetCoder.Encode(new JObject { ["cmd"] = cmd, ["params"] = parameters }.ToString(Formatting.None), frame, 0));
+        Write(NetCoder.Encode(
+            new JObject { ["cmd"] = cmd, ["params"] = parameters }.ToString(Formatting.None), frame, 0, scrambled: false));
 
     public void Fire(long tableId, int seatId, int weaponId, Vector2 point, int bulletId) =>
-        Write(NetCoder.EncodeFireVerify(frame, 0, UserId, tableId, seatId, weaponId, point.X, point.Y, bulletId));
+        Write(NetCoder.EncodeFireVerify(frame, 0, UserId, tableId, seatId, weaponId, point.X, point.Y, bulletId, scrambled: false));
 
     public void ClaimHit(long tableId, int seatId, int bulletId, int weaponId, int fishId, Vector2 direction) =>
-        Write(NetCoder.EncodeCatchVerify(
-            frame, 0, UserId, tableId, seatId, bulletId, weaponId, fishId, direction.X, direction.Y, NetCoder.CMD_CATCH_VERIFY));
+        Write(NetCoder.EncodeCatchVerify(frame, 0, UserId, tableId, seatId, bulletId, weaponId, fishId, direction.X, direction.Y,
+            NetCoder.CMD_CATCH_VERIFY, scrambled: false));
 
     /// <summary>Reads up to the JSON message with that command, and answers its result.</summary>
     public JObject Await(string cmd)
@@ -87,10 +88,9 @@ sealed class PlayerLink : IDisposable
         return result!;
     }
 
-    /// <summary>The client's codec lays a frame out but scrambles it for the client's connection; that is undone and done anew.</summary>
+    /// <summary>The client's codec has laid the frame out plain, without the client's keys; it is scrambled for this connection.</summary>
     void Write(int frameBytes)
     {
-        NetCoder.XorEncode(frame, HeaderBytes, frameBytes - HeaderBytes);
         Scramble(frame.AsSpan(HeaderBytes..frameBytes));
         socket.GetStream().Write(frame, 0, frameBytes);
     }

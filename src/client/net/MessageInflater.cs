@@ -190,11 +190,14 @@ sealed class MessageInflater
         output[written++] = value;
     }
 
-    /// <summary>Reads one symbol, a bit at a time from the shortest codes up, as the codes are canonical.</summary>
+    /// <summary>
+    /// Reads one symbol, a bit at a time from the shortest codes up, as the codes are canonical. Bits that no code of the
+    /// longest length begins fail the stream there, however much of it is left, rather than read on to its end.
+    /// </summary>
     int Decode(Code code)
     {
         int value = 0, first = 0, index = 0;
-        for (var length = 1; length <= MaxBits; length++)
+        for (var length = 1; length <= code.Longest; length++)
         {
             value |= Bits(1);
             int count = code.Counts[length];
@@ -240,6 +243,9 @@ sealed class MessageInflater
         public readonly short[] Counts = new short[MaxBits + 1];
         public readonly short[] Symbols = new short[symbols];
 
+        /// <summary>The length of the longest code, or 0 where there is none.</summary>
+        public int Longest;
+
         /// <summary>
         /// Builds the code from each symbol's length, and answers false for lengths that give too many codes, or too few
         /// where only a single code of one bit may stand incomplete.
@@ -247,6 +253,7 @@ sealed class MessageInflater
         public bool Build(ReadOnlySpan<byte> lengths, bool incompleteAllowed)
         {
             Array.Clear(Counts);
+            Longest = 0;
             foreach (var length in lengths)
                 Counts[length]++;
             if (Counts[0] == lengths.Length)
@@ -274,6 +281,7 @@ sealed class MessageInflater
                     Symbols[offsets[lengths[symbol]]++] = (short)symbol;
             }
             Counts[0] = 0;
+            Longest = longest;
             return true;
         }
     }

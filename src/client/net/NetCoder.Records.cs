@@ -44,11 +44,12 @@ public static partial class NetCoder
 
     static ReadOnlySpan<byte> RecordMagic => [0x24, 0x66, 0x73];
 
+    /// <param name="scrambled">As in <see cref="Encode"/>.</param>
     public static int EncodeFireVerify(byte[] buffer, int offset, long userId, long tableId, int seatId, int weaponId,
-        float x, float y, int bulletId)
+        float x, float y, int bulletId, bool scrambled = true)
     {
         WriteShot(BeginRecord(buffer, offset, CMD_FIRE_VERIFY, userId, tableId, seatId), weaponId, x, y, bulletId);
-        return SealFrame(buffer, offset, FireVerifyBytes);
+        return SealFrame(buffer, offset, FireVerifyBytes, scrambled);
     }
 
     public static int EncodeTurretFireVerify(byte[] buffer, int offset, long userId, long tableId, int seatId, int weaponId,
@@ -60,8 +61,9 @@ public static partial class NetCoder
         return SealFrame(buffer, offset, FireVerifyBytes + 1);
     }
 
+    /// <param name="scrambled">As in <see cref="Encode"/>.</param>
     public static int EncodeCatchVerify(byte[] buffer, int offset, long userId, long tableId, int seatId, int bulletId,
-        int weaponId, int fishId, float dirx, float diry, int command)
+        int weaponId, int fishId, float dirx, float diry, int command, bool scrambled = true)
     {
         var body = BeginRecord(buffer, offset, command, userId, tableId, seatId);
         body[21] = (byte)bulletId;
@@ -69,7 +71,7 @@ public static partial class NetCoder
         Ushort2Bytes(body, 24, (ushort)fishId);
         Float2Bytes(body, 26, dirx);
         Float2Bytes(body, 30, diry);
-        return SealFrame(buffer, offset, CatchVerifyBytes);
+        return SealFrame(buffer, offset, CatchVerifyBytes, scrambled);
     }
 
     public static int EncodeCatchVerify2(byte[] buffer, int offset, long userId, long tableId, int seatId, int bulletId,

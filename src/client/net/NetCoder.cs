@@ -35,8 +35,11 @@ public static partial class NetCoder
     internal static void ResetStatics() => ResetSeed();
 
     /// <summary>Writes the text as one frame and answers the frame's length.</summary>
-    public static int Encode(string text, byte[] buffer, int offset) =>
-        SealFrame(buffer, offset, Encoding.UTF8.GetBytes(text, buffer.AsSpan(offset + HeaderBytes)));
+    /// <param name="scrambled">
+    /// False lays the frame out plain and reads none of the connection's keys, for another connection that scrambles it with its own.
+    /// </param>
+    public static int Encode(string text, byte[] buffer, int offset, bool scrambled = true) =>
+        SealFrame(buffer, offset, Encoding.UTF8.GetBytes(text, buffer.AsSpan(offset + HeaderBytes)), scrambled);
 
     /// <summary>
     /// Unscrambles a body in place and answers its message, or null for a record that carries none, or
@@ -156,9 +159,10 @@ public static partial class NetCoder
             return keyList.ElementAtOrDefault(index) ?? throw new InvalidDataException($"This connection has no upgrade key {index}.");
     }
 
-    static int SealFrame(byte[] buffer, int offset, int bodyLength)
+    static int SealFrame(byte[] buffer, int offset, int bodyLength, bool scrambled = true)
     {
-        XorEncode(buffer, offset + HeaderBytes, bodyLength);
+        if (scrambled)
+            XorEncode(buffer, offset + HeaderBytes, bodyLength);
         EncodeNumber(buffer, offset, bodyLength);
         return HeaderBytes + bodyLength;
     }

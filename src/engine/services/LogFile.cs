@@ -14,16 +14,23 @@ namespace Pelvane.Engine;
 /// the log is flushed, disposed, or the process ends or crashes on an unhandled exception. A process killed outright loses only
 /// the lines that were waiting, which are those of the last moment, well under a millisecond's worth as a rule.
 /// </para>
+/// <para>
+/// A disk that stalls holds up no caller but one with an error. Once a megabyte of lines waits for it, a further line other
+/// than an error is let go and counted, and the log says how many went where they would have stood once the disk moves again.
+/// </para>
 /// </remarks>
 public sealed class LogFile : IDisposable
 {
     const int DefaultCapBytes = 2 << 20;
+    const int DefaultWaitingCapBytes = 1 << 20;
 
     // A monitor rather than a Lock, since the writer and those who flush wait on it.
     readonly object gate = new();
     readonly TimeProvider clock;
     readonly TextWriter console;
     readonly int capBytes;
+    readonly int waitingCapBytes;
+    readonly Func<string, FileMode, Stream> open;
     readonly Thread writer;
 
     // Lines are formatted here rather than into new strings, since some are written at every shot.
@@ -31,20 +38,29 @@ public sealed class LogFile : IDisposable
 
     // The lines waiting for the writer, end to end, and where each ends; the writer swaps them for its own emptied pair.
     Batch waiting = new(), writing = new();
-    long linesQueued, linesWritten;
+    long linesQueued, linesWritten, linesLetGo;
     bool closed, stopping;
 
     // Only the writer touches these once it runs.
     byte[] writerLineBuffer = new byte[256];
-    FileStream? file;
+    Stream? file;
     bool failed;
 
     public LogFile(string dataFolder, TimeProvider? clock = null, TextWriter? console = null, int capBytes = DefaultCapBytes)
+        : this(dataFolder, clock, console, capBytes, DefaultWaitingCapBytes, OpenFile)
+    {
+    }
+
+    /// <param name="open">Opens the log's file in a mode; a test stands a disk of its own here.</param>
+    internal LogFile(
+        string dataFolder, TimeProvider? clock, TextWriter? console, int capBytes, int waitingCapBytes, Func<string, FileMode, Stream> open)
     {
         FilePath = Path.Combine(dataFolder, "pelvane.log");
         this.clock = clock ?? TimeProvider.System;
         this.console = console ?? Console.Error;
         this.capBytes = capBytes;
+        this.waitingCapBytes = waitingCapBytes;
+        this.open = open;
         writer = new Thread(WriteWaitingLines) { IsBackground = true, Name = "log writer" };
         writer.Start();
         Log.Written += Write;
@@ -109,7 +125,17 @@ public sealed class LogFile : IDisposable
                 return;
 
             var line = Format(level, message);
-            waiting.Add(line[..Math.Min(line.Length, capBytes)]);
+            line = line[..Math.Min(line.Length, capBytes)];
+            // An error is never let go: its caller waits for the disk in any case, so errors cannot pile up here. Once one line
+            // is let go, so is every line after it until the writer takes these, so that the warning stands where they would
+            // have, and no shorter line that came later is kept in their place.
+            if (!isError && waiting.Count > 0 && (linesLetGo > 0 || waiting.Length + line.Length > waitingCapBytes))
+            {
+                linesLetGo++;
+                return;
+            }
+
+            waiting.Add(line);
             if (linesQueued++ == linesWritten)
                 Monitor.PulseAll(gate);
         }
@@ -131,6 +157,7 @@ public sealed class LogFile : IDisposable
 
     void WriteWaitingLines()
     {
+        long letGo;
         while (true)
         {
             lock (gate)
@@ -140,10 +167,17 @@ public sealed class LogFile : IDisposable
                 if (waiting.Count == 0)
                     return;
                 (waiting, writing) = (writing, waiting);
+                (letGo, linesLetGo) = (linesLetGo, 0);
             }
 
             foreach (var line in writing)
                 WriteLine(line);
+            // The lines let go came after all of these, and before any that wait now.
+            if (letGo > 0)
+            {
+                WriteLine(Format(
+                    ref writerLineBuffer, LogLevel.Warning, $"{letGo} lines are not written here, as the disk fell behind them."));
+            }
             var count = writing.Count;
             writing.Clear();
 
@@ -200,12 +234,14 @@ public sealed class LogFile : IDisposable
         file.Write(line);
     }
 
-    // Unbuffered, so that a line handed to the disk is there even if the process dies the next moment.
-    FileStream Open(FileMode mode)
+    Stream Open(FileMode mode)
     {
         AtomicFile.CreateFolderFor(FilePath);
-        return new FileStream(FilePath, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        return open(FilePath, mode);
     }
+
+    // Unbuffered, so that a line handed to the disk is there even if the process dies the next moment.
+    static FileStream OpenFile(string path, FileMode mode) => new(path, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
 
     /// <summary>Lines end to end in one reused array, so that queuing a line allocates nothing once the arrays have grown.</summary>
     sealed class Batch
@@ -215,6 +251,9 @@ public sealed class LogFile : IDisposable
         int length;
 
         public int Count { get; private set; }
+
+        /// <summary>The bytes of all the lines.</summary>
+        public int Length => length;
 
         public void Add(ReadOnlySpan<byte> line)
         {

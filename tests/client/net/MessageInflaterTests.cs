@@ -94,6 +94,25 @@ public sealed class MessageInflaterTests
         Assert.Equal("aa"u8.ToArray(), output.AsSpan(0, inflater.Inflate(next, next.Length, output)).ToArray());
     }
 
+    /// <summary>A stream cut short ends early; one whose last bits begin no code that its table holds is damaged, however short.</summary>
+    public static TheoryData<string, byte[]> CutShort => new()
+    {
+        { "The compressed message ends early.", Zlib(Header, Fixed("aa"))[..3] },
+        { "The compressed message ends early.", Zlib(Header, Fixed("aa"))[..^1] },
+        {
+            "The compressed message is damaged: it holds a code that its table lacks.",
+            [.. Header, .. Dynamic(codeLengthCode: [1, 2, 2], literal: 0, end: 1, distance: 0, missingCodeLast: true)]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(CutShort))]
+    public void A_stream_that_stops_short_is_told_apart_from_one_that_holds_a_code_its_table_lacks(string message, byte[] body)
+    {
+        Assert.Equal(message, Assert.Throws<InvalidDataException>(() => inflater.Inflate(body, body.Length, output)).Message);
+        Assert.Null(SystemInflate(body));
+    }
+
     [Fact]
     public void A_block_of_the_fixed_code_follows_a_stored_one_and_copies_from_it()
     {
@@ -149,9 +168,9 @@ public sealed class MessageInflaterTests
     /// <summary>
     /// A last block of a code of its own that gives "aa": the code-length code has lengths for the code lengths 0, 1 and 2;
     /// the literal and length code has one for "a" and one for the end, and the distance code one for distance 1 unless its
-    /// length is 0.
+    /// length is 0. A block asked to end on a missing code has instead the one bit that a lone code of one bit leaves out.
     /// </summary>
-    static byte[] Dynamic(byte[] codeLengthCode, int literal, int end, int distance)
+    static byte[] Dynamic(byte[] codeLengthCode, int literal, int end, int distance, bool missingCodeLast = false)
     {
         byte[] order = [16, 17, 18, 0, 8, 7, 9, 6, 10, 5, 11, 4, 12, 3, 13, 2, 14, 1];
         var bits = new BitWriter();
@@ -168,9 +187,16 @@ public sealed class MessageInflaterTests
         foreach (var length in lengths)
             bits.Code(lengthCodes[length], codeLengthCode[length]);
         var codes = Canonical(lengths[..257]);
-        bits.Code(codes['a'], literal);
-        bits.Code(codes['a'], literal);
-        bits.Code(codes[256], end);
+        if (missingCodeLast)
+        {
+            bits.Write(1, 1);
+        }
+        else
+        {
+            bits.Code(codes['a'], literal);
+            bits.Code(codes['a'], literal);
+            bits.Code(codes[256], end);
+        }
         bits.Align();
         return [.. bits.Bytes];
     }

@@ -89,6 +89,20 @@ public sealed class NetCoderTests : ClientTest
     }
 
     [Fact]
+    public void A_frame_laid_out_for_another_connection_carries_none_of_this_ones_keys()
+    {
+        NetCoder.seed = 0x1234;
+        NetCoder.sendKey = [.. "key"u8];
+
+        int length = NetCoder.Encode("{\"a\":\"鱼\"}", buffer, 0, scrambled: false);
+        Assert.Equal([.. "000b{\"a\":\"鱼\"}"u8], buffer[..length]);
+        length = NetCoder.EncodeFireVerify(buffer, 0, 1, -2, 3, 70000, 0.5f, 0.25f, 263, scrambled: false);
+        Assert.Equal([.. "0020"u8, .. Hex($"246673 01 {Ids} 1170 3f000000 3e800000 07")], buffer[..length]);
+        length = NetCoder.EncodeCatchVerify(buffer, 0, 1, -2, 3, 7, 70000, 515, 0.5f, 0.25f, 4, scrambled: false);
+        Assert.Equal([.. "0022"u8, .. Hex($"246673 04 {Ids} 07 1170 0203 3f000000 3e800000")], buffer[..length]);
+    }
+
+    [Fact]
     public void An_upgrade_frame_names_its_key_and_the_answering_record_installs_it()
     {
         Array.Fill(buffer, (byte)0xEE);

@@ -233,22 +233,73 @@ public sealed class OwnPlayTests : TableSession
         Assert.False(Vector2.LessThanAll(Vector2.Abs(numbers[0].At - numbers[1].At), (numbers[0].Size + numbers[1].Size) / 2));
     }
 
-    [Fact]
-    public void A_catch_whose_gold_overflows_when_added_up_pays_nothing()
+    /// <param name="held">The seat's gold as the server last gave it, or 0 to keep what it has.</param>
+    [Theory]
+    [InlineData(0L, new[] { long.MaxValue, 1L })]
+    [InlineData(long.MaxValue - 5, new[] { 10L })]
+    public void A_catch_whose_gold_overflows_when_added_up_pays_nothing(long held, long[] counts)
     {
         Player.Sit(Landscape);
         Play(1);
+        if (held != 0)
+        {
+            GiveGold(held);
+            // A roll across most of the range takes a while.
+            Play(8);
+        }
         var fish = Table.GetFishesInScreen().First();
         var gold = ShownGold;
 
-        Catch(fish.fishId, long.MaxValue, 1);
+        Catch(fish.fishId, counts);
         NetCenter.inst.Update();
+        Assert.False(fish.IsDying);
         Play(3);
 
         ExpectedErrors.Add(Assert.Single(Player.World.Errors));
         Assert.StartsWith("NetCenter exception: System.OverflowException", ExpectedErrors[0], StringComparison.Ordinal);
         Assert.Equal(gold, ShownGold);
         Assert.DoesNotContain(TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray(), popUp => popUp.SceneObject.Active);
+    }
+
+    [Fact]
+    public void Gold_below_what_a_count_can_hold_shows_as_none_while_a_prize_is_on_its_way()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        var gold = Player.ServerGold();
+        Catch(Table.GetFishesInScreen().First().fishId, 100);
+        NetCenter.inst.Update();
+        GiveGold(long.MinValue);
+
+        var shown = new List<long>();
+        for (var frame = 0; frame < 3 / TestWorld.FrameSeconds; frame++)
+        {
+            Play(TestWorld.FrameSeconds);
+            shown.Add(long.Parse(ShownGold, NumberStyles.AllowThousands | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
+        }
+
+        Assert.All(shown, each => Assert.InRange(each, 0, gold + 100));
+        Assert.Equal(0, shown[^1]);
+    }
+
+    [Fact]
+    public void A_prize_that_fits_the_gold_is_paid_whole_though_the_coins_on_their_way_add_up_past_a_count()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        var (first, second) = Table.GetFishesInScreen().Take(2).ToList() switch { var two => (two[0], two[1]) };
+        var prize = long.MaxValue / 2 + 1;
+        Catch(first.fishId, prize);
+        NetCenter.inst.Update();
+        GiveGold(0);
+
+        Catch(second.fishId, prize);
+        NetCenter.inst.Update();
+        Assert.True(second.IsDying);
+        // A roll across most of the range takes a while.
+        Play(8);
+
+        Assert.Equal(Utils.GetGainNumberString(prize), ShownGold);
     }
 
     [Fact]
@@ -518,6 +569,17 @@ public sealed class OwnPlayTests : TableSession
 
         // Threads are counted for the whole process, where an earlier test's connection may still be ending.
         Assert.InRange(after.GameThreads, 0, before.GameThreads);
+    }
+
+    /// <summary>Hands the client the server's word that the player now has so much gold.</summary>
+    void GiveGold(long gold)
+    {
+        NetCenter.inst.OnRecv(new JObject
+        {
+            ["cmd"] = "gold_gift",
+            ["result"] = new JObject { ["seatId"] = Player.SeatId, ["gold"] = gold, ["amount"] = 0 },
+        });
+        NetCenter.inst.Update();
     }
 
     /// <summary>Hands the client the server's word that the player caught the fish, for so many gold counts.</summary>

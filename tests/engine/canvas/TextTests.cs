@@ -44,6 +44,17 @@ public class TextTests : CanvasTest
     }
 
     [Fact]
+    public void A_text_whose_glyphs_fail_to_prepare_leaves_the_label_showing_its_own()
+    {
+        var label = Show<Label>("""  "text": "鱼"  """);
+        World.World.Provide<IGlyphRasteriser>(new FailingRasteriser());
+
+        Assert.Throws<InvalidOperationException>(() => label.PrepareText("首领来袭"));
+
+        Assert.Equal("鱼", label.Text);
+    }
+
+    [Fact]
     public void Tags_nest_and_anything_else_in_brackets_is_text()
     {
         var label = Show<Label>("""  "text": "<color=#f00>a<size=40><b>b</b></size></color>c</color><size=x>1<2"  """);
@@ -118,6 +129,13 @@ public class TextTests : CanvasTest
         Assert.Equal(atlas.Get(new GlyphRequest(Font.Default, new(0x6C00), 200)).Uv.Min, labels[1].Mesh.Vertices[0].Uv);
         World.Step(2);
         Assert.True(generation > 0 && atlas.Generation == generation);
+    }
+
+    sealed class FailingRasteriser : IGlyphRasteriser
+    {
+        public float Advance(Font font, Rune character) => 1;
+
+        public GlyphImage Rasterise(GlyphRequest request) => throw new InvalidOperationException("The rasteriser has failed.");
     }
 
     sealed class CountingRasteriser : IGlyphRasteriser

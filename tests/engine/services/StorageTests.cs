@@ -113,6 +113,31 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_stalled_disk_keeps_callers_going_and_the_log_says_how_many_lines_it_let_go()
+    {
+        using var disk = new StallingDisk();
+        using var log = new LogFile(folder.Path, null, TextWriter.Null, capBytes: 1 << 20, waitingCapBytes: 1000, disk.Open);
+        Log.Info("first");
+        Assert.True(disk.Stalled.Wait(TimeSpan.FromMinutes(1)), "The log's writer never reached the disk.");
+
+        // Long lines and short ones by turns, so that a short one would still fit where a long one did not.
+        for (var line = 0; line < 100; line++)
+            Log.Info($"{new string('~', line % 2 * 360)} line {line}");
+        disk.Resume();
+        Log.Error("last");
+
+        var written = File.ReadAllLines(log.FilePath);
+        var kept = written.Count(line => line.Contains(" line ", StringComparison.Ordinal));
+        Assert.InRange(kept, 1, 99);
+        Assert.Matches("first$", written[0]);
+        for (var line = 0; line < kept; line++)
+            Assert.EndsWith($" line {line}", written[line + 1], StringComparison.Ordinal);
+        Assert.Matches($@"Warning +{100 - kept} lines are not written here, as the disk fell behind them\.$", written[kept + 1]);
+        Assert.Matches("Error +last$", written[kept + 2]);
+        Assert.Equal(kept + 3, written.Length);
+    }
+
+    [Fact]
     public void A_full_log_that_cannot_become_the_previous_one_is_begun_afresh_and_goes_on()
     {
         var console = new StringWriter();
@@ -161,6 +186,63 @@ public sealed class StorageTests : IDisposable
             var lines = File.ReadAllLines(log.FilePath);
             Assert.Equal(100, lines.Length);
             Assert.EndsWith("line 99", lines[^1]);
+        }
+    }
+
+    /// <summary>A disk whose first write waits until it is let go on.</summary>
+    sealed class StallingDisk : IDisposable
+    {
+        readonly ManualResetEventSlim resumed = new();
+
+        public ManualResetEventSlim Stalled { get; } = new();
+
+        public Stream Open(string path, FileMode mode) =>
+            new Stalling(this, new FileStream(path, mode, FileAccess.Write, FileShare.Read, bufferSize: 0));
+
+        public void Resume() => resumed.Set();
+
+        public void Dispose()
+        {
+            resumed.Set();
+            resumed.Dispose();
+            Stalled.Dispose();
+        }
+
+        sealed class Stalling(StallingDisk disk, FileStream file) : Stream
+        {
+            public override bool CanRead => false;
+
+            public override bool CanSeek => true;
+
+            public override bool CanWrite => true;
+
+            public override long Length => file.Length;
+
+            public override long Position { get => file.Position; set => file.Position = value; }
+
+            public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+            public override void Write(ReadOnlySpan<byte> buffer)
+            {
+                disk.Stalled.Set();
+                disk.resumed.Wait();
+                file.Write(buffer);
+            }
+
+            public override void Flush() => file.Flush();
+
+            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+            public override long Seek(long offset, SeekOrigin origin) => file.Seek(offset, origin);
+
+            public override void SetLength(long value) => file.SetLength(value);
+
+            protected override void Dispose(bool disposing)
+            {
+                if (disposing)
+                    file.Dispose();
+                base.Dispose(disposing);
+            }
         }
     }
 }

@@ -77,19 +77,26 @@ public class Label : Graphic
 
         var (shown, shownScale) = (Text, canvasScale);
         (Text, canvasScale) = (text, root.ScaleFactor);
-        LayOut();
-        var font = Font ?? Font.Default;
-        foreach (ref var character in layout.Characters)
+        try
         {
-            if (Rune.IsWhiteSpace(character.Rune) || character.Size <= 0)
-                continue;
-            if (HasShadow)
-                atlas.Get(Request(font, character, Layer.Shadow, out _, out _));
-            if (OutlineWidth > 0)
-                atlas.Get(Request(font, character, Layer.Outline, out _, out _));
-            atlas.Get(Request(font, character, Layer.Face, out _, out _));
+            LayOut();
+            var font = Font ?? Font.Default;
+            foreach (ref var character in layout.Characters)
+            {
+                if (Rune.IsWhiteSpace(character.Rune) || character.Size <= 0)
+                    continue;
+                if (HasShadow)
+                    atlas.Get(Request(font, character, Layer.Shadow, out _, out _));
+                if (OutlineWidth > 0)
+                    atlas.Get(Request(font, character, Layer.Outline, out _, out _));
+                atlas.Get(Request(font, character, Layer.Face, out _, out _));
+            }
         }
-        (Text, canvasScale) = (shown, shownScale);
+        finally
+        {
+            // A glyph that fails to rasterise leaves the label showing what it showed, at the scale it had.
+            (Text, canvasScale) = (shown, shownScale);
+        }
     }
 
     internal TextLayout LayOut()
