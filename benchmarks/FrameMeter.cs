@@ -1,9 +1,13 @@
+using System.Globalization;
+using System.Runtime;
+
 namespace Pelvane.Benchmarks;
 
 /// <summary>Runs a table's frames without a limiter, and records what those with enough fish on screen cost.</summary>
 sealed class FrameMeter(int leastFish, bool draws)
 {
     readonly Action step = World.Current.Step, draw = RenderSystem.Current.DrawFrame;
+    Breakdown longest;
 
     public Samples FrameMs { get; } = new();
 
@@ -16,21 +20,47 @@ sealed class FrameMeter(int leastFish, bool draws)
 
     public Samples DrawCalls { get; } = new();
 
+    /// <summary>
+    /// What the longest frame did: where its time went, what the main thread compiled in it, and how many pages it touched
+    /// for the first time, which is what a picture made or moved mid-play costs.
+    /// </summary>
+    public string Longest => longest.ToString();
+
     public void RunFrame()
     {
         RenderSystem.Current.Enabled = false;
-        var cpuMs = ThreadClock.Milliseconds();
+        var before = Breakdown.Now();
         var logicMs = Samples.MillisecondsOf(step);
-        cpuMs = ThreadClock.Milliseconds() - cpuMs;
+        var afterLogic = Breakdown.Now();
         var drawMs = draws ? Samples.MillisecondsOf(draw) : 0;
+        var after = Breakdown.Now();
 
         var fish = FishStock.OnScreen();
         if (fish < leastFish)
             return;
         FrameMs.Add(logicMs + drawMs);
         LogicMs.Add(logicMs);
-        LogicCpuMs.Add(cpuMs);
+        LogicCpuMs.Add(afterLogic.CpuMs - before.CpuMs);
         Fish.Add(fish);
         DrawCalls.Add(RenderSystem.Current.DrawCalls);
+        if (logicMs + drawMs > longest.LogicMs + longest.DrawMs)
+        {
+            longest = new Breakdown(
+                Time.FrameCount, logicMs, afterLogic.CpuMs - before.CpuMs, drawMs, after.CpuMs - afterLogic.CpuMs,
+                (int)(after.Compiled - before.Compiled), after.CompileMs - before.CompileMs, after.PageFaults - before.PageFaults);
+        }
+    }
+
+    /// <summary>The main thread's counts at one moment, or what they grew by in one frame.</summary>
+    readonly record struct Breakdown(
+        int Frame, double LogicMs, double CpuMs, double DrawMs, double DrawCpuMs, long Compiled, double CompileMs, long PageFaults)
+    {
+        public static Breakdown Now() => new(
+            0, 0, ThreadClock.Milliseconds(), 0, 0, JitInfo.GetCompiledMethodCount(currentThread: true),
+            JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds, ThreadClock.PageFaults());
+
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"frame {Frame}: logic {LogicMs:0.0} ms ({CpuMs:0.0} on the processor), drawing {DrawMs:0.0} ms ({DrawCpuMs:0.0}); " +
+            $"{Compiled} methods compiled in {CompileMs:0.0} ms; {PageFaults} pages touched for the first time");
     }
 }

@@ -47,6 +47,7 @@ static class TableBench
         Figure.Print("frame_ms_p50", meter.FrameMs.Percentile(50));
         Figure.Print("frame_ms_p99", meter.FrameMs.Percentile(99));
         Figure.Print("frame_ms_max", meter.FrameMs.Max);
+        Console.Error.WriteLine($"the longest frame at the full table, {meter.Longest}");
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
         PrintCpu("logic_cpu_ms_p50", meter.LogicCpuMs.Percentile(50));
         PrintCpu("logic_cpu_ms_p99", meter.LogicCpuMs.Percentile(99));

@@ -21,6 +21,17 @@ static partial class ThreadClock
     /// </summary>
     public static double OtherThreadsMilliseconds() => Read(ProcessCpuTimeClock) - Milliseconds();
 
+    /// <summary>How many pages the calling thread has touched for the first time, each of which the system had to map.</summary>
+    public static unsafe long PageFaults()
+    {
+        const int CallingThread = 1, MinorFaultsOffset = 64;
+        var usage = stackalloc byte[UsageBytes];
+        return IsAvailable && getrusage(CallingThread, usage) == 0 ? *(long*)(usage + MinorFaultsOffset) : 0;
+    }
+
+    /// <summary>Room enough for the system's usage record, which has grown over the years.</summary>
+    const int UsageBytes = 256;
+
     static double Read(int clock)
     {
         if (!IsAvailable || clock_gettime(clock, out var time) != 0)
@@ -37,4 +48,7 @@ static partial class ThreadClock
 
     [LibraryImport("libc")]
     private static partial int clock_gettime(int clock, out TimeSpec time);
+
+    [LibraryImport("libc")]
+    private static unsafe partial int getrusage(int who, byte* usage);
 }
