@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Pelvane.Benchmarks;
 
@@ -31,8 +32,10 @@ static class TableBench
         ScriptedCrew.Current.UseFury();
         using var collector = new CollectorWatch();
         var (start, firstFrame, allocated) = (Time.UnscaledNow, Time.FrameCount, GC.GetTotalAllocatedBytes(precise: true));
+        var othersMs = ThreadClock.OtherThreadsMilliseconds();
         driver.RunFrame = meter.RunFrame;
         Fire(driver, () => Time.UnscaledNow >= start + PlaySeconds);
+        othersMs = (ThreadClock.OtherThreadsMilliseconds() - othersMs) / (Time.FrameCount - firstFrame);
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         var collections = collector.Collections();
         collector.Settle();
@@ -47,6 +50,7 @@ static class TableBench
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
         PrintCpu("logic_cpu_ms_p50", meter.LogicCpuMs.Percentile(50));
         PrintCpu("logic_cpu_ms_p99", meter.LogicCpuMs.Percentile(99));
+        PrintCpu("renderer_cpu_ms_per_frame", othersMs);
         Figure.Print("play_kb_per_s", allocated / 1000.0 / PlaySeconds);
         PrintCollections(collector, collections);
         Figure.Print("fish_on_screen_p50", meter.Fish.Percentile(50));
@@ -56,6 +60,7 @@ static class TableBench
         Figure.Print("steady_bytes_per_frame", SteadyBytesPerFrame(driver));
         using var process = Process.GetCurrentProcess();
         Figure.Print("rss_mb", Math.Round(process.PeakWorkingSet64 / 1e6));
+        PrintMemory(process);
 
         void CountShot(object[] args) => shots[(long)args[0]]++;
     }
@@ -71,6 +76,17 @@ static class TableBench
         Figure.Print("loh_kb", collector.LargeObjectBytes() / 1000.0);
         foreach (var (type, count, bytes) in collector.LargeObjects())
             Console.Error.WriteLine(FormattableString.Invariant($"large objects during play: {type}, {count} sampled, {bytes / 1000.0:0} kB"));
+    }
+
+    /// <summary>Where the runtime's share of the peak lies, by its own counts; to the error stream, as these are no figures.</summary>
+    static void PrintMemory(Process process)
+    {
+        // The collector counts its heap only when it collects, which play may never do.
+        var heap = GC.GetGCMemoryInfo();
+        var (held, free, committed) = (heap.HeapSizeBytes / 1e6, heap.FragmentedBytes / 1e6, heap.TotalCommittedBytes / 1e6);
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"memory at the end of play: collected heap {GC.GetTotalMemory(forceFullCollection: false) / 1e6:0} MB; at its last collection {held:0} MB, {free:0} of it free, {committed:0} committed; ") +
+            FormattableString.Invariant($"{JitInfo.GetCompiledMethodCount()} methods compiled at run time; {process.Threads.Count} threads"));
     }
 
     public static void ThousandFish(Driver driver)

@@ -8,14 +8,22 @@ namespace Pelvane.Benchmarks;
 /// </summary>
 static partial class ThreadClock
 {
-    const int ThreadCpuTimeClock = 3;
+    const int ProcessCpuTimeClock = 2, ThreadCpuTimeClock = 3;
 
     /// <summary>Only Linux is asked; elsewhere the figures that need it are not printed.</summary>
     public static bool IsAvailable { get; } = OperatingSystem.IsLinux();
 
-    public static double Milliseconds()
+    public static double Milliseconds() => Read(ThreadCpuTimeClock);
+
+    /// <summary>
+    /// What every other thread of the process has used: at the table, nearly all of it the renderer's own threads filling
+    /// pixels. A thread that has ended still counts what it used.
+    /// </summary>
+    public static double OtherThreadsMilliseconds() => Read(ProcessCpuTimeClock) - Milliseconds();
+
+    static double Read(int clock)
     {
-        if (!IsAvailable || clock_gettime(ThreadCpuTimeClock, out var time) != 0)
+        if (!IsAvailable || clock_gettime(clock, out var time) != 0)
             return 0;
         return time.Seconds * 1e3 + time.Nanoseconds / 1e6;
     }

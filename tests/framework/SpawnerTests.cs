@@ -85,6 +85,25 @@ public sealed class SpawnerTests : IDisposable
     }
 
     [Fact]
+    public void Prepared_copies_wait_switched_off_and_are_what_the_next_spawns_hand_out()
+    {
+        Assert.True(spawner.Prepare(Bullet, 2));
+        Assert.True(spawner.Prepare(Bullet, 1));
+        var shelf = Assert.Single(Scenes.Roots.ToArray());
+        var prepared = shelf.Transform.Children.ToArray().Select(child => child.SceneObject).ToList();
+        Assert.All(prepared, copy => Assert.False(copy.Active));
+
+        SceneObject[] spawned = [spawner.Spawn(Bullet).Object!, spawner.Spawn(Bullet).Object!, spawner.Spawn(Bullet).Object!];
+
+        Assert.Equal(2, prepared.Count);
+        Assert.Equal(prepared.ToHashSet(), spawned[..2].ToHashSet());
+        Assert.DoesNotContain(spawned[2], prepared);
+        Assert.All(spawned, made => Assert.True(made is { ActiveInHierarchy: true, Transform.Parent: null }));
+        Assert.Equal(new Vector3(1, 2, 0), spawned[0].Transform.Position);
+        Assert.False(spawner.Prepare("Assets/nothing", 1));
+    }
+
+    [Fact]
     public void A_missing_template_gives_a_failed_handle_that_names_it()
     {
         var handle = spawner.Spawn("Assets/nothing");

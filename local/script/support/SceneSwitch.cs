@@ -18,7 +18,10 @@ static class SceneSwitch
 
     /// <summary>Fetches the bundles of a tag and opens the scene. It supersedes a switch that is under way.</summary>
     /// <param name="templates">Those that the scene will need in mid-play, where loading them would be felt.</param>
-    public static void Open(string scene, string tag, bool portrait, Action? opened = null, List<string>? templates = null)
+    /// <param name="copies">Templates of the fish pool of which the scene will need this many at once in mid-play.</param>
+    public static void Open(
+        string scene, string tag, bool portrait, Action? opened = null, List<string>? templates = null,
+        List<(string Location, int Copies)>? copies = null)
     {
         Cancel();
 
@@ -27,7 +30,7 @@ static class SceneSwitch
             return;
         curtain = UIPopup.Load("ui_base", "loading", checkReduplicate: false)
             ?? throw new InvalidOperationException("The loading view is missing.");
-        Singletons.StartRoutine(Switch(curtain, scene, tag, portrait, opened, templates ?? []));
+        Singletons.StartRoutine(Switch(curtain, scene, tag, portrait, opened, templates ?? [], copies ?? []));
     }
 
     public static void Cancel()
@@ -36,20 +39,17 @@ static class SceneSwitch
         curtain = null;
     }
 
-    static IEnumerator Switch(SceneObject shown, string scene, string tag, bool portrait, Action? opened, List<string> templates)
+    static IEnumerator Switch(
+        SceneObject shown, string scene, string tag, bool portrait, Action? opened, List<string> templates,
+        List<(string Location, int Copies)> copies)
     {
         var bar = shown.Part<Slider>("bar");
         bool? fetched = null;
         var bytes = Res.SyncGroups(progress => bar.Value = progress, succeeded => fetched = succeeded, tag);
         bar.SceneObject.Active = bytes > 0;
         yield return Wait.Until(() => fetched is not null);
-        for (var i = 0; i < templates.Count && curtain == shown;)
-        {
-            var frameEnd = Time.RealNow + PreloadSecondsPerFrame;
-            while (i < templates.Count && Time.RealNow < frameEnd)
-                Preload<Template>(templates[i++]);
-            yield return null;
-        }
+        yield return Spread(shown, templates, Preload<Template>);
+        yield return Spread(shown, copies, copy => GameView.PrepareCopies(copy.Location, copy.Copies));
         if (curtain != shown)
             yield break;
 
@@ -80,6 +80,18 @@ static class SceneSwitch
 
         Global.currentScene = scene;
         opened?.Invoke();
+    }
+
+    /// <summary>Works through the items a few at a time, so that the curtain's frames go on, while the curtain is still the one shown.</summary>
+    static IEnumerator Spread<T>(SceneObject shown, List<T> items, Action<T> work)
+    {
+        for (var i = 0; i < items.Count && curtain == shown;)
+        {
+            var frameEnd = Time.RealNow + PreloadSecondsPerFrame;
+            while (i < items.Count && Time.RealNow < frameEnd)
+                work(items[i++]);
+            yield return null;
+        }
     }
 
     /// <summary>It stays loaded until the package is next swept. A faulty one is reported when it is used.</summary>

@@ -44,7 +44,7 @@ static class Deaths
         }
     }
 
-    static void Play(FishView fish, float animationSpeed, params GAction[] steps)
+    static void Play(FishView fish, float animationSpeed, params ReadOnlySpan<GAction> steps)
     {
         fish.animatorBone?.Speed = animationSpeed;
         fish.SceneObject.RunAction(GAction.Sequence([.. steps, GAction.Hide()]));

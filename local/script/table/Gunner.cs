@@ -8,6 +8,9 @@ sealed class Gunner
     const int TurretBulletType = 1;
     const int NotEnoughGold = 1;
 
+    /// <summary>Bounds the copies of a net that the pool makes ahead, whatever the weapons' table says.</summary>
+    const int MostNetsOfOneSeat = 64;
+
     readonly Seat seat;
     readonly LockOn lockOn;
     readonly Button minus, plus;
@@ -30,6 +33,20 @@ sealed class Gunner
         subscriptions.OnMessage("fire_response", OnFireResponse);
         subscriptions.OnMessage("turret_fire_response", OnFireResponse);
         subscriptions.OnEvent(Events.INNER_BULLET_HIT_FISH, ReportHit);
+    }
+
+    /// <summary>
+    /// For each of the table's nets, as many as one seat firing at its fastest leaves on the table at once. The pool makes them
+    /// while the table loads: before, the first seconds of a fury made most of them in mid-play.
+    /// </summary>
+    public static List<(string Location, int Copies)> NetCopies()
+    {
+        var cooldowns = Config.inst.weapons.Values.Select(weapon => weapon.cooldown).Where(seconds => seconds > 0).ToList();
+        if (cooldowns.Count == 0)
+            return [];
+        var fastest = cooldowns.Min();
+        return [.. GameView.NetTemplates().Select(net =>
+            (net.Location, (int)Math.Min(Math.Ceiling(BulletNet.LifeSeconds * (net.IsFury ? FurySpeedUp : 1) / fastest), MostNetsOfOneSeat)))];
     }
 
     public void Update()

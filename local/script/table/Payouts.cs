@@ -7,6 +7,7 @@ sealed class Payouts(SceneObject root)
     const float PopUpSeconds = 1.3f;
     const float BurstSeconds = 0.4f, RestSeconds = 0.2f, StaggerSeconds = 0.04f, FlightSeconds = 0.5f;
     const float GoldenAngle = 2.4f;
+    const string Coin = "flying_coin";
 
     /// <summary>Keeps a number on the screen whole.</summary>
     static readonly Vector2 PopUpMargin = new(90, 90);
@@ -22,8 +23,9 @@ sealed class Payouts(SceneObject root)
         var origin = Position.View2UI(at);
         var coins = Math.Min(2 + multiple / 4, MostCoins);
         seat.Counter.Win(prize);
+        // Split in a wider type, so that the shares of any prize that a count can hold add up to it.
         for (var i = 0; i < coins; i++)
-            Toss(seat, origin, i, share: prize * (i + 1) / coins - prize * i / coins);
+            Toss(seat, origin, i, share: (long)((Int128)prize * (i + 1) / coins - (Int128)prize * i / coins));
         var jingle = coins > MostCoins / 3 ? "se_coins_shower" : "se_coins";
         if (seat.IsOwn)
             root.After(BurstSeconds + RestSeconds + FlightSeconds, () => Audio.PlayEffect(jingle));
@@ -70,22 +72,36 @@ sealed class Payouts(SceneObject root)
     void Toss(Seat seat, Vector2 origin, int index, long share)
     {
         var rest = RestSeconds + index * StaggerSeconds;
-        if (WorldEffects.Borrow("flying_coin", coinLayer, BurstSeconds + rest + FlightSeconds) is not { } coin)
+        var winner = seat.Player.userId;
+        var pool = ObjectPool.GetInstance();
+        if (WorldEffects.Take(Coin, coinLayer) is not { } coin)
+        {
+            // The server has paid this share whatever the art: without its coin it still arrives when the coin would have,
+            // so the counter rolls with the rest of the prize rather than staying short or racing ahead of it.
+            root.After(BurstSeconds + rest + FlightSeconds, Land);
             return;
+        }
 
         // Laid out like a sunflower's seeds, any number of coins makes an even heap.
         var (sin, cos) = MathF.SinCos(index * GoldenAngle + Rng.Range(-0.4f, 0.4f));
-        var winner = seat.Player.userId;
         coin.Transform.LocalPosition = origin.WithZ();
         coin.Part<Animator>().Play("spin", Rng.Value);
+        // The coin's arrival both gives it back to the pool and pays its share: one call, where each took a timer of its own.
         coin.RunAction(GAction.Sequence(
             GAction.MoveBy(BurstSeconds, new Vector2(cos, sin) * 28 * MathF.Sqrt(index + 1)).Ease(EaseType.BackOut),
             GAction.DelayTime(rest),
-            GAction.MoveTo(FlightSeconds, seat.Counter.Inlet, worldPosition: true).Ease(EaseType.QuadIn)));
-        root.After(BurstSeconds + rest + FlightSeconds, () =>
+            GAction.MoveTo(FlightSeconds, seat.Counter.Inlet, worldPosition: true).Ease(EaseType.QuadIn),
+            GAction.CallFunc(() =>
+            {
+                pool.RecyclePrefab(Coin, coin);
+                Land();
+            })));
+
+        // A seat that has changed hands since has had its counter reset, and the share is no longer its player's.
+        void Land()
         {
             if (seat.Player.userId == winner)
                 seat.Counter.Receive(share);
-        });
+        }
     }
 }

@@ -20,8 +20,11 @@ static class WorldEffects
     public static SceneObject? Borrow(string name, Transform? parent, float seconds)
     {
         var pool = ObjectPool.GetInstance();
-        var effect = pool.GetPrefab(name, "effect", name, parent);
+        var effect = Take(name, parent);
         effect?.After(seconds, () => pool.RecyclePrefab(name, effect));
         return effect;
     }
+
+    /// <summary>An effect from the pool that the caller gives back to it, under its name, once it has played.</summary>
+    public static SceneObject? Take(string name, Transform? parent) => ObjectPool.GetInstance().GetPrefab(name, "effect", name, parent);
 }

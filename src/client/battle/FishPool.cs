@@ -16,6 +16,9 @@ readonly struct FishPool(AssetPackage package, Spawner spawner)
 
     public bool Holds(string location) => package.IsValidLocation(location);
 
+    /// <summary>Has this many copies of a template of the package wait for their spawns; answers false for one it cannot load.</summary>
+    public bool Prepare(string location, int copies) => Holds(location) && spawner.Prepare(location, copies);
+
     /// <summary>An object that comes is put under the parent, and keeps its placement in the world.</summary>
     public SpawnHandle Spawn(string location, Transform? parent)
     {

@@ -50,6 +50,17 @@ public sealed class EventCenter
             Trigger(evt, [first, second]);
     }
 
+    /// <summary>Boxes the values only when someone listens: a fish's death raises events that nothing in the game may hear.</summary>
+    public static void Trigger<T1, T2, T3, T4>(string evt, T1 first, T2 second, T3 third, T4 fourth)
+        where T1 : notnull
+        where T2 : notnull
+        where T3 : notnull
+        where T4 : notnull
+    {
+        if (inst.events.Has(evt))
+            Trigger(evt, [first, second, third, fourth]);
+    }
+
     /// <summary>Queues the event from any thread. The second update from now delivers it.</summary>
     public static void Post(string evt, params object[] args)
     {

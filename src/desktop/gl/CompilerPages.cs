@@ -14,6 +14,18 @@ static unsafe class CompilerPages
     internal const string Library = "libLLVM";
     const int DontNeedAdvice = 4;
 
+    /// <summary>The mappings that the last reading found whose libraries are held, which keeps them where they are.</summary>
+    static List<(nint Start, nuint Length)> found = [];
+
+    /// <summary>The compiler's files that this process holds loaded for its life.</summary>
+    static readonly HashSet<string> held = [];
+
+    /// <summary>Taken while the held files and the mappings found are brought up to date.</summary>
+    internal static readonly Lock Gate = new();
+
+    /// <summary>How many times the mappings have been read and handed back.</summary>
+    internal static int Readings { get; private set; }
+
     /// <summary>
     /// Hands back the compiler's pages that hold only what its file holds, and answers how many bytes they span. Reading the
     /// process's mappings takes longer than a frame, so it is done off the world's thread; the pages can go from under a
@@ -21,11 +33,44 @@ static unsafe class CompilerPages
     /// </summary>
     public static long HandBack()
     {
-        if (!OperatingSystem.IsLinux() ||
-            !NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "madvise", out var address) ||
-            ReadOnlyMappings() is not { Count: > 0 } mappings)
+        if (!OperatingSystem.IsLinux() || ReadOnlyMappings() is not { Count: > 0 } mappings)
             return 0;
 
+        lock (Gate)
+        {
+            found = Holding(mappings, held, file => NativeLibrary.TryLoad(file, out _));
+            Readings++;
+        }
+        return Advise(mappings.ConvertAll(mapping => (mapping.Start, mapping.Length)));
+    }
+
+    /// <summary>
+    /// The mappings whose files stay loaded, loading each file once more the first time it is seen so that it never is
+    /// unloaded: an unloaded library could leave its addresses to other memory, whose pages handing back would wipe. A file
+    /// that cannot be loaded again, such as one deleted since, keeps its mappings out.
+    /// </summary>
+    internal static List<(nint Start, nuint Length)> Holding(
+        IEnumerable<(nint Start, nuint Length, string File)> mappings, HashSet<string> held, Func<string, bool> hold)
+    {
+        List<(nint, nuint)> kept = [];
+        foreach (var (start, length, file) in mappings)
+        {
+            if (held.Contains(file) || hold(file) && held.Add(file))
+                kept.Add((start, length));
+        }
+        return kept;
+    }
+
+    /// <summary>
+    /// Hands back the pages of the mappings that the last <see cref="HandBack"/> found, without reading them anew: what play
+    /// compiles now and then, in a step that allocates nothing.
+    /// </summary>
+    public static long HandBackAgain() => OperatingSystem.IsLinux() ? Advise(found) : 0;
+
+    static long Advise(List<(nint Start, nuint Length)> mappings)
+    {
+        if (!NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "madvise", out var address))
+            return 0;
         var advise = (delegate* unmanaged<nint, nuint, int, int>)address;
         long handedBack = 0;
         foreach (var (start, length) in mappings)
@@ -40,7 +85,7 @@ static unsafe class CompilerPages
     /// The compiler's mappings that can never be written and hold no page of their own, neither in memory nor swapped out:
     /// dropping their pages loses nothing, unlike those of data that was written when the library was loaded.
     /// </summary>
-    static List<(nint Start, nuint Length)> ReadOnlyMappings()
+    static List<(nint Start, nuint Length, string File)> ReadOnlyMappings()
     {
         try
         {
@@ -53,10 +98,10 @@ static unsafe class CompilerPages
     }
 
     /// <summary>The mappings of the compiler, among those the lines describe, whose pages are all the file's.</summary>
-    internal static List<(nint Start, nuint Length)> ReadOnlyMappings(IEnumerable<string> smaps)
+    internal static List<(nint Start, nuint Length, string File)> ReadOnlyMappings(IEnumerable<string> smaps)
     {
-        List<(nint, nuint)> found = [];
-        (nint Start, nuint Length)? current = null;
+        List<(nint, nuint, string)> found = [];
+        (nint Start, nuint Length, string File)? current = null;
         bool? anonymous = null, swapped = null;
         foreach (var line in smaps)
         {
@@ -88,8 +133,8 @@ static unsafe class CompilerPages
     static bool? HoldsPages(string line, string count) =>
         line.StartsWith(count, StringComparison.Ordinal) ? !line.AsSpan(count.Length).Trim().SequenceEqual("0 kB") : null;
 
-    /// <summary>Whether the line opens a mapping; the mapping is given if it is the compiler's and cannot be written.</summary>
-    static bool IsHeader(string line, out (nint, nuint)? mapping)
+    /// <summary>Whether the line opens a mapping; the mapping is given, with its file, if it is the compiler's and cannot be written.</summary>
+    static bool IsHeader(string line, out (nint, nuint, string)? mapping)
     {
         mapping = null;
 
@@ -103,8 +148,8 @@ static unsafe class CompilerPages
         if (!long.TryParse(parts[0].AsSpan(0, dash), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var start) ||
             !long.TryParse(parts[0].AsSpan(dash + 1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var end))
             return false;
-        if (parts is [_, [_, '-', _, 'p'], _, _, _, var path] && Path.GetFileName(path).StartsWith(Library, StringComparison.Ordinal))
-            mapping = ((nint)start, (nuint)(end - start));
+        if (parts is [_, [_, '-', _, 'p'], _, _, _, var file] && Path.GetFileName(file).StartsWith(Library, StringComparison.Ordinal))
+            mapping = ((nint)start, (nuint)(end - start), file);
         return true;
     }
 }

@@ -9,6 +9,12 @@ sealed unsafe class GlDevice : IGraphicsDevice
     /// <summary>How long a new scene draws before the pictures it has not used are let go: long enough to have shown it whole.</summary>
     const int FramesBeforeLettingGo = 30;
 
+    /// <summary>
+    /// How often the renderer's compiler is handed back again while a scene lasts: what play first shows is compiled then, and
+    /// seldom anything after it. At 40 frames a second, every 15 seconds.
+    /// </summary>
+    const int FramesBetweenCompilerHandBacks = 600;
+
     /// <summary>Freeing less than this leaves the C heap as it is: what a frame frees, it needs again in the next.</summary>
     const long BytesWorthGivingBack = 4 << 20;
 
@@ -20,7 +26,11 @@ sealed unsafe class GlDevice : IGraphicsDevice
     readonly GlCopy copy;
     readonly uint drawFramebuffer, readFramebuffer;
     GlTexture? color, depth, attachedDepth;
-    int shownScene, shownSince, sweptScene;
+    int shownScene, shownSince, sweptScene, compilerHandedBackAt;
+    readonly CompilerHandBack handingBackCompiler = new();
+
+    /// <summary>A hand-back that waits for the one before it to end; a new scene's reads the mappings anew.</summary>
+    bool compilerDue, compilerReadingDue;
 
     public GlDevice(GlSurface surface)
     {
@@ -135,19 +145,72 @@ sealed unsafe class GlDevice : IGraphicsDevice
     /// <summary>
     /// Once a new scene has drawn for a while, lets go of the copies of pictures from image files that neither it nor anything
     /// made ready for it has drawn with: those of the scenes left behind. The textures stay loaded, and one that is drawn again
-    /// is decoded again.
+    /// is decoded again. The renderer's compiler is handed back then, and again now and then while the scene lasts.
     /// </summary>
     void LetGoOfEarlierScenes()
     {
+        StartDueCompilerHandBack();
         var scene = Scenes.LoadCount;
         if (scene != shownScene)
             (shownScene, shownSince) = (scene, Time.FrameCount);
-        if (scene == sweptScene || Time.FrameCount - shownSince < FramesBeforeLettingGo)
+        if (scene == sweptScene)
+        {
+            if (Time.FrameCount - compilerHandedBackAt >= FramesBetweenCompilerHandBacks)
+                HandBackCompiler(reading: false);
+            return;
+        }
+        if (Time.FrameCount - shownSince < FramesBeforeLettingGo)
             return;
 
         sweptScene = scene;
         LetGoOfTexturesUnusedSince(scene);
-        _ = Task.Run(CompilerPages.HandBack);
+        HandBackCompiler(reading: true);
+    }
+
+    void HandBackCompiler(bool reading)
+    {
+        compilerHandedBackAt = Time.FrameCount;
+        (compilerDue, compilerReadingDue) = (true, compilerReadingDue || reading);
+        StartDueCompilerHandBack();
+    }
+
+    void StartDueCompilerHandBack()
+    {
+        if (!compilerDue || handingBackCompiler.IsRunning)
+            return;
+        handingBackCompiler.Start(compilerReadingDue);
+        (compilerDue, compilerReadingDue) = (false, false);
+    }
+
+    /// <summary>Hands the compiler back on a pool thread, from a step that allocates nothing, as play's turns come in a frame.</summary>
+    sealed class CompilerHandBack : IThreadPoolWorkItem
+    {
+        volatile bool running;
+        bool reading;
+
+        public bool IsRunning => running;
+
+        public void Start(bool reading)
+        {
+            (this.reading, running) = (reading, true);
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        public void Execute()
+        {
+            try
+            {
+                _ = reading ? CompilerPages.HandBack() : CompilerPages.HandBackAgain();
+            }
+            catch (Exception)
+            {
+                // A hand-back that fails leaves the pages where they are, which costs memory and nothing else.
+            }
+            finally
+            {
+                running = false;
+            }
+        }
     }
 
     void LetGoOfTexturesUnusedSince(int scene) => context.FromFiles.RemoveAll(entry =>

@@ -47,7 +47,8 @@ public static class Rendering
 
     /// <summary>
     /// Decodes the pictures that an asset uses and hands them to the device, and compiles the programs that its materials
-    /// draw with, so that its first frame is like any other.
+    /// draw with, so that its first frame is like any other. A template's meshes are also drawn once, unseen, in the first
+    /// frame of the next scene.
     /// </summary>
     /// <remarks>The pictures are decoded as by <see cref="DecodeAhead"/>, and handed to the device here, on its own thread.</remarks>
     public static void Prepare(ContentAsset asset)
@@ -57,6 +58,24 @@ public static class Rendering
 
         DecodeAhead(asset);
         Prepare(device, asset);
+        if (asset is Template template)
+            RenderSystem.Current.FirstDraws.Add(template);
+    }
+
+    /// <summary>
+    /// The renderers of templates prepared for the scene now open, which in its first frame every camera that would draw them
+    /// draws once, unseen, so that the device meets their states before play does.
+    /// </summary>
+    public static IEnumerable<Renderer> FirstDrawn => RenderSystem.Current.FirstDraws.Due;
+
+    /// <summary>
+    /// Draws a part of one of <see cref="FirstDrawn"/> as an effect would, into a small picture of the given formats that nobody
+    /// sees, so that the effect's own first draw of it is like any other.
+    /// </summary>
+    public static void DrawUnseen(Renderer renderer, int part, in Paint paint, TextureFormat format, bool depth)
+    {
+        if (RenderSystem.Current.Painter is { } painter)
+            RenderSystem.Current.FirstDraws.Draw(painter, renderer, part, paint, format, depth);
     }
 
     /// <summary>

@@ -36,7 +36,7 @@ public sealed class CannonDownloadTests : LaunchTest
         // A cannon of the second family fires that family's own stand-in before its download, and its own laser in fury.
         string[] held =
         [
-            "Prefab/0/bullet_fury", "Prefab/0/net_fury", "Prefab/1/bullet_1", "Prefab/7001/bullet_7001",
+            "Prefab/0/bullet_fury", "Prefab/0/net_fury", "Prefab/1/bullet_1", "Prefab/1/net_1", "Prefab/7001/bullet_7001",
             "Prefab/7001/bullet_7001_fury", "Prefab/7001/net_7001_fury", "PrefabMars/1/bullet_1", "PrefabMars/0/bullet_empty",
             "PrefabMars/0/net_empty",
         ];
@@ -56,5 +56,8 @@ public sealed class CannonDownloadTests : LaunchTest
         Assert.Equal(
             held.Select(name => $"Assets/Fishes/Cannon/{name}").Concat(turret.Select(name => $"Assets/Fishes/Turret/Prefab/{name}.prefab")).Order(),
             GameView.ShotTemplates(1).Order());
+        Assert.Equal(
+            [("Prefab/0/net_fury", true), ("Prefab/1/net_1", false), ("Prefab/7001/net_7001_fury", true), ("PrefabMars/0/net_empty", true)],
+            GameView.NetTemplates().Select(net => (net.Location["Assets/Fishes/Cannon/".Length..], net.IsFury)).Order());
     }
 }

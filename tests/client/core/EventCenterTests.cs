@@ -80,6 +80,23 @@ public class EventCenterTests : ClientTest
     }
 
     [Fact]
+    public void Four_values_are_boxed_only_for_an_event_that_someone_hears()
+    {
+        _ = Global.inst;
+        var arrivals = new List<object[]>();
+        EventCenter.Trigger("unheard", 1, 2L, 3f, "four");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EventCenter.Trigger("unheard", 1, 2L, 3f, "four");
+        var unheard = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Listen(arrivals.Add);
+        EventCenter.Trigger("evt", 1, 2L, 3f, (object)null!);
+
+        Assert.Equal(0, unheard);
+        Assert.Equal([[1, 2L, 3f, null]], arrivals);
+    }
+
+    [Fact]
     public void A_posted_listeners_fault_is_logged_and_the_next_event_still_arrives()
     {
         _ = Global.inst;

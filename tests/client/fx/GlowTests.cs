@@ -219,6 +219,79 @@ public sealed class GlowTests : ClientTest
         Assert.Null(body.GetComponent<OutlineBreath>());
     }
 
+    [Fact]
+    public void A_prepared_template_is_drawn_unseen_once_as_itself_and_in_the_mask_in_the_first_frame_of_the_next_scene_only()
+    {
+        var device = new WatchingDevice(Pelvane.Engine.World.Current.Find<IGraphicsDevice>()!);
+        Pelvane.Engine.World.Current.Provide<IGraphicsDevice>(device);
+        stage.Camera.SceneObject.IsPersistent = true;
+        World.Content.Add("scenes/table.scene", """{ "children": [] }""");
+        World.Content.Add("boss.material", """{ "shader": "Mesh/Unlit" }""");
+        World.Content.Add("boss.prefab", """
+            { "position": [32, 32, 0], "scale": 20,
+              "components": { "MeshFilter": { "mesh": "meshes/cube" }, "MeshRenderer": { "material": "boss" }, "OutlineBreath": {} } }
+            """);
+        Rendering.Prepare(AssetStore.BuiltIn.Load<Template>("boss"));
+        var plain = stage.Shoot();
+        Assert.Empty(device.Unseen);
+
+        Scenes.Load("table");
+        World.Step();
+        AddGlow();
+        Assert.Equal(plain.Pixels, stage.Shoot().Pixels);
+        Assert.Equal(["Mesh/Unlit", "OutLight/Mask"], device.Unseen.Order());
+
+        device.Unseen.Clear();
+        Assert.Equal(plain.Pixels, stage.Shoot().Pixels);
+        Assert.Empty(device.Unseen);
+
+        // What one scene drew does not spare the next its own draw.
+        Rendering.Prepare(AssetStore.BuiltIn.Load<Template>("boss"));
+        Scenes.Load("table");
+        World.Step();
+        Assert.Equal(plain.Pixels, stage.Shoot().Pixels);
+        Assert.Equal(["Mesh/Unlit"], device.Unseen);
+    }
+
+    /// <summary>Notes the shader of every draw into a target too small to be any camera's.</summary>
+    sealed class WatchingDevice(IGraphicsDevice device) : IGraphicsDevice
+    {
+        RenderTexture? target;
+
+        public List<string> Unseen { get; } = [];
+
+        public void SetTarget(RenderTexture color, RenderTexture? depth)
+        {
+            target = color;
+            device.SetTarget(color, depth);
+        }
+
+        public void Draw(ShaderVariant variant, in RenderState state, in DrawCall call)
+        {
+            if (target is { Width: < 16 })
+                Unseen.Add(call.Inputs.Material.Shader.Name);
+            device.Draw(variant, state, call);
+        }
+
+        public void SetViewport(PixelRect area) => device.SetViewport(area);
+
+        public void Clear(Color? color, bool depth) => device.Clear(color, depth);
+
+        public void Upload(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices) => device.Upload(vertices, indices);
+
+        public void Prepare(Texture texture) => device.Prepare(texture);
+
+        public void CopyFrom(RenderTexture source, PixelRect? area = null) => device.CopyFrom(source, area);
+
+        public bool Compiles(ShaderVariant variant) => device.Compiles(variant);
+
+        public byte[] ReadPixels(RenderTexture source) => device.ReadPixels(source);
+
+        public void Present(RenderTexture frame) => device.Present(frame);
+
+        public void Freed(long bytes) => device.Freed(bytes);
+    }
+
     sealed class PassOn : Component, IImageEffect
     {
         public void ProcessImage(RenderTexture source, RenderTexture destination) => Rendering.Copy(source, destination);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Newtonsoft.Json.Linq;
 using Pelvane.Assets;
+using Pelvane.Framework;
 using Pelvane.Sound;
 
 namespace Fish.Tests;
@@ -90,6 +91,29 @@ public sealed class OwnPlayTests : TableSession
 
         static IEnumerable<Texture> TexturesOf(ContentAsset asset) =>
             asset.Dependencies.SelectMany(TexturesOf).Concat(asset is Texture texture ? [texture] : []);
+    }
+
+    [Fact]
+    public void The_nets_that_a_seat_leaves_at_its_fastest_fire_are_made_while_the_table_loads()
+    {
+        Player.Sit(Landscape);
+
+        var shelf = SceneObject.Find($"/{Game.FishPackageName} pool")!;
+        var idle = shelf.Transform.Children.ToArray().Where(copy => !copy.SceneObject.Active).GroupBy(copy => copy.SceneObject.Name)
+            .ToDictionary(copies => copies.Key, copies => copies.Count());
+        var fastest = Config.inst.weapons.Values.Min(weapon => weapon.cooldown);
+        Assert.Equal((int)Math.Ceiling(BulletNet.LifeSeconds * 2 / fastest), idle["net_1_fury"]);
+        Assert.Equal((int)Math.Ceiling(BulletNet.LifeSeconds / fastest), idle["net_2"]);
+    }
+
+    [Fact]
+    public void Without_the_pool_the_table_makes_no_copies_ahead()
+    {
+        Singletons.Create<FsmManager>(new FsmManager.CreateParameters()).EnableGameObjectPool = false;
+
+        Player.Sit(Landscape);
+
+        Assert.Empty(SceneObject.Find($"/{Game.FishPackageName} pool")?.Transform.Children.ToArray() ?? []);
     }
 
     [Fact]
@@ -225,6 +249,23 @@ public sealed class OwnPlayTests : TableSession
         Assert.StartsWith("NetCenter exception: System.OverflowException", ExpectedErrors[0], StringComparison.Ordinal);
         Assert.Equal(gold, ShownGold);
         Assert.DoesNotContain(TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray(), popUp => popUp.SceneObject.Active);
+    }
+
+    [Fact]
+    public void A_prize_too_large_to_multiply_by_its_coins_reaches_the_counter_whole()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        var fish = Table.GetFishesInScreen().First();
+        var prize = long.MaxValue / 2 + 1;
+        var gold = Player.ServerGold();
+
+        Catch(fish.fishId, prize);
+        NetCenter.inst.Update();
+        // A roll across most of the range takes a while.
+        Play(8);
+
+        Assert.Equal(Utils.GetGainNumberString(gold + prize), ShownGold);
     }
 
     [Fact]

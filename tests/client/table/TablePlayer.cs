@@ -23,11 +23,11 @@ public sealed class TablePlayer : ClientTest
 
     public static SceneObject Hud(string path) => SceneObject.Find("/main_canvas")!.Child($"RootUI/{path}")!;
 
-    public void SignIn(string serverUrl, IReadOnlyList<BigInteger> rsaModuli)
+    public void SignIn(string serverUrl, IReadOnlyList<BigInteger> rsaModuli, params (string Path, string Text)[] content)
     {
         var host = serverUrl.TrimEnd('/');
         Settings.Use(TestDeployment.SharedSettings with { ServerUrl = serverUrl, CollectorHost = host, RsaModuli = rsaModuli });
-        StartScript();
+        StartScript(content);
         World.Click(SceneObject.Find("/main_canvas/guest")!);
 
         // The lobby asks for "user_info" too, and that reply must not be counted.
@@ -37,10 +37,11 @@ public sealed class TablePlayer : ClientTest
     }
 
     /// <summary>Does what the launcher does once the packages are up to date, as far as the login screen.</summary>
-    public void StartScript()
+    /// <param name="content">Files in place of the content's, as <see cref="TestContent.Mount"/> takes them.</param>
+    public void StartScript(params (string Path, string Text)[] content)
     {
         World.World.Provide<INativeBridge>(new DesktopPlugin());
-        TestContent.Mount();
+        TestContent.Mount(content);
         Spawners.Create(AssetPackages.Get(Game.FishPackageName));
         Singletons.Initialize();
         Asset.InitAsset();

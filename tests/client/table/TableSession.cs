@@ -7,10 +7,11 @@ public abstract class TableSession : IDisposable
 
     readonly TestDeployment servers;
 
-    protected TableSession()
+    /// <param name="content">The player's files in place of the content's, as <see cref="TestContent.Mount"/> takes them.</param>
+    protected TableSession(params (string Path, string Text)[] content)
     {
         servers = new TestDeployment(Player.World.Clock);
-        Player.SignIn(Settings.Current.ServerUrl, Settings.Current.RsaModuli);
+        Player.SignIn(Settings.Current.ServerUrl, Settings.Current.RsaModuli, content);
     }
 
     protected TablePlayer Player { get; } = new();

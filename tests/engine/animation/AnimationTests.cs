@@ -170,6 +170,29 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void A_skinned_meshs_first_pose_holds_its_vertices_once()
+    {
+        // Every new fish poses its own copy of its mesh, so a second copy of the posed vertices would double that.
+        const int Vertices = 1200;
+        var corners = string.Join(", ", Enumerable.Range(0, Vertices));
+        var positions = string.Join(", ", Enumerable.Range(0, Vertices).Select(i => $"[{i % 40}, {i / 40}, {i % 3}]"));
+        var weights = string.Join(", ", Enumerable.Repeat("[0, 0, 0]", Vertices));
+        world.Content.Add("sheet.mesh", $$"""
+            { "positions": [{{positions}}], "submeshes": [[{{corners}}]],
+              "skin": { "bones": [{ "path": "." }], "weights": [{{weights}}] } }
+            """);
+        var sheet = world.Instantiate("""{ "components": { "SkinnedMeshRenderer": { "mesh": "sheet" } } }""")
+            .GetComponent<SkinnedMeshRenderer>()!;
+        const int CopyBytes = Vertices * (2 * 12 + 4);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _ = sheet.Bounds;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(allocated, CopyBytes, CopyBytes * 5 / 4);
+    }
+
+    [Fact]
     public void Running_clips_and_particles_allocate_nothing()
     {
         animator.Play("leap");

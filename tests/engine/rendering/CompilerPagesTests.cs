@@ -26,6 +26,24 @@ public sealed class CompilerPagesTests
             CompilerPages.ReadOnlyMappings(smaps).Select(mapping => ((long)mapping.Start, (long)mapping.Length)));
     }
 
+    [Fact]
+    public void Only_the_mappings_of_libraries_held_loaded_are_kept_for_handing_back_again()
+    {
+        (nint, nuint, string)[] mappings =
+        [
+            (0x10000, 0x4000, "/usr/lib/libLLVM-15.so.1"), (0x30000, 0x1000, "/usr/lib/libLLVM-14.so.1 (deleted)"),
+            (0x40000, 0x8000, "/usr/lib/libLLVM-15.so.1"),
+        ];
+        var (held, loads) = (new HashSet<string>(), new List<string>());
+
+        var kept = CompilerPages.Holding(mappings, held, file => { loads.Add(file); return !file.EndsWith("(deleted)", StringComparison.Ordinal); });
+        var keptAgain = CompilerPages.Holding(mappings, held, _ => false);
+
+        Assert.Equal([(0x10000, 0x4000), (0x40000, 0x8000)], kept.Select(mapping => ((long)mapping.Start, (long)mapping.Length)));
+        Assert.Equal(kept, keptAgain);
+        Assert.Equal(["/usr/lib/libLLVM-15.so.1", "/usr/lib/libLLVM-14.so.1 (deleted)"], loads);
+    }
+
     static string[] Mapping(string header, int anonymous, int swap) =>
     [
         header, "Rss:                   4 kB", $"Anonymous:          {anonymous} kB", "LazyFree:              0 kB",

@@ -1,3 +1,5 @@
+using Pelvane.Desktop;
+
 namespace Pelvane.Engine.Tests;
 
 public sealed class DrawingTests : IDisposable
@@ -101,6 +103,72 @@ public sealed class DrawingTests : IDisposable
 
         var picture = stage.Shoot();
         Assert.All(Enumerable.Range(22, 20), x => picture.Expect(x, 32, Color.Gray));
+    }
+
+    [Fact]
+    public void A_mesh_whose_shader_reads_only_full_size_pictures_looks_the_same_without_making_reduced_copies()
+    {
+        world.Content.Add("shaders/Test/Backdrop.shader", """
+            @shader Test/Backdrop
+            @include ../include/base.glsl
+            @property sampler2D _MainTex
+            @vertex
+            out vec2 uv;
+            void main() { gl_Position = WorldToClip * worldPosition(); uv = inUv; }
+            @fragment
+            in vec2 uv;
+            void main() { outColor = textureLod(_MainTex, uv, 0.0); }
+            """);
+        world.AddImage("stripes.png", 256, 256, (x, y) => (x / 2 + y / 3) % 2 == 0 ? Color.White : Color.Black);
+        var stripes = AssetStore.BuiltIn.Load<Texture>("stripes");
+        var backdrop = stage.AddMesh(Color.White, side: 40, shape: MeshShape.Quad, shader: "Test/Backdrop");
+        var (fullSizeOnly, reduced) = (backdrop.Material!, new Material(backdrop.Material!.Shader));
+        foreach (var material in new[] { fullSizeOnly, reduced })
+            material.SetTexture("_MainTex", stripes);
+        fullSizeOnly.SetTag(Painter.MipmapsTag, "Off");
+
+        var drawn = stage.Shoot();
+        var onePicture = 256 * 256 * 4;
+        Assert.Equal(onePicture, ((GlTexture)stripes.DeviceCopy!).Bytes);
+
+        backdrop.Material = reduced;
+        var drawnFromReducedCopies = stage.Shoot();
+        Assert.True(((GlTexture)stripes.DeviceCopy!).Bytes > onePicture);
+        Assert.True(drawn.Count(color => color.R > 0.8f) > 100);
+        Assert.Equal(drawnFromReducedCopies.Pixels.ToArray(), drawn.Pixels.ToArray());
+    }
+
+    [Theory]
+    [InlineData("Off", null, true)]
+    [InlineData(null, "Off", false)]
+    public void Through_a_replacement_shader_its_own_tag_decides_whether_reduced_copies_are_made(
+        string? materialTag, string? replacementTag, bool reduced)
+    {
+        foreach (var (name, mipmaps) in new[] { ("Own", materialTag), ("Replacing", replacementTag) })
+        {
+            world.Content.Add($"shaders/Test/{name}.shader", $$"""
+                @shader Test/{{name}}
+                @include ../include/base.glsl
+                {{(mipmaps is null ? "" : $"@tag Mipmaps {mipmaps}")}}
+                @property sampler2D _MainTex
+                @pass Shown
+                @vertex
+                out vec2 uv;
+                void main() { gl_Position = WorldToClip * worldPosition(); uv = inUv; }
+                @fragment
+                in vec2 uv;
+                void main() { outColor = texture(_MainTex, uv); }
+                """);
+        }
+        world.AddImage("stripes.png", 256, 256, (x, y) => (x / 2 + y / 3) % 2 == 0 ? Color.White : Color.Black);
+        var stripes = AssetStore.BuiltIn.Load<Texture>("stripes");
+        var mesh = stage.AddMesh(Color.White, side: 40, shape: MeshShape.Quad, shader: "Test/Own");
+        mesh.Material!.SetTexture("_MainTex", stripes);
+        mesh.Material!.SetTag("Kind", "Shown");
+        stage.Camera.SetReplacementShader(Shader.Find("Test/Replacing"), "Kind");
+
+        Assert.True(stage.Shoot().Count(color => color.R > 0.3f) > 100);
+        Assert.Equal(reduced, ((GlTexture)stripes.DeviceCopy!).Bytes > 256 * 256 * 4);
     }
 
     [Fact]

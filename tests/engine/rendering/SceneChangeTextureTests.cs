@@ -85,8 +85,68 @@ public sealed class SceneChangeTextureTests : IDisposable
     [Fact]
     public void A_new_scene_hands_back_the_pages_of_the_renderers_compiler_and_draws_as_ever_after()
     {
+        HandedBackAtNextScene(x: 32);
+
+        stage.Shoot().Expect(32, 32, Color.Red);
+    }
+
+    [Fact]
+    public void What_the_renderers_compiler_runs_once_a_scene_has_settled_is_handed_back_in_its_turn()
+    {
+        var settled = HandedBackAtNextScene(x: 16);
+
+        // A picture of one channel is sampled by code that the renderer has not built yet.
+        var glyphs = new Texture(4, 4, TextureFormat.Alpha8);
+        glyphs.SetPixels(0, 0, 4, 4, Enumerable.Repeat((byte)255, 16).ToArray());
+        Show(glyphs, x: 48);
+        world.Step();
+        var compiled = CompilerResidentKilobytes();
+        Assert.True(compiled > settled + 1024, $"The compiler ran again: {settled} kB resident before, {compiled} kB after.");
+
+        world.PumpUntil(() => CompilerResidentKilobytes() < (settled + compiled) / 2, "the compiler's pages handed back again");
+        var shot = stage.Shoot();
+        shot.Expect(16, 32, Color.Red);
+        shot.Expect(48, 32, Color.White);
+
+        // It comes round in play, where a frame allocates nothing.
+        CompilerPages.HandBackAgain();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var handedBack = CompilerPages.HandBackAgain();
+        Assert.Equal((true, 0L), (handedBack > 0, GC.GetAllocatedBytesForCurrentThread() - allocated));
+        Assert.Equal(0, world.BytesAllocatedIn(1300));
+    }
+
+    [Fact]
+    public void A_new_scene_hands_the_compiler_back_after_one_still_under_way_rather_than_never()
+    {
+        world.Content.Add("scenes/last.scene", """{ "children": [] }""");
+        world.Step();
+        if (CompilerResidentKilobytes() == 0)
+            Assert.Skip("This renderer has no compiler library of its own.");
+
+        // The first scene's hand-back waits for the gate while the second scene settles.
+        int readings;
+        lock (CompilerPages.Gate)
+        {
+            readings = CompilerPages.Readings;
+            Scenes.Load("next");
+            world.Step(40);
+            Scenes.Load("last");
+            world.Step(40);
+        }
+        var released = Time.FrameCount;
+        world.PumpUntil(() => CompilerPages.Readings >= readings + 2 || Time.FrameCount - released > 300, "both scenes' readings");
+        Assert.True(CompilerPages.Readings >= readings + 2, $"{CompilerPages.Readings - readings} of the two scenes read their mappings.");
+    }
+
+    /// <summary>
+    /// Shows a red picture that outlives scenes at a place, loads the next scene, and waits for the compiler's pages to be
+    /// handed back; returns the kilobytes of them then resident.
+    /// </summary>
+    long HandedBackAtNextScene(int x)
+    {
         world.AddImage("kept.png", 4, 4, (_, _) => Color.Red);
-        Show(AssetStore.BuiltIn.Load<Texture>("kept"), x: 32).SceneObject.IsPersistent = true;
+        Show(AssetStore.BuiltIn.Load<Texture>("kept"), x).SceneObject.IsPersistent = true;
         world.Step();
         var resident = CompilerResidentKilobytes();
         if (resident == 0)
@@ -94,8 +154,7 @@ public sealed class SceneChangeTextureTests : IDisposable
 
         Scenes.Load("next");
         world.PumpUntil(() => CompilerResidentKilobytes() < resident / 2, "the compiler's pages handed back");
-
-        stage.Shoot().Expect(32, 32, Color.Red);
+        return CompilerResidentKilobytes();
     }
 
     static long CompilerResidentKilobytes()

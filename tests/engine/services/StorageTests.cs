@@ -87,6 +87,32 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void An_error_is_on_disk_with_every_line_before_it_from_any_thread_as_soon_as_it_is_logged()
+    {
+        using var log = new LogFile(folder.Path, console: TextWriter.Null);
+        Log.Error("first");
+        Assert.EndsWith("first\n", File.ReadAllText(log.FilePath));
+
+        Parallel.For(0, 4, thread =>
+        {
+            for (var line = 0; line < 50; line++)
+                Log.Info($"thread {thread} line {line}");
+        });
+        Log.Error("last");
+        var written = File.ReadAllText(log.FilePath);
+
+        Assert.EndsWith("last\n", written);
+        Assert.Equal(202, written.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        for (var thread = 0; thread < 4; thread++)
+        {
+            var lines = written.Split('\n').Where(line => line.Contains($"thread {thread} ", StringComparison.Ordinal));
+            Assert.Equal(
+                Enumerable.Range(0, 50).Select(line => $"line {line}"),
+                lines.Select(line => line[line.IndexOf("line ", StringComparison.Ordinal)..]));
+        }
+    }
+
+    [Fact]
     public void A_full_log_that_cannot_become_the_previous_one_is_begun_afresh_and_goes_on()
     {
         var console = new StringWriter();
@@ -95,23 +121,46 @@ public sealed class StorageTests : IDisposable
 
         for (var line = 0; line < 100; line++)
             Log.Info($"line {line}");
+        log.Flush();
 
         Assert.Equal("", console.ToString());
         Assert.Matches(@"^.*Warning +The lines before these are lost.*\n(.*line \d+\n)*.*line 99\n$", File.ReadAllText(log.FilePath));
         Assert.InRange(new FileInfo(log.FilePath).Length, 1, 1000);
     }
 
+    // The fault is found by the log's writer while the caller goes on, so each round is a fresh race that a log which did
+    // not wait for its writer before showing an error would lose now and then; over enough rounds it all but surely loses one.
     [Fact]
     public void A_log_that_cannot_be_written_says_so_once_and_still_shows_errors()
     {
-        File.WriteAllText(folder["not a folder"], "");
-        var console = new StringWriter();
-        using var log = new LogFile(folder["not a folder"], console: console);
+        for (var round = 0; round < 20; round++)
+        {
+            var notAFolder = folder[$"not a folder {round}"];
+            File.WriteAllText(notAFolder, "");
+            var console = new StringWriter();
+            using var log = new LogFile(notAFolder, console: console);
 
-        Log.Info("first");
-        Log.Info("second");
-        Log.Error("third");
+            Log.Info("first");
+            Log.Info("second");
+            Log.Error("third");
 
-        Assert.Matches(@"^The log cannot be written.*\nthird\s*$", console.ToString());
+            Assert.Matches(@"^The log cannot be written.*\nthird\s*$", console.ToString());
+        }
+    }
+
+    [Fact]
+    public void Lines_still_waiting_when_the_log_is_disposed_are_on_disk_when_it_returns()
+    {
+        for (var round = 0; round < 20; round++)
+        {
+            var log = new LogFile(folder[$"round {round}"], console: TextWriter.Null);
+            for (var line = 0; line < 100; line++)
+                Log.Info($"line {line}");
+            log.Dispose();
+
+            var lines = File.ReadAllLines(log.FilePath);
+            Assert.Equal(100, lines.Length);
+            Assert.EndsWith("line 99", lines[^1]);
+        }
     }
 }

@@ -5,7 +5,7 @@ namespace Fish;
 /// <summary>The net that a bullet leaves where it hit.</summary>
 public class BulletNet : PooledNode
 {
-    const float LifeSeconds = 2;
+    public const float LifeSeconds = 2;
 
     public void Init(SpawnHandle? spawnHadnle)
     {

@@ -55,21 +55,46 @@ public partial class GameView
         if (AssetPackages.Find(Game.FishPackageName) is not { } package)
             return [];
 
-        List<BulletArt> arts = [BulletArt.Fallback(isFury: false), BulletArt.Fallback(isFury: true)];
+        var turretShots = turretIds.Select(TurretArt).SelectMany(art => (string[])
+            [Asset.TurretPrefabLocation(art.Folder, art.Bullet), Asset.TurretPrefabLocation(art.Folder, art.Net)]);
+        return [.. CannonArts().SelectMany(shot => (string[])[shot.Art.BulletLocation, NetLocation(shot.Art)])
+            .Concat(turretShots).Distinct().Where(package.IsValidLocation)];
+    }
+
+    /// <summary>The nets among <see cref="ShotTemplates"/> that the cannons leave, each once, with whether it is fury's.</summary>
+    public static List<(string Location, bool IsFury)> NetTemplates()
+    {
+        if (AssetPackages.Find(Game.FishPackageName) is not { } package)
+            return [];
+
+        return [.. CannonArts().Select(shot => (Location: NetLocation(shot.Art), shot.IsFury))
+            .DistinctBy(net => net.Location).Where(net => package.IsValidLocation(net.Location))];
+    }
+
+    /// <summary>
+    /// Has the fish pool hold this many copies of a template ready; answers false where it cannot, and while the pool is off,
+    /// when the table makes each object as it needs it.
+    /// </summary>
+    public static bool PrepareCopies(string location, int copies) =>
+        FishPool.IsEnabled && FishPool.Find() is { } pool && pool.Prepare(location, copies);
+
+    /// <summary>What every cannon of the table fires, in fury and out of it, and what stands in for it.</summary>
+    static List<(BulletArt Art, bool IsFury)> CannonArts()
+    {
+        List<(BulletArt, bool)> arts = [(BulletArt.Fallback(isFury: false), false), (BulletArt.Fallback(isFury: true), true)];
         foreach (var cannonId in Config.CfgCannonIds)
         {
             // A cannon fires from its own family what it fires before its download and in a laser's fury.
             var texts = new CannonTexts(BulletArt.FamilyOf(cannonId), cannonId.ToString(CultureInfo.InvariantCulture));
-            arts.Add(BulletArt.Named(texts.Family, texts.Id, texts.Id));
-            arts.Add(BulletArt.Named(texts.Family, texts.Id, texts.FurySuffix));
-            arts.Add(BulletArt.Named(texts.Family, "1", "1"));
-            arts.Add(BulletArt.Named(texts.Family, "0", "empty"));
+            arts.Add((BulletArt.Named(texts.Family, texts.Id, texts.Id), false));
+            arts.Add((BulletArt.Named(texts.Family, texts.Id, texts.FurySuffix), true));
+            arts.Add((BulletArt.Named(texts.Family, "1", "1"), false));
+            arts.Add((BulletArt.Named(texts.Family, "0", "empty"), true));
         }
-        var turretShots = turretIds.Select(TurretArt).SelectMany(art => (string[])
-            [Asset.TurretPrefabLocation(art.Folder, art.Bullet), Asset.TurretPrefabLocation(art.Folder, art.Net)]);
-        return [.. arts.SelectMany(art => (string[])[art.BulletLocation, BulletArt.Location(art.Family, art.Folder, art.Net)])
-            .Concat(turretShots).Distinct().Where(package.IsValidLocation)];
+        return arts;
     }
+
+    static string NetLocation(BulletArt art) => BulletArt.Location(art.Family, art.Folder, art.Net);
 
     static BulletArt TurretArt(int turretId)
     {

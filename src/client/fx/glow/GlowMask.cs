@@ -84,17 +84,49 @@ sealed class GlowMask
             if (renderer.GetComponent<OutlineBreath>() is not { } breath || renderer.MaterialCount == 0)
                 continue;
 
-            var range = new Vector4(breath.breathMinLight, breath.breathMaxLight, 0, 0);
             for (var slot = 0; slot < (everySubmesh ? renderer.MaterialCount : 1); slot++)
             {
-                if (renderer.GetMaterial(slot) is { } material)
-                {
-                    var (map, color) = (material.GetTexture("_OutlightMap"), material.GetColor("_OutlightColor"));
-                    marks.Add(new Mark(renderer, slot, map, color, breath.outLightStrengh, breath.outlightBreathSpeed, range));
-                }
+                if (MarkOf(renderer, slot, breath) is { } mark)
+                    marks.Add(mark);
             }
             breath.Destroy();
         }
+    }
+
+    /// <summary>
+    /// Draws the first submesh of every renderer among those that a template brings and that carry a breath, as this mask
+    /// would, into a picture nobody sees, so that the first fish of their kind to be marked in play is drawn like any other.
+    /// </summary>
+    public static void DrawUnseen(IEnumerable<Renderer> renderers, Material glow)
+    {
+        foreach (var renderer in renderers)
+        {
+            if (renderer.GetComponent<OutlineBreath>() is not { } breath || MarkOf(renderer, 0, breath) is not { } mark)
+                continue;
+
+            var values = new PropertyBlock();
+            Publish(values, mark);
+            Rendering.DrawUnseen(renderer, mark.Submesh, new Paint(glow, Properties: values), TextureFormat.Rgba8, depth: false);
+        }
+    }
+
+    static Mark? MarkOf(Renderer renderer, int slot, OutlineBreath breath)
+    {
+        if (renderer.GetMaterial(slot) is not { } material)
+            return null;
+
+        var (map, color) = (material.GetTexture("_OutlightMap"), material.GetColor("_OutlightColor"));
+        var range = new Vector4(breath.breathMinLight, breath.breathMaxLight, 0, 0);
+        return new Mark(renderer, slot, map, color, breath.outLightStrengh, breath.outlightBreathSpeed, range);
+    }
+
+    static void Publish(IShaderProperties into, in Mark mark)
+    {
+        into.SetTexture(TextureId, mark.Map);
+        into.SetFloat(StrengthId, mark.Strength);
+        into.SetFloat(SpeedId, mark.Speed);
+        into.SetColor(ColorId, mark.Color);
+        into.SetVector(BreathId, mark.Breath);
     }
 
     public void Record(CommandBuffer buffer, RenderTexture? into, Material? glow)
@@ -107,11 +139,7 @@ sealed class GlowMask
         buffer.ClearTarget(Color.Black, depth: true);
         foreach (var mark in marks)
         {
-            buffer.SetTexture(TextureId, mark.Map);
-            buffer.SetFloat(StrengthId, mark.Strength);
-            buffer.SetFloat(SpeedId, mark.Speed);
-            buffer.SetColor(ColorId, mark.Color);
-            buffer.SetVector(BreathId, mark.Breath);
+            Publish(buffer, mark);
             buffer.DrawRenderer(mark.Renderer, glow, mark.Submesh);
         }
     }

@@ -31,8 +31,9 @@ public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffectInP
 
     /// <summary>
     /// The first frame after the effect is switched on runs every pass over a single pixel, with nothing marked, which leaves
-    /// the picture as it is. The driver builds its programs for these targets there, behind the table's loading curtain,
-    /// rather than in the frame in which the first marked fish comes.
+    /// the picture as it is, and draws the fish that the table's templates bring into a mask of their own that nobody sees.
+    /// The driver builds its programs for these targets there, behind the table's loading curtain, rather than in the frame in
+    /// which the first marked fish comes.
     /// </summary>
     bool rehearsing;
 
@@ -98,6 +99,8 @@ public sealed class OutlinePostEffectCmdBuffer : PostEffectBase, IImageEffectInP
             mask.Record(buffer, renderTexture, outlineMaterial);
             LetGoOfWorkedIn();
         }
+        if (rehearsal)
+            GlowMask.DrawUnseen(Rendering.FirstDrawn, outlineMaterial!);
         Rendering.Execute(buffer);
 
         var divisor = Math.Max(downSample, 1);

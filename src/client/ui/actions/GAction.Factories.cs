@@ -45,6 +45,13 @@ public partial class GAction
 
     public static GActionBezierTo BezierTo(float duration, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3) => new(duration, p0, p1, p2, p3);
 
+    // The steps come as a span, which the caller's stack holds: a catch starts several of these for each coin.
+    public static GActionSequence Sequence(params ReadOnlySpan<GAction> arr) => GActionSequence.Create(arr);
+
+    public static GActionSpawn Spawn(params ReadOnlySpan<GAction> arr) => GActionSpawn.Create(arr);
+
+    // A script built against the array forms binds to them by their signature, so they stay beside the span forms, which a list
+    // of steps written out still takes.
     public static GActionSequence Sequence(params GAction[] arr) => GActionSequence.Create(arr);
 
     public static GActionSpawn Spawn(params GAction[] arr) => GActionSpawn.Create(arr);

@@ -39,7 +39,7 @@ public partial class GAction
     private protected static GAction CloneOf(GAction child) => child.Clone() ?? new GAction();
 
     /// <summary>Joins any number of actions into nested pairs, from the left.</summary>
-    private protected static T Fold<T>(GAction[] values, Func<GAction, GAction, T> pair) where T : GAction
+    private protected static T Fold<T>(ReadOnlySpan<GAction> values, Func<GAction, GAction, T> pair) where T : GAction
     {
         var joined = pair(values[0], values.Length > 1 ? values[1] : new GAction());
         for (var next = 2; next < values.Length; next++)

@@ -64,6 +64,15 @@ public sealed class Mesh : GraphicsResource, IContentAsset<Mesh>
 
     public void SetNormals(ReadOnlySpan<Vector3> values) => Replace(normals, values);
 
+    /// <summary>The positions and normals, to be overwritten in place as a pose is each frame; the mesh counts as changed.</summary>
+    internal void Reshape(out Span<Vector3> writablePositions, out Span<Vector3> writableNormals)
+    {
+        bounds = null;
+        Version++;
+        writablePositions = CollectionsMarshal.AsSpan(positions);
+        writableNormals = CollectionsMarshal.AsSpan(normals);
+    }
+
     public void SetUvs(ReadOnlySpan<Vector2> values) => Replace(uvs, values);
 
     public void SetColors(ReadOnlySpan<Color> values) => Replace(colors, values);

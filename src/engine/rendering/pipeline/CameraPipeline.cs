@@ -31,6 +31,7 @@ sealed class CameraPipeline(RenderSystem system, Painter painter)
         RunBuffers(camera, CameraStage.AfterOpaque);
         painter.Draw(list, list.OpaqueCount.., camera.Replacement);
         RunBuffers(camera, CameraStage.BeforeImageEffects);
+        system.FirstDraws.Draw(painter, camera, scene.Format, (scene, output.Depth));
 
         system.Globals.SetTexture(CameraDepthTexture, camera.ProvidesDepthTexture ? output.Depth : null);
         if (inPlace)

@@ -5,6 +5,12 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
 {
     public const int AllPasses = -1;
 
+    /// <summary>
+    /// Set to "Off" by a shader that reads only the full-size pictures, as a backdrop stretched over the screen does: nothing
+    /// drawn with it makes reduced copies, not even a mesh, which counts as shown small; they would cost memory and be unseen.
+    /// </summary>
+    public const string MipmapsTag = "Mipmaps";
+
     static readonly PropertyId ObjectToWorld = "ObjectToWorld", WorldToClip = "WorldToClip";
     static readonly PropertyId CameraPosition = "CameraPosition", CameraForward = "CameraForward", CameraPlanes = "CameraPlanes";
 
@@ -47,7 +53,7 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
                 Mesh = piece.Mesh,
                 Scissor = paint.Clip is { } clip ? View.ToPixels(clip, z) : null,
                 Mirrored = piece.Mesh is not null && toWorld.GetDeterminant() < 0,
-                Minified = piece.Minified,
+                Minified = piece.Minified && ReadsReducedCopies(replacement?.Shader, material),
             };
             if (replacement is var (shader, tag))
                 DrawReplaced(call, shader, material.GetTag(tag));
@@ -101,6 +107,10 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
         device.Draw(pass.Variant(shader.KeywordBits(call.Inputs.Material, system.Keywords)), pass.StateFor(call.Inputs), call);
         DrawCalls++;
     }
+
+    /// <summary>A replacement shader does the reading in the material's place, so its own tag decides.</summary>
+    static bool ReadsReducedCopies(Shader? replacing, Material material) =>
+        (replacing is null ? material.GetTag(MipmapsTag) : replacing.GetTag(MipmapsTag)) != "Off";
 
     /// <summary>One triangle that covers the target has no diagonal along which pixels are shaded twice.</summary>
     static Mesh CreateScreenTriangle()

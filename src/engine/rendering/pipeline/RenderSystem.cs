@@ -33,6 +33,7 @@ public sealed class RenderSystem : IFrameSystem
     internal List<Camera> Cameras { get; } = [];
     internal List<Projector> Projectors { get; } = [];
     internal Dictionary<string, Shader> Shaders { get; } = [];
+    internal FirstDraws FirstDraws { get; } = new();
 
     /// <summary>The picture on the screen, once a frame has been drawn.</summary>
     internal RenderTexture? Frame { get; private set; }
@@ -79,6 +80,7 @@ public sealed class RenderSystem : IFrameSystem
         }
         pipeline.RenderOverlay(screen);
         device.Present(screen);
+        FirstDraws.EndFrame();
         Pool.EndFrame();
     }
 

@@ -9,8 +9,6 @@ public sealed class SkinnedMeshRenderer : Renderer
     int posedInFrame = -1;
     Transform?[] bones = [];
     Matrix4x4[] matrices = [];
-    Vector3[] positions = [];
-    Vector3[] normals = [];
 
     /// <summary>The mesh at rest, shared with other renderers.</summary>
     public Mesh? Mesh
@@ -68,8 +66,10 @@ public sealed class SkinnedMeshRenderer : Renderer
                 : Matrix4x4.Identity;
         }
 
+        // Written straight into the copy: a pose is the only thing that ever changes it.
         var restPositions = rest.Positions;
         var restNormals = rest.Normals;
+        posed.Reshape(out var positions, out var normals);
         for (var i = 0; i < positions.Length; i++)
         {
             var weight = skin.Weights[i];
@@ -78,8 +78,6 @@ public sealed class SkinnedMeshRenderer : Renderer
             normals[i] = Vector3.TransformNormal(restNormals[i], blend).Normalized();
         }
 
-        posed.SetPositions(positions);
-        posed.SetNormals(normals);
         return posed;
     }
 
@@ -91,7 +89,6 @@ public sealed class SkinnedMeshRenderer : Renderer
             Log.Error($"{this} has no bone \"{skin.Bones[missing].Path}\", which {rest} needs.");
 
         matrices = new Matrix4x4[bones.Length];
-        (positions, normals) = (new Vector3[rest.VertexCount], new Vector3[rest.VertexCount]);
         return new Mesh(rest);
     }
 }

@@ -36,6 +36,25 @@ public sealed class CompositeActionTests : ActionTest
     }
 
     [Fact]
+    public void A_script_built_against_the_array_forms_of_a_sequence_and_a_spawn_still_binds_to_them()
+    {
+        // A released script names these by their signature, which is how the runtime finds them when it loads one.
+        GAction[] steps = [GAction.DelayTime(0.25f), GAction.DelayTime(0.5f)];
+        (Type Type, string Name, float Duration)[] forms =
+        [
+            (typeof(GAction), nameof(GAction.Sequence), 0.75f), (typeof(GAction), nameof(GAction.Spawn), 0.5f),
+            (typeof(GActionSequence), nameof(GActionSequence.Create), 0.75f), (typeof(GActionSpawn), nameof(GActionSpawn.Create), 0.5f),
+        ];
+
+        foreach (var (type, name, duration) in forms)
+        {
+            var form = type.GetMethod(name, [typeof(GAction[])]);
+            Assert.True(form is not null, $"{type.Name}.{name} takes no array");
+            Assert.Equal(duration, ((GAction)form.Invoke(null, [steps])!).duration);
+        }
+    }
+
+    [Fact]
     public void A_repeated_move_is_even_across_the_seams()
     {
         Play(GAction.Repeat(GAction.MoveBy(0.11f, new Vector2(0.11f, 0)), 5), 0);

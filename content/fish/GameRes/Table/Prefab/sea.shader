@@ -5,6 +5,8 @@
 @include shaders/include/base.glsl
 @queue opaque
 @blend one zero
+// Every lookup is of the full-size pictures.
+@tag Mipmaps Off
 @property sampler2D _Painting
 @property sampler2D _Caustics
 

@@ -12,6 +12,8 @@ public class GActionSequence : GActionInterval
 
     GActionSequence(GAction one, GAction two) : base(one.duration + two.duration) => (this.one, this.two) = (one, two);
 
+    public static GActionSequence Create(ReadOnlySpan<GAction> values) => Fold(values, CreateWithTwoActions);
+
     public static GActionSequence Create(GAction[] values) => Fold(values, CreateWithTwoActions);
 
     public static GActionSequence CreateWithTwoActions(GAction actionOne, GAction actionTwo) => new(actionOne, actionTwo);

@@ -13,6 +13,8 @@ public class GActionSpawn : GActionInterval
         _two = Padded(two, one.duration);
     }
 
+    public static GActionSpawn Create(ReadOnlySpan<GAction> values) => Fold(values, CreateWithTwoActions);
+
     public static GActionSpawn Create(GAction[] values) => Fold(values, CreateWithTwoActions);
 
     public static GActionSpawn CreateWithTwoActions(GAction actionOne, GAction actionTwo) => new(actionOne, actionTwo);
