@@ -26,8 +26,9 @@ static class TableBench
         Fire(driver, () => FishStock.OnScreen() >= FullTableFish);
 
         var meter = new FrameMeter(FullTableFish, draws: true);
-        var shots = Game.players.Values.Distinct().ToDictionary(player => player.userId, _ => 0);
+        var (shots, catches) = (Game.players.Values.Distinct().ToDictionary(player => player.userId, _ => 0), 0);
         EventCenter.Listen(Events.PLAYER_FIRE, CountShot);
+        EventCenter.Listen(Events.FISH_DIE, CountCatch);
         driver.Click($"{TableStops.Hud}/skill_group/fury");
         ScriptedCrew.Current.UseFury();
         using var collector = new CollectorWatch();
@@ -41,6 +42,7 @@ static class TableBench
         collector.Settle();
         collector.Dispose();
         EventCenter.Ignore(Events.PLAYER_FIRE, CountShot);
+        EventCenter.Ignore(Events.FISH_DIE, CountCatch);
 
         Driver.Expect(meter.FrameMs.Count > (Time.FrameCount - firstFrame) / 2, $"{FullTableFish} fish on screen in most frames");
         StartBench.ExpectDefaultQuality();
@@ -53,6 +55,7 @@ static class TableBench
         PrintCpu("logic_cpu_ms_p99", meter.LogicCpuMs.Percentile(99));
         PrintCpu("renderer_cpu_ms_per_frame", othersMs);
         Figure.Print("play_kb_per_s", allocated / 1000.0 / PlaySeconds);
+        Figure.Print("catches_per_s", catches / PlaySeconds);
         PrintCollections(collector, collections);
         Figure.Print("fish_on_screen_p50", meter.Fish.Percentile(50));
         Figure.Print("draw_calls_p50", meter.DrawCalls.Percentile(50));
@@ -64,6 +67,13 @@ static class TableBench
         PrintMemory(process);
 
         void CountShot(object[] args) => shots[(long)args[0]]++;
+
+        // A catch makes more than anything else in play, and the server's dice decide how many there are.
+        void CountCatch(object[] args)
+        {
+            if (args is [_, _, DieReason.CATCH or DieReason.BOSS_CATCH])
+                catches++;
+        }
     }
 
     /// <summary>What the collector did during play; the large objects go to the error stream, as they are no figures.</summary>

@@ -6,7 +6,10 @@ using Newtonsoft.Json.Linq;
 
 namespace Pelvane.Tour;
 
-/// <summary>A further guest's connection to the game server, beside the client's own. Its calls block.</summary>
+/// <summary>
+/// A further guest's connection to the game server, beside the client's own. Its calls block, and only the crew's own thread
+/// makes them.
+/// </summary>
 sealed class PlayerLink : IDisposable
 {
     const int HeaderBytes = 4;

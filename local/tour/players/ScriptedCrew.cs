@@ -6,6 +6,7 @@ namespace Pelvane.Tour;
 sealed class ScriptedCrew : IFrameSystem, IDisposable
 {
     readonly Dictionary<int, ScriptedPlayer> bySeat = [];
+    CrewThread? thread;
     int hired;
 
     public static ScriptedCrew Current => World.Current.Get<ScriptedCrew>();
@@ -18,7 +19,8 @@ sealed class ScriptedCrew : IFrameSystem, IDisposable
     /// <summary>Seats a new guest at the first free seat of a room, before or after the client has sat down.</summary>
     public void Seat(int roomId, int weaponId, double secondsPerShot = 0.35)
     {
-        var player = new ScriptedPlayer(FormattableString.Invariant($"scripted-{++hired}"), roomId, weaponId, secondsPerShot);
+        thread ??= new CrewThread();
+        var player = new ScriptedPlayer(thread, FormattableString.Invariant($"scripted-{++hired}"), roomId, weaponId, secondsPerShot);
         bySeat.Add(player.SeatId, player);
         EventCenter.Listen(Events.INNER_BULLET_HIT_FISH, OnHit);
         NetCenter.inst.Listen("fire_broadcast", OnShot);
@@ -33,18 +35,27 @@ sealed class ScriptedCrew : IFrameSystem, IDisposable
 
     public void RunFrame()
     {
+        thread?.ThrowIfFailed();
         foreach (var player in bySeat.Values)
             player.Play(HoldFire);
     }
 
+    /// <summary>Every guest leaves; what went wrong with a connection since the last frame is thrown here.</summary>
     public void Dismiss()
     {
-        foreach (var player in bySeat.Values)
-            player.Dispose();
-        bySeat.Clear();
+        var failed = thread;
+        Close();
+        failed?.ThrowIfFailed();
     }
 
-    void IDisposable.Dispose() => Dismiss();
+    void IDisposable.Dispose() => Close();
+
+    void Close()
+    {
+        thread?.Dispose();
+        thread = null;
+        bySeat.Clear();
+    }
 
     void OnHit(object[] args)
     {
