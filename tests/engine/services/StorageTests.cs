@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Time.Testing;
+
 namespace Pelvane.Engine.Tests;
 
 public sealed class StorageTests : IDisposable
@@ -134,6 +136,39 @@ public sealed class StorageTests : IDisposable
         Assert.Matches($@"Warning +{100 - kept} lines are not written here, as the disk fell behind them\.$", written[kept + 1]);
         Assert.Matches("Error +last$", written[kept + 2]);
         Assert.Equal(kept + 3, written.Length);
+    }
+
+    [Fact]
+    public async Task Lines_logged_while_the_writer_is_busy_reach_the_disk_in_order_each_at_the_local_time_it_was_logged()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 12, 0, 0, TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("east", TimeSpan.FromHours(8), null, null));
+        using var disk = new StallingDisk();
+        using var log = new LogFile(folder.Path, clock, TextWriter.Null, capBytes: 1 << 20, waitingCapBytes: 1 << 20, disk.Open);
+        Log.Info("first");
+        Assert.True(disk.Stalled.Wait(TimeSpan.FromMinutes(1)), "The log's writer never reached the disk.");
+
+        for (var line = 0; line < 3; line++)
+        {
+            clock.Advance(TimeSpan.FromMilliseconds(1234));
+            Log.Info($"line {line}");
+        }
+        clock.Advance(TimeSpan.FromHours(1));
+        disk.Resume();
+        log.Flush();
+        // The writer has gone back to waiting, and the next line must wake it again.
+        Log.Info("after");
+        await Task.Run(log.Flush).WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
+
+        Assert.Equal(
+            [
+                "2026-03-14 20:00:00.000 Info    first",
+                "2026-03-14 20:00:01.234 Info    line 0",
+                "2026-03-14 20:00:02.468 Info    line 1",
+                "2026-03-14 20:00:03.702 Info    line 2",
+                "2026-03-14 21:00:03.702 Info    after",
+            ],
+            File.ReadAllLines(log.FilePath));
     }
 
     [Fact]
