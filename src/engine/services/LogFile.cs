@@ -52,6 +52,9 @@ public sealed class LogFile : IDisposable
     // Only the writer touches these once it runs.
     byte[] writerLineBuffer = new byte[256];
     byte[] timedLineBuffer = new byte[1024];
+
+    // The notice of a lost file has a buffer of its own, as the line that filled the file may still be waiting in another.
+    byte[] noticeBuffer = new byte[256];
     Stream? file;
     bool failed;
 
@@ -265,7 +268,7 @@ public sealed class LogFile : IDisposable
 
             file = Open(FileMode.Create);
             if (notKept is not null)
-                file.Write(Format(ref writerLineBuffer, LogLevel.Warning, $"The lines before these are lost, as they could not become the previous log: {notKept}"));
+                file.Write(Format(ref noticeBuffer, LogLevel.Warning, $"The lines before these are lost, as they could not become the previous log: {notKept}"));
         }
 
         file.Write(line);

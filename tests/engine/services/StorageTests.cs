@@ -190,6 +190,28 @@ public sealed class StorageTests : IDisposable
     // The fault is found by the log's writer while the caller goes on, so each round is a fresh race that a log which did
     // not wait for its writer before showing an error would lose now and then; over enough rounds it all but surely loses one.
     [Fact]
+    public void A_line_that_fills_the_log_is_written_whole_after_the_notice_that_the_lines_before_it_are_lost()
+    {
+        using var disk = new StallingDisk();
+        // Just under what the first line and the lines kept behind the stalled disk take with the count of those let go.
+        using var log = new LogFile(folder.Path, new FakeTimeProvider(), TextWriter.Null, capBytes: 1100, waitingCapBytes: 1000, disk.Open);
+        Directory.CreateDirectory(Path.Join(log.PreviousFilePath, "held"));
+        Log.Info("first");
+        Assert.True(disk.Stalled.Wait(TimeSpan.FromMinutes(1)), "The log's writer never reached the disk.");
+
+        for (var line = 0; line < 100; line++)
+            Log.Info($"line {line}");
+        disk.Resume();
+        Log.Error("last");
+
+        var written = File.ReadAllLines(log.FilePath);
+        Assert.Equal(3, written.Length);
+        Assert.Matches("Warning +The lines before these are lost", written[0]);
+        Assert.Matches(@"^[-\d]+ [:.\d]+ Warning +\d+ lines are not written here, as the disk fell behind them\.$", written[1]);
+        Assert.Matches("Error +last$", written[2]);
+    }
+
+    [Fact]
     public void A_log_that_cannot_be_written_says_so_once_and_still_shows_errors()
     {
         for (var round = 0; round < 20; round++)
