@@ -11,10 +11,10 @@ namespace Pelvane.Engine;
 /// <para>
 /// The caller only notes the moment and formats its message; a thread of the log's own puts the moment into local time and
 /// writes the line, in order, because some lines come at every shot and a write to the disk would hold up the frame. The caller
-/// wakes that thread only when it waits for work, so a line logged while it is busy or already woken costs no call to the
-/// system. An error is on disk before its caller goes on, as is everything before it when the log is flushed, disposed, or the
-/// process ends or crashes on an unhandled exception. A process killed outright loses only the lines that were waiting, which
-/// are those of the last moment, well under a millisecond's worth as a rule.
+/// wakes that thread only when it waits for work, never again for a line logged while it is busy or already woken. An error
+/// is on disk before its caller goes on, as is everything before it when the log is flushed, disposed, or the process ends or
+/// crashes on an unhandled exception. A process killed outright loses only the lines that were waiting, which are those of
+/// the last moment, well under a millisecond's worth as a rule.
 /// </para>
 /// <para>
 /// A disk that stalls holds up no caller but one with an error. Once a megabyte of lines waits for it, a further line other
