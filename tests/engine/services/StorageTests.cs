@@ -142,7 +142,15 @@ public sealed class StorageTests : IDisposable
     public async Task Lines_logged_while_the_writer_is_busy_reach_the_disk_in_order_each_at_the_local_time_it_was_logged()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 12, 0, 0, TimeSpan.Zero));
-        clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("east", TimeSpan.FromHours(8), null, null));
+        // Summer time begins at half past eight in the evening, while the disk stalls: the lines logged before it keep the
+        // offset they were logged at, though the writer puts them into words after it.
+        var summer = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
+            new DateTime(2026, 1, 1),
+            new DateTime(2026, 12, 31),
+            TimeSpan.FromHours(1),
+            TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 20, 30, 0), 3, 14),
+            TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 2, 0, 0), 10, 1));
+        clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("east", TimeSpan.FromHours(8), "east", "east", "east summer", [summer]));
         using var disk = new StallingDisk();
         using var log = new LogFile(folder.Path, clock, TextWriter.Null, capBytes: 1 << 20, waitingCapBytes: 1 << 20, disk.Open);
         Log.Info("first");
@@ -166,7 +174,7 @@ public sealed class StorageTests : IDisposable
                 "2026-03-14 20:00:01.234 Info    line 0",
                 "2026-03-14 20:00:02.468 Info    line 1",
                 "2026-03-14 20:00:03.702 Info    line 2",
-                "2026-03-14 21:00:03.702 Info    after",
+                "2026-03-14 22:00:03.702 Info    after",
             ],
             File.ReadAllLines(log.FilePath));
     }
@@ -187,8 +195,6 @@ public sealed class StorageTests : IDisposable
         Assert.InRange(new FileInfo(log.FilePath).Length, 1, 1000);
     }
 
-    // The fault is found by the log's writer while the caller goes on, so each round is a fresh race that a log which did
-    // not wait for its writer before showing an error would lose now and then; over enough rounds it all but surely loses one.
     [Fact]
     public void A_line_that_fills_the_log_is_written_whole_after_the_notice_that_the_lines_before_it_are_lost()
     {
@@ -211,6 +217,8 @@ public sealed class StorageTests : IDisposable
         Assert.Matches("Error +last$", written[2]);
     }
 
+    // The fault is found by the log's writer while the caller goes on, so each round is a fresh race that a log which did
+    // not wait for its writer before showing an error would lose now and then; over enough rounds it all but surely loses one.
     [Fact]
     public void A_log_that_cannot_be_written_says_so_once_and_still_shows_errors()
     {
