@@ -216,7 +216,11 @@ public sealed class LogFile : IDisposable
             if (letGo > 0)
             {
                 WriteLine(Format(
-                    ref writerLineBuffer, LogLevel.Warning, $"{letGo} lines are not written here, as the disk fell behind them."));
+                    ref writerLineBuffer,
+                    LogLevel.Warning,
+                    letGo == 1
+                        ? "1 line is not written here, as the disk fell behind it."
+                        : $"{letGo} lines are not written here, as the disk fell behind them."));
             }
             var count = writing.Count;
             writing.Clear();

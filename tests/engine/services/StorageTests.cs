@@ -139,6 +139,25 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_single_line_let_go_is_told_of_as_one()
+    {
+        using var disk = new StallingDisk();
+        using var log = new LogFile(folder.Path, null, TextWriter.Null, capBytes: 1 << 20, waitingCapBytes: 100, disk.Open);
+        Log.Info("first");
+        Assert.True(disk.Stalled.Wait(TimeSpan.FromMinutes(1)), "The log's writer never reached the disk.");
+
+        Log.Info("kept");
+        Log.Info(new string('~', 100));
+        disk.Resume();
+        Log.Error("last");
+
+        var written = File.ReadAllLines(log.FilePath);
+        Assert.Equal(4, written.Length);
+        Assert.Matches("Info +kept$", written[1]);
+        Assert.Matches(@"Warning +1 line is not written here, as the disk fell behind it\.$", written[2]);
+    }
+
+    [Fact]
     public async Task Lines_logged_while_the_writer_is_busy_reach_the_disk_in_order_each_at_the_local_time_it_was_logged()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 12, 0, 0, TimeSpan.Zero));
