@@ -118,9 +118,7 @@ public sealed class StorageTests : IDisposable
     public void A_stalled_disk_keeps_callers_going_and_the_log_says_how_many_lines_it_let_go()
     {
         using var disk = new StallingDisk();
-        using var log = new LogFile(folder.Path, null, TextWriter.Null, capBytes: 1 << 20, waitingCapBytes: 1000, disk.Open);
-        Log.Info("first");
-        Assert.True(disk.Stalled.Wait(TimeSpan.FromMinutes(1)), "The log's writer never reached the disk.");
+        using var log = disk.StalledLog(folder.Path, capBytes: 1 << 20, waitingCapBytes: 1000);
 
         for (var line = 0; line < 100; line++)
             Log.Info($"line {line}");
@@ -142,9 +140,7 @@ public sealed class StorageTests : IDisposable
     public void A_single_line_let_go_is_told_of_as_one()
     {
         using var disk = new StallingDisk();
-        using var log = new LogFile(folder.Path, null, TextWriter.Null, capBytes: 1 << 20, waitingCapBytes: 100, disk.Open);
-        Log.Info("first");
-        Assert.True(disk.Stalled.Wait(TimeSpan.FromMinutes(1)), "The log's writer never reached the disk.");
+        using var log = disk.StalledLog(folder.Path, capBytes: 1 << 20, waitingCapBytes: 100);
 
         Log.Info("kept");
         Log.Info(new string('~', 100));
@@ -171,9 +167,7 @@ public sealed class StorageTests : IDisposable
             TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 2, 0, 0), 10, 1));
         clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("east", TimeSpan.FromHours(8), "east", "east", "east summer", [summer]));
         using var disk = new StallingDisk();
-        using var log = new LogFile(folder.Path, clock, TextWriter.Null, capBytes: 1 << 20, waitingCapBytes: 1 << 20, disk.Open);
-        Log.Info("first");
-        Assert.True(disk.Stalled.Wait(TimeSpan.FromMinutes(1)), "The log's writer never reached the disk.");
+        using var log = disk.StalledLog(folder.Path, capBytes: 1 << 20, waitingCapBytes: 1 << 20, clock);
 
         for (var line = 0; line < 3; line++)
         {
@@ -219,10 +213,8 @@ public sealed class StorageTests : IDisposable
     {
         using var disk = new StallingDisk();
         // Just under what the first line and the lines kept behind the stalled disk take with the count of those let go.
-        using var log = new LogFile(folder.Path, new FakeTimeProvider(), TextWriter.Null, capBytes: 1100, waitingCapBytes: 1000, disk.Open);
+        using var log = disk.StalledLog(folder.Path, capBytes: 1100, waitingCapBytes: 1000, new FakeTimeProvider());
         Directory.CreateDirectory(Path.Join(log.PreviousFilePath, "held"));
-        Log.Info("first");
-        Assert.True(disk.Stalled.Wait(TimeSpan.FromMinutes(1)), "The log's writer never reached the disk.");
 
         for (var line = 0; line < 100; line++)
             Log.Info($"line {line}");
@@ -283,6 +275,15 @@ public sealed class StorageTests : IDisposable
             new Stalling(this, new FileStream(path, mode, FileAccess.Write, FileShare.Read, bufferSize: 0));
 
         public void Resume() => resumed.Set();
+
+        /// <summary>A log on this disk whose writer has taken the line "first" and is held up writing it.</summary>
+        public LogFile StalledLog(string folder, int capBytes, int waitingCapBytes, TimeProvider? clock = null)
+        {
+            var log = new LogFile(folder, clock, TextWriter.Null, capBytes, waitingCapBytes, Open);
+            Log.Info("first");
+            Assert.True(Stalled.Wait(TimeSpan.FromMinutes(1)), "The log's writer never reached the disk.");
+            return log;
+        }
 
         public void Dispose()
         {
