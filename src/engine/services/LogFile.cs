@@ -9,10 +9,12 @@ namespace Pelvane.Engine;
 /// <remarks>
 /// <para>A full file replaces the previous one and a new file begins, so the log never takes more than twice the cap.</para>
 /// <para>
-/// The caller only formats its line; a thread of the log's own writes it, in order, because some lines come at every shot and
-/// a write to the disk would hold up the frame. An error is on disk before its caller goes on, as is everything before it when
-/// the log is flushed, disposed, or the process ends or crashes on an unhandled exception. A process killed outright loses only
-/// the lines that were waiting, which are those of the last moment, well under a millisecond's worth as a rule.
+/// The caller only notes the moment and formats its message; a thread of the log's own puts the moment into local time and
+/// writes the line, in order, because some lines come at every shot and a write to the disk would hold up the frame. The caller
+/// wakes that thread only when it waits for work, never again for a line logged while it is busy or already woken. An error
+/// is on disk before its caller goes on, as is everything before it when the log is flushed, disposed, or the process ends or
+/// crashes on an unhandled exception. A process killed outright loses only the lines that were waiting, which are those of
+/// the last moment, well under a millisecond's worth as a rule.
 /// </para>
 /// <para>
 /// A disk that stalls holds up no caller but one with an error. Once a megabyte of lines waits for it, a further line other
@@ -24,6 +26,9 @@ public sealed class LogFile : IDisposable
     const int DefaultCapBytes = 2 << 20;
     const int DefaultWaitingCapBytes = 1 << 20;
 
+    // Every line begins with its local time to the millisecond and a space, "2026-12-30 06:27:23.123 ".
+    const int TimeBytes = 24;
+
     // A monitor rather than a Lock, since the writer and those who flush wait on it.
     readonly object gate = new();
     readonly TimeProvider clock;
@@ -33,7 +38,7 @@ public sealed class LogFile : IDisposable
     readonly Func<string, FileMode, Stream> open;
     readonly Thread writer;
 
-    // Lines are formatted here rather than into new strings, since some are written at every shot.
+    // Messages are formatted here rather than into new strings, since some are written at every shot.
     byte[] lineBuffer = new byte[1024];
 
     // The lines waiting for the writer, end to end, and where each ends; the writer swaps them for its own emptied pair.
@@ -41,8 +46,15 @@ public sealed class LogFile : IDisposable
     long linesQueued, linesWritten, linesLetGo;
     bool closed, stopping;
 
+    // Set by the writer as it waits for lines, and cleared by the one caller who wakes it.
+    bool writerWaiting;
+
     // Only the writer touches these once it runs.
     byte[] writerLineBuffer = new byte[256];
+    byte[] timedLineBuffer = new byte[1024];
+
+    // The notice of a lost file has a buffer of its own, as the line that filled the file may still be waiting in another.
+    byte[] noticeBuffer = new byte[256];
     Stream? file;
     bool failed;
 
@@ -124,28 +136,33 @@ public sealed class LogFile : IDisposable
             if (closed || stopping)
                 return;
 
-            var line = Format(level, message);
-            line = line[..Math.Min(line.Length, capBytes)];
+            // Only the moment is taken here; the writer puts it into the local time the line shows.
+            var time = clock.GetUtcNow().UtcTicks;
+            var line = FormatUntimed(ref lineBuffer, level, message);
+            line = line[..Math.Min(line.Length, Math.Max(0, capBytes - TimeBytes))];
             // An error is never let go: its caller waits for the disk in any case, so errors cannot pile up here. Once one line
             // is let go, so is every line after it until the writer takes these, so that the warning stands where they would
             // have, and no shorter line that came later is kept in their place.
-            if (!isError && waiting.Count > 0 && (linesLetGo > 0 || waiting.Length + line.Length > waitingCapBytes))
+            if (!isError && waiting.Count > 0 && (linesLetGo > 0 || waiting.Length + TimeBytes + line.Length > waitingCapBytes))
             {
                 linesLetGo++;
                 return;
             }
 
-            waiting.Add(line);
-            if (linesQueued++ == linesWritten)
+            waiting.Add(time, line);
+            linesQueued++;
+            if (writerWaiting)
+            {
+                writerWaiting = false;
                 Monitor.PulseAll(gate);
+            }
         }
 
         if (isError)
             Flush();
     }
 
-    ReadOnlySpan<byte> Format(LogLevel level, string message) => Format(ref lineBuffer, level, message);
-
+    /// <summary>A line of the writer's own, at the moment it is written.</summary>
     ReadOnlySpan<byte> Format(ref byte[] buffer, LogLevel level, string message)
     {
         var now = clock.GetLocalNow();
@@ -153,6 +170,27 @@ public sealed class LogFile : IDisposable
         while (!Utf8.TryWrite(buffer, CultureInfo.InvariantCulture, $"{now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}\n", out written))
             buffer = new byte[buffer.Length * 2];
         return buffer.AsSpan(0, written);
+    }
+
+    /// <summary>All of a line but its time.</summary>
+    static ReadOnlySpan<byte> FormatUntimed(ref byte[] buffer, LogLevel level, string message)
+    {
+        int written;
+        while (!Utf8.TryWrite(buffer, CultureInfo.InvariantCulture, $"{level,-7} {message}\n", out written))
+            buffer = new byte[buffer.Length * 2];
+        return buffer.AsSpan(0, written);
+    }
+
+    /// <summary>A queued line whole: the local time of its moment, as the clock then stood, before the rest.</summary>
+    ReadOnlySpan<byte> WithTime(long utcTicks, ReadOnlySpan<byte> rest)
+    {
+        var utc = new DateTimeOffset(utcTicks, TimeSpan.Zero);
+        var local = TimeZoneInfo.ConvertTime(utc, clock.LocalTimeZone);
+        if (timedLineBuffer.Length < TimeBytes + rest.Length)
+            timedLineBuffer = new byte[Math.Max(timedLineBuffer.Length * 2, TimeBytes + rest.Length)];
+        Utf8.TryWrite(timedLineBuffer, CultureInfo.InvariantCulture, $"{local:yyyy-MM-dd HH:mm:ss.fff} ", out var written);
+        rest.CopyTo(timedLineBuffer.AsSpan(written));
+        return timedLineBuffer.AsSpan(0, Math.Min(written + rest.Length, capBytes));
     }
 
     void WriteWaitingLines()
@@ -163,20 +201,28 @@ public sealed class LogFile : IDisposable
             lock (gate)
             {
                 while (waiting.Count == 0 && !stopping)
+                {
+                    writerWaiting = true;
                     Monitor.Wait(gate);
+                }
+                writerWaiting = false;
                 if (waiting.Count == 0)
                     return;
                 (waiting, writing) = (writing, waiting);
                 (letGo, linesLetGo) = (linesLetGo, 0);
             }
 
-            foreach (var line in writing)
-                WriteLine(line);
+            for (var line = 0; line < writing.Count; line++)
+                WriteLine(WithTime(writing.Time(line), writing.Text(line)));
             // The lines let go came after all of these, and before any that wait now.
             if (letGo > 0)
             {
                 WriteLine(Format(
-                    ref writerLineBuffer, LogLevel.Warning, $"{letGo} lines are not written here, as the disk fell behind them."));
+                    ref writerLineBuffer,
+                    LogLevel.Warning,
+                    letGo == 1
+                        ? "1 line is not written here, as the disk fell behind it."
+                        : $"{letGo} lines are not written here, as the disk fell behind them."));
             }
             var count = writing.Count;
             writing.Clear();
@@ -228,7 +274,7 @@ public sealed class LogFile : IDisposable
 
             file = Open(FileMode.Create);
             if (notKept is not null)
-                file.Write(Format(ref writerLineBuffer, LogLevel.Warning, $"The lines before these are lost, as they could not become the previous log: {notKept}"));
+                file.Write(Format(ref noticeBuffer, LogLevel.Warning, $"The lines before these are lost, as they could not become the previous log: {notKept}"));
         }
 
         file.Write(line);
@@ -243,47 +289,45 @@ public sealed class LogFile : IDisposable
     // Unbuffered, so that a line handed to the disk is there even if the process dies the next moment.
     static FileStream OpenFile(string path, FileMode mode) => new(path, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
 
-    /// <summary>Lines end to end in one reused array, so that queuing a line allocates nothing once the arrays have grown.</summary>
+    /// <summary>
+    /// Lines end to end in one reused array, each without its time, which waits beside it as a moment; queuing a line allocates
+    /// nothing once the arrays have grown.
+    /// </summary>
     sealed class Batch
     {
         byte[] bytes = new byte[4096];
         int[] ends = new int[64];
+        long[] times = new long[64];
         int length;
 
         public int Count { get; private set; }
 
-        /// <summary>The bytes of all the lines.</summary>
-        public int Length => length;
+        /// <summary>The bytes of all the lines, as they will stand on disk.</summary>
+        public int Length => length + Count * TimeBytes;
 
-        public void Add(ReadOnlySpan<byte> line)
+        public void Add(long time, ReadOnlySpan<byte> text)
         {
-            if (length + line.Length > bytes.Length)
-                Array.Resize(ref bytes, Math.Max(bytes.Length * 2, length + line.Length));
+            if (length + text.Length > bytes.Length)
+                Array.Resize(ref bytes, Math.Max(bytes.Length * 2, length + text.Length));
             if (Count == ends.Length)
+            {
                 Array.Resize(ref ends, ends.Length * 2);
-            line.CopyTo(bytes.AsSpan(length));
-            length += line.Length;
+                Array.Resize(ref times, ends.Length);
+            }
+            text.CopyTo(bytes.AsSpan(length));
+            length += text.Length;
+            times[Count] = time;
             ends[Count++] = length;
         }
 
         public void Clear() => (Count, length) = (0, 0);
 
-        public Enumerator GetEnumerator() => new(this);
+        public long Time(int line) => times[line];
 
-        public ref struct Enumerator(Batch batch)
+        public ReadOnlySpan<byte> Text(int line)
         {
-            int index = -1;
-
-            public readonly ReadOnlySpan<byte> Current
-            {
-                get
-                {
-                    var start = index == 0 ? 0 : batch.ends[index - 1];
-                    return batch.bytes.AsSpan(start, batch.ends[index] - start);
-                }
-            }
-
-            public bool MoveNext() => ++index < batch.Count;
+            var start = line == 0 ? 0 : ends[line - 1];
+            return bytes.AsSpan(start, ends[line] - start);
         }
     }
 }

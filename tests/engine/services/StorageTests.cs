@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Time.Testing;
+
 namespace Pelvane.Engine.Tests;
 
 public sealed class StorageTests : IDisposable
@@ -116,9 +118,7 @@ public sealed class StorageTests : IDisposable
     public void A_stalled_disk_keeps_callers_going_and_the_log_says_how_many_lines_it_let_go()
     {
         using var disk = new StallingDisk();
-        using var log = new LogFile(folder.Path, null, TextWriter.Null, capBytes: 1 << 20, waitingCapBytes: 1000, disk.Open);
-        Log.Info("first");
-        Assert.True(disk.Stalled.Wait(TimeSpan.FromMinutes(1)), "The log's writer never reached the disk.");
+        using var log = disk.StalledLog(folder.Path, capBytes: 1 << 20, waitingCapBytes: 1000);
 
         // Long lines and short ones by turns, so that a short one would still fit where a long one did not.
         for (var line = 0; line < 100; line++)
@@ -138,6 +138,62 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_single_line_let_go_is_told_of_as_one()
+    {
+        using var disk = new StallingDisk();
+        using var log = disk.StalledLog(folder.Path, capBytes: 1 << 20, waitingCapBytes: 100);
+
+        Log.Info("kept");
+        Log.Info(new string('~', 100));
+        disk.Resume();
+        Log.Error("last");
+
+        var written = File.ReadAllLines(log.FilePath);
+        Assert.Equal(4, written.Length);
+        Assert.Matches("Info +kept$", written[1]);
+        Assert.Matches(@"Warning +1 line is not written here, as the disk fell behind it\.$", written[2]);
+    }
+
+    [Fact]
+    public async Task Lines_logged_while_the_writer_is_busy_reach_the_disk_in_order_each_at_the_local_time_it_was_logged()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 12, 0, 0, TimeSpan.Zero));
+        // Summer time begins at half past eight in the evening, while the disk stalls: the lines logged before it keep the
+        // offset they were logged at, though the writer puts them into words after it.
+        var summer = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
+            new DateTime(2026, 1, 1),
+            new DateTime(2026, 12, 31),
+            TimeSpan.FromHours(1),
+            TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 20, 30, 0), 3, 14),
+            TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 2, 0, 0), 10, 1));
+        clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("east", TimeSpan.FromHours(8), "east", "east", "east summer", [summer]));
+        using var disk = new StallingDisk();
+        using var log = disk.StalledLog(folder.Path, capBytes: 1 << 20, waitingCapBytes: 1 << 20, clock);
+
+        for (var line = 0; line < 3; line++)
+        {
+            clock.Advance(TimeSpan.FromMilliseconds(1234));
+            Log.Info($"line {line}");
+        }
+        clock.Advance(TimeSpan.FromHours(1));
+        disk.Resume();
+        log.Flush();
+        // The writer has gone back to waiting, and the next line must wake it again.
+        Log.Info("after");
+        await Task.Run(log.Flush).WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
+
+        Assert.Equal(
+            [
+                "2026-03-14 20:00:00.000 Info    first",
+                "2026-03-14 20:00:01.234 Info    line 0",
+                "2026-03-14 20:00:02.468 Info    line 1",
+                "2026-03-14 20:00:03.702 Info    line 2",
+                "2026-03-14 22:00:03.702 Info    after",
+            ],
+            File.ReadAllLines(log.FilePath));
+    }
+
+    [Fact]
     public void A_full_log_that_cannot_become_the_previous_one_is_begun_afresh_and_goes_on()
     {
         var console = new StringWriter();
@@ -151,6 +207,26 @@ public sealed class StorageTests : IDisposable
         Assert.Equal("", console.ToString());
         Assert.Matches(@"^.*Warning +The lines before these are lost.*\n(.*line \d+\n)*.*line 99\n$", File.ReadAllText(log.FilePath));
         Assert.InRange(new FileInfo(log.FilePath).Length, 1, 1000);
+    }
+
+    [Fact]
+    public void A_line_that_fills_the_log_is_written_whole_after_the_notice_that_the_lines_before_it_are_lost()
+    {
+        using var disk = new StallingDisk();
+        // Just under what the first line and the lines kept behind the stalled disk take with the count of those let go.
+        using var log = disk.StalledLog(folder.Path, capBytes: 1100, waitingCapBytes: 1000, new FakeTimeProvider());
+        Directory.CreateDirectory(Path.Join(log.PreviousFilePath, "held"));
+
+        for (var line = 0; line < 100; line++)
+            Log.Info($"line {line}");
+        disk.Resume();
+        Log.Error("last");
+
+        var written = File.ReadAllLines(log.FilePath);
+        Assert.Equal(3, written.Length);
+        Assert.Matches("Warning +The lines before these are lost", written[0]);
+        Assert.Matches(@"^[-\d]+ [:.\d]+ Warning +\d+ lines are not written here, as the disk fell behind them\.$", written[1]);
+        Assert.Matches("Error +last$", written[2]);
     }
 
     // The fault is found by the log's writer while the caller goes on, so each round is a fresh race that a log which did
@@ -200,6 +276,15 @@ public sealed class StorageTests : IDisposable
             new Stalling(this, new FileStream(path, mode, FileAccess.Write, FileShare.Read, bufferSize: 0));
 
         public void Resume() => resumed.Set();
+
+        /// <summary>A log on this disk whose writer has taken the line "first" and is held up writing it.</summary>
+        public LogFile StalledLog(string folder, int capBytes, int waitingCapBytes, TimeProvider? clock = null)
+        {
+            var log = new LogFile(folder, clock, TextWriter.Null, capBytes, waitingCapBytes, Open);
+            Log.Info("first");
+            Assert.True(Stalled.Wait(TimeSpan.FromMinutes(1)), "The log's writer never reached the disk.");
+            return log;
+        }
 
         public void Dispose()
         {
