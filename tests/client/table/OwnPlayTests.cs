@@ -235,9 +235,11 @@ public sealed class OwnPlayTests : TableSession
 
     /// <param name="held">The seat's gold as the server last gave it, or 0 to keep what it has.</param>
     [Theory]
-    [InlineData(0L, new[] { long.MaxValue, 1L })]
-    [InlineData(long.MaxValue - 5, new[] { 10L })]
-    public void A_catch_whose_gold_overflows_when_added_up_pays_nothing(long held, long[] counts)
+    [InlineData(0L, new[] { long.MaxValue, 1L }, "System.OverflowException")]
+    [InlineData(long.MaxValue - 5, new[] { 10L }, "System.OverflowException")]
+    [InlineData(0L, new[] { -10L }, "System.ArgumentOutOfRangeException")]
+    [InlineData(0L, new[] { 100L, -150L }, "System.ArgumentOutOfRangeException")]
+    public void A_catch_whose_gold_is_below_nothing_or_overflows_when_added_up_pays_nothing(long held, long[] counts, string refusal)
     {
         Player.Sit(Landscape);
         Play(1);
@@ -256,7 +258,7 @@ public sealed class OwnPlayTests : TableSession
         Play(3);
 
         ExpectedErrors.Add(Assert.Single(Player.World.Errors));
-        Assert.StartsWith("NetCenter exception: System.OverflowException", ExpectedErrors[0], StringComparison.Ordinal);
+        Assert.StartsWith($"NetCenter exception: {refusal}", ExpectedErrors[0], StringComparison.Ordinal);
         Assert.Equal(gold, ShownGold);
         Assert.DoesNotContain(TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray(), popUp => popUp.SceneObject.Active);
     }
