@@ -263,6 +263,58 @@ public sealed class OwnPlayTests : TableSession
         Assert.DoesNotContain(TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray(), popUp => popUp.SceneObject.Active);
     }
 
+    [Theory]
+    [InlineData("fire_broadcast")]
+    [InlineData("turret_fire_broadcast")]
+    [InlineData("player_joined")]
+    public void A_message_that_names_no_weapon_is_refused_whole_and_leaves_its_seat_as_it_was(string cmd)
+    {
+        Player.Sit(Landscape);
+        var seat = Player.SeatId % Game.SeatCount + 1;
+        NetCenter.inst.OnRecv(Joined(seat, weaponId: 1, gold: 500));
+        Play(3);
+        var before = SeatShows(seat);
+
+        var shot = new JObject
+        {
+            ["cmd"] = cmd,
+            ["seatId"] = seat,
+            ["bulletId"] = 1,
+            ["bulletType"] = 1,
+            ["weaponId"] = 999,
+            ["x"] = 0f,
+            ["y"] = 0.2f,
+            ["gold"] = 777,
+        };
+        NetCenter.inst.OnRecv(cmd == "player_joined" ? Joined(seat, weaponId: 999, gold: 777) : shot);
+        // Within the time that a turret stands after its shot.
+        Play(0.5);
+
+        ExpectedErrors.Add(Assert.Single(Player.World.Errors));
+        Assert.Contains("There is no weapon 999.", ExpectedErrors[0], StringComparison.Ordinal);
+        Assert.Equal(before, SeatShows(seat));
+        Assert.Null(Player.Bullet(seat));
+
+        (string Name, string Gold, string Cost, bool Turret) SeatShows(int seat) => (
+            Player.Text(seat, "panel/name"), Player.Text(seat, "panel/gold"), Player.Text(seat, "cost/text"),
+            Player.Shows(seat, "guns/turret"));
+
+        static JObject Joined(int seat, int weaponId, long gold) => new()
+        {
+            ["cmd"] = "player_joined",
+            ["result"] = new JObject
+            {
+                ["uid"] = 10_000 + gold,
+                ["name"] = $"Rival {gold}",
+                ["seatId"] = seat,
+                ["gLv"] = weaponId,
+                ["gold"] = gold,
+                ["lockFishId"] = 0,
+                ["furyLeft"] = 0,
+            },
+        };
+    }
+
     [Fact]
     public void Gold_below_what_a_count_can_hold_shows_as_none_while_a_prize_is_on_its_way()
     {
