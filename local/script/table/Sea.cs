@@ -74,6 +74,10 @@ sealed class Sea
 
     void OnFreeze(JObject message)
     {
+        // The table holds one freeze at a time: a second would lose the first one's span, by which the fish make up for it,
+        // and leave its frost on the water for good.
+        if (Game.isFrozen)
+            throw new InvalidDataException("The table is frozen already.");
         ReadSpan(message);
         Freeze();
         Audio.PlayEffect("se_freeze");

@@ -316,6 +316,26 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
+    public void A_second_freeze_while_the_table_is_frozen_is_refused_and_the_thaw_leaves_no_frost()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        var now = Utils.GetServerTimeElapse();
+        for (var freeze = 0; freeze < 2; freeze++)
+            Tell("freeze", new JObject { ["seatId"] = Player.SeatId, ["frozenAt"] = now + freeze, ["frozenUntil"] = now + 8 });
+        Play(1);
+        Tell("unfreeze", new JObject { ["frozenAt"] = now, ["frozenUntil"] = now + 8 });
+        Play(1);
+
+        Assert.False(Game.isFrozen);
+        Assert.DoesNotContain(
+            SceneObject.FindByTag("EffectRoot")!.Transform.Children.ToArray(),
+            effect => effect.SceneObject.Name.StartsWith("freeze_cover", StringComparison.Ordinal));
+        ExpectedErrors.Add(Assert.Single(Player.World.Errors));
+        Assert.Contains("The table is frozen already.", ExpectedErrors[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Gold_below_what_a_count_can_hold_shows_as_none_while_a_prize_is_on_its_way()
     {
         Player.Sit(Landscape);
@@ -623,6 +643,12 @@ public sealed class OwnPlayTests : TableSession
 
         // Threads are counted for the whole process, where an earlier test's connection may still be ending.
         Assert.InRange(after.GameThreads, 0, before.GameThreads);
+    }
+
+    static void Tell(string cmd, JObject result)
+    {
+        NetCenter.inst.OnRecv(new JObject { ["cmd"] = cmd, ["result"] = result });
+        NetCenter.inst.Update();
     }
 
     /// <summary>Hands the client the server's word that the player now has so much gold.</summary>
