@@ -31,6 +31,9 @@ sealed class RivalShots(Seating seating)
         // leaves the seat as it was.
         var (gold, weaponId, bulletId) = ((long)shot["gold"]!, (int)shot["weaponId"]!, (int)shot["bulletId"]!);
         var (bulletType, point) = ((int?)shot["bulletType"] ?? 0, PointOf((float)shot["x"]!, (float)shot["y"]!));
+        // A fraction far past the screen would carry the point past what a float holds, and the bullet's heading with it.
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y))
+            throw new InvalidDataException($"A shot aims at ({shot["x"]}, {shot["y"]}), past any screen.");
         seat.SetWeapon(weaponId);
         seat.Counter.Gold = gold;
         if (isTurret)

@@ -264,10 +264,13 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Theory]
-    [InlineData("fire_broadcast")]
-    [InlineData("turret_fire_broadcast")]
-    [InlineData("player_joined")]
-    public void A_message_that_names_no_weapon_is_refused_whole_and_leaves_its_seat_as_it_was(string cmd)
+    [InlineData("fire_broadcast", 999, 0f, "There is no weapon 999.")]
+    [InlineData("turret_fire_broadcast", 999, 0f, "There is no weapon 999.")]
+    [InlineData("player_joined", 999, 0f, "There is no weapon 999.")]
+    [InlineData("fire_broadcast", 2, 1e36f, "past any screen")]
+    [InlineData("turret_fire_broadcast", 2, -1e36f, "past any screen")]
+    public void A_message_that_names_no_weapon_or_aims_past_any_screen_is_refused_whole_and_leaves_its_seat_as_it_was(
+        string cmd, int weaponId, float x, string refusal)
     {
         Player.Sit(Landscape);
         var seat = Player.SeatId % Game.SeatCount + 1;
@@ -281,19 +284,19 @@ public sealed class OwnPlayTests : TableSession
             ["seatId"] = seat,
             ["bulletId"] = 1,
             ["bulletType"] = 1,
-            ["weaponId"] = 999,
-            ["x"] = 0f,
+            ["weaponId"] = weaponId,
+            ["x"] = x,
             ["y"] = 0.2f,
             ["gold"] = 777,
         };
-        NetCenter.inst.OnRecv(cmd == "player_joined" ? Joined(seat, weaponId: 999, gold: 777) : shot);
+        NetCenter.inst.OnRecv(cmd == "player_joined" ? Joined(seat, weaponId, gold: 777) : shot);
         // Within the time that a turret stands after its shot.
         Play(0.5);
 
-        ExpectedErrors.Add(Assert.Single(Player.World.Errors));
-        Assert.Contains("There is no weapon 999.", ExpectedErrors[0], StringComparison.Ordinal);
         Assert.Equal(before, SeatShows(seat));
         Assert.Null(Player.Bullet(seat));
+        ExpectedErrors.Add(Assert.Single(Player.World.Errors));
+        Assert.Contains(refusal, ExpectedErrors[0], StringComparison.Ordinal);
 
         (string Name, string Gold, string Cost, bool Turret) SeatShows(int seat) => (
             Player.Text(seat, "panel/name"), Player.Text(seat, "panel/gold"), Player.Text(seat, "cost/text"),
