@@ -45,8 +45,8 @@ public static partial class NetCoder
         SealFrame(buffer, offset, Encoding.UTF8.GetBytes(text, buffer.AsSpan(offset + HeaderBytes)), scrambled);
 
     /// <summary>
-    /// Unscrambles a body in place and answers its message, or null for a record that carries none, or
-    /// <see cref="Unheard"/> for a refused catch that the message centre has no listener for.
+    /// Unscrambles a body in place and answers its message, or null for a record that carries none or a body that is dropped,
+    /// or <see cref="Unheard"/> for a refused catch that the message centre has no listener for.
     /// </summary>
     public static JObject? Decode(byte[] buffer, int length)
     {
@@ -59,8 +59,8 @@ public static partial class NetCoder
     }
 
     /// <summary>
-    /// A JSON message, or null for one that holds a number that no float can hold. The game reads its numbers as floats, and
-    /// such a one would reach a timer, a path or a matrix; so it is dropped as a battle record that holds one is.
+    /// A JSON message, or null for one that holds a number that no float can hold. The game reads the numbers of its messages
+    /// into floats, and such a one would reach a timer, a path or a matrix; so it is dropped as a battle record that holds one is.
     /// </summary>
     static JObject? DecodeMessage(ReadOnlySpan<byte> body)
     {
