@@ -69,7 +69,7 @@ sealed class Sea
     void ReadSpan(JObject message)
     {
         var start = Utils.GetServerStartTime() / 1000.0;
-        (frozenAt, frozenUntil) = (start + (double)message["frozenAt"]!, start + (double)message["frozenUntil"]!);
+        (frozenAt, frozenUntil) = (start + Numbers.Double(message["frozenAt"]!), start + Numbers.Double(message["frozenUntil"]!));
     }
 
     void OnFreeze(JObject message)

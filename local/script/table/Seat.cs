@@ -53,7 +53,7 @@ sealed class Seat
     public void Take(JToken player)
     {
         // All is read, and the weapon looked up, before anything changes: a player refused for any of it leaves the seat as it was.
-        var (userId, lockFishId, furyLeft) = ((long)player["uid"]!, (int)player["lockFishId"]!, (float)player["furyLeft"]!);
+        var (userId, lockFishId, furyLeft) = ((long)player["uid"]!, (int)player["lockFishId"]!, Numbers.Float(player["furyLeft"]!));
         var (name, gold, weaponId) = (Texts.PlayerName((string)player["name"]!), (long)player["gold"]!, (int)player["gLv"]!);
         _ = WeaponOf(weaponId);
 

@@ -338,6 +338,34 @@ public sealed class OwnPlayTests : TableSession
         Assert.Contains("The table is frozen already.", ExpectedErrors[0], StringComparison.Ordinal);
     }
 
+    /// <param name="fields">What the message holds besides its seat, with one fractional number held in a text.</param>
+    [Theory]
+    [InlineData("fury", """{"seconds":"Infinity"}""")]
+    [InlineData("freeze", """{"frozenAt":"NaN","frozenUntil":8}""")]
+    [InlineData("skill_result", """{"skillId":5104,"code":0,"cooldown":"1e39"}""")]
+    [InlineData("catch_success", """{"bulletId":0,"weaponId":1,"dirx":"-Infinity","diry":1,"items":[]}""")]
+    public void A_text_that_names_no_number_a_float_can_hold_is_refused_with_its_message(string cmd, string fields)
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        var fish = Table.GetFishesInScreen().First();
+        var held = JObject.Parse(fields);
+        (held["seatId"], held["fishId"]) = (Player.SeatId, fish.fishId);
+
+        // A catch is no reply: its fields stand beside its name.
+        var message = cmd == "catch_success" ? held : new JObject { ["result"] = held };
+        message["cmd"] = cmd;
+        NetCenter.inst.OnRecv(message);
+        NetCenter.inst.Update();
+        Assert.False(fish.IsDying);
+        Play(1);
+
+        Assert.False(Game.isFrozen);
+        Assert.False(Player.Shows(Player.SeatId, "guns/aura"));
+        ExpectedErrors.Add(Assert.Single(Player.World.Errors));
+        Assert.Contains("which is no number that a float can hold", ExpectedErrors[0], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Gold_below_what_a_count_can_hold_shows_as_none_while_a_prize_is_on_its_way()
     {
