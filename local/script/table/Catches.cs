@@ -24,15 +24,16 @@ sealed class Catches(Seating seating, Payouts payouts)
         var (table, seat, fishId) = (GameView.inst!, seating.NamedIn(message), (int)message["fishId"]!);
         var prize = GoldIn(message["items"]!);
         // A prize that would carry the seat's gold past what a count can hold is refused with the rest of the catch, before
-        // the fish dies for it, as a sum of counts that overflows is.
+        // the fish dies for it, as a sum of counts that overflows is; and so is a push that no float can hold.
         var gold = seat.Counter.With(prize);
+        var (dirx, diry) = (Numbers.Float(message["dirx"]!), Numbers.Float(message["diry"]!));
         var (view, kind, at) = (table.GetFishByFishId(fishId), table.GetFishResID(fishId), Position.UI2View(table.GetFishPosUI(fishId)));
 
         // A rival's bullet may have missed on this screen.
         if (!seat.IsOwn)
             table.BulletDie(seat.Id, (int)message["bulletId"]!);
         var reason = FishKinds.IsBoss(kind) ? DieReason.BOSS_CATCH : DieReason.CATCH;
-        table.FishDie(fishId, reason, seat.Id, message["items"], (float)message["dirx"]!, (float)message["diry"]!);
+        table.FishDie(fishId, reason, seat.Id, message["items"], dirx, diry);
         if (view is null)
         {
             seat.Counter.Gold = gold;

@@ -20,10 +20,18 @@ sealed class GoldCounter(Label label, Animator icon)
         Show(gold);
     }
 
-    /// <summary>What the player has with a prize added, or an <see cref="OverflowException"/> for gold that no count can hold.</summary>
-    public long With(long prize) => checked(Gold + prize);
+    /// <summary>
+    /// What the player has with a prize added, or an <see cref="OverflowException"/> for gold that no count can hold, or an
+    /// <see cref="ArgumentOutOfRangeException"/> for a prize below nothing, which a catch never takes from the player.
+    /// </summary>
+    public long With(long prize)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(prize);
+        return checked(Gold + prize);
+    }
 
     /// <exception cref="OverflowException">The prize would carry the gold past what a count can hold; nothing has changed.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The prize is below nothing; nothing has changed.</exception>
     public void Win(long prize)
     {
         Gold = With(prize);

@@ -8,12 +8,8 @@ sealed class RivalShots(Seating seating)
 
     public void Listen(Subscriptions subscriptions)
     {
-        subscriptions.OnMessage("fire_broadcast", shot => Replay(shot, Game.bulletManager.queues));
-        subscriptions.OnMessage("turret_fire_broadcast", shot =>
-        {
-            seating.NamedIn(shot).TurretUntil = Time.Now + TurretLingerSeconds;
-            Replay(shot, Game.bulletManager.turrets);
-        });
+        subscriptions.OnMessage("fire_broadcast", shot => Replay(shot, Game.bulletManager.queues, isTurret: false));
+        subscriptions.OnMessage("turret_fire_broadcast", shot => Replay(shot, Game.bulletManager.turrets, isTurret: true));
     }
 
     /// <summary>The point that a shooter aimed at, as this player sees the canvas.</summary>
@@ -28,21 +24,29 @@ sealed class RivalShots(Seating seating)
         return -new Vector2(theirs.X * Position.uiWidth, theirs.Y * playfield + Const.DESIGN_HEIGHT_DIFF_PORTRAIT / 2f);
     }
 
-    void Replay(JObject shot, BulletQueue[] queues)
+    void Replay(JObject shot, BulletQueue[] queues, bool isTurret)
     {
         var (table, seat) = (GameView.inst!, seating.NamedIn(shot));
-        seat.Counter.Gold = (long)shot["gold"]!;
-        seat.SetWeapon((int)shot["weaponId"]!);
+        // All is read before anything changes, and the weapon, which may be unknown, is changed first: a shot that is refused
+        // leaves the seat as it was.
+        var (gold, weaponId, bulletId) = ((long)shot["gold"]!, (int)shot["weaponId"]!, (int)shot["bulletId"]!);
+        var (bulletType, point) = ((int?)shot["bulletType"] ?? 0, PointOf((float)shot["x"]!, (float)shot["y"]!));
+        // A fraction far past the screen would carry the point past what a float holds, and the bullet's heading with it.
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y))
+            throw new InvalidDataException($"A shot aims at ({shot["x"]}, {shot["y"]}), past any screen.");
+        seat.SetWeapon(weaponId);
+        seat.Counter.Gold = gold;
+        if (isTurret)
+            seat.TurretUntil = Time.Now + TurretLingerSeconds;
 
         // Bullets that missed here but hit at their shooter's would fill the queue, and silence the gun.
         var queue = queues[seat.Id - 1];
         if (queue.GetReadyLength() + queue.GetFireCount() >= BulletQueue.maxBullet)
             table.bulletList.Find(bullet => bullet.seatId == seat.Id && queue.firedQueue.ContainsKey(bullet.bulletId))?.Die(false);
 
-        var (weapon, point) = (seat.Weapon, PointOf((float)shot["x"]!, (float)shot["y"]!));
+        var weapon = seat.Weapon;
         var target = table.fishes.ContainsKey(seat.Player.lockFishId) ? seat.Player.lockFishId : 0;
         queue.CacheTurret(
-            seat.Id, (int)shot["bulletId"]!, seat.IsFurious, weapon.weaponId, weapon.multiple, weapon.weaponCost,
-            interval: 0, target, point, (int?)shot["bulletType"] ?? 0);
+            seat.Id, bulletId, seat.IsFurious, weapon.weaponId, weapon.multiple, weapon.weaponCost, interval: 0, target, point, bulletType);
     }
 }

@@ -69,11 +69,15 @@ sealed class Sea
     void ReadSpan(JObject message)
     {
         var start = Utils.GetServerStartTime() / 1000.0;
-        (frozenAt, frozenUntil) = (start + (double)message["frozenAt"]!, start + (double)message["frozenUntil"]!);
+        (frozenAt, frozenUntil) = (start + Numbers.Double(message["frozenAt"]!), start + Numbers.Double(message["frozenUntil"]!));
     }
 
     void OnFreeze(JObject message)
     {
+        // The table holds one freeze at a time: a second would lose the first one's span, by which the fish make up for it,
+        // and leave its frost on the water for good.
+        if (Game.isFrozen)
+            throw new InvalidDataException("The table is frozen already.");
         ReadSpan(message);
         Freeze();
         Audio.PlayEffect("se_freeze");

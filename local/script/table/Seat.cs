@@ -52,19 +52,21 @@ sealed class Seat
 
     public void Take(JToken player)
     {
-        Player.userId = (long)player["uid"]!;
-        Player.lockFishId = (int)player["lockFishId"]!;
-        FuryLeft = (float)player["furyLeft"]!;
+        // All is read, and the weapon looked up, before anything changes: a player refused for any of it leaves the seat as it was.
+        var (userId, lockFishId, furyLeft) = ((long)player["uid"]!, (int)player["lockFishId"]!, Numbers.Float(player["furyLeft"]!));
+        var (name, gold, weaponId) = (Texts.PlayerName((string)player["name"]!), (long)player["gold"]!, (int)player["gLv"]!);
+        _ = WeaponOf(weaponId);
+
+        (Player.userId, Player.lockFishId, FuryLeft) = (userId, lockFishId, furyLeft);
         Game.players[Id] = Player;
         if (IsOwn)
             Game.players[Me.userId] = Player;
 
         ShowTaken(true);
         Controls.Active = root.Part("taken/panel/own").Active = IsOwn;
-        var name = Texts.PlayerName((string)player["name"]!);
         root.Part<Label>("taken/panel/name").Text = IsOwn ? Texts.Format("table_you", name) : name;
-        Counter.Reset((long)player["gold"]!);
-        SetWeapon((int)player["gLv"]!);
+        Counter.Reset(gold);
+        SetWeapon(weaponId);
     }
 
     public void Vacate()
@@ -81,7 +83,7 @@ sealed class Seat
         if (weaponId == Player.cannonLevel)
             return;
 
-        Weapon = Config.GetWeapon(weaponId) ?? throw new InvalidDataException($"There is no weapon {weaponId}.");
+        Weapon = WeaponOf(weaponId);
         Player.cannonLevel = weaponId;
         root.Part<Label>("taken/cost/text").Text = Utils.GetGainNumberString(Weapon.weaponCost);
         root.Part<Animator>("taken").Play("change");
@@ -92,6 +94,9 @@ sealed class Seat
         Player.cannonId = cannonId;
         Game.SetMarsFirePoint(Id, Cannon.Fit(Asset.LoadCannonPrefab(Cannon.Mount, $"{cannonId}", $"cannon_{cannonId}")));
     }
+
+    static Config.Weapon WeaponOf(int weaponId) =>
+        Config.GetWeapon(weaponId) ?? throw new InvalidDataException($"There is no weapon {weaponId}.");
 
     /// <summary>Shows the rosette, unless it is showing a greater prize.</summary>
     public void Celebrate(long prize)

@@ -60,7 +60,7 @@ sealed class Seating
     void OnFury(JObject message)
     {
         var seat = NamedIn(message);
-        seat.FuryLeft = (float)message["seconds"]!;
+        seat.FuryLeft = Numbers.Float(message["seconds"]!);
         if (seat.IsOwn)
             Audio.PlayEffect("se_fury");
     }

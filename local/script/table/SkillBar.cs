@@ -19,7 +19,7 @@ sealed class SkillBar
         foreach (var (name, skillId) in new[] { ("freeze", SkillId.FREEZE), ("fury", SkillId.FURY) })
         {
             granted[skillId] = Wire(root.Part(name), () => Connection.Send("use_skill", new JObject { ["skillId"] = skillId }));
-            CoolDown(skillId, (float)table["cooldowns"]![$"{skillId}"]!);
+            CoolDown(skillId, Numbers.Float(table["cooldowns"]![$"{skillId}"]!));
         }
 
         subscriptions.OnReply("skill_result", OnResult);
@@ -43,7 +43,7 @@ sealed class SkillBar
 
     void OnResult(JObject result)
     {
-        var (refusal, secondsLeft) = ((int)result["code"]!, (float)result["cooldown"]!);
+        var (refusal, secondsLeft) = ((int)result["code"]!, Numbers.Float(result["cooldown"]!));
         CoolDown((int)result["skillId"]!, secondsLeft);
         if (refusal == 0)
             return;

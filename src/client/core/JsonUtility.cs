@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -15,12 +16,22 @@ public static class JsonUtility
 
     /// <summary>Reads a JSON object from UTF-8, as <see cref="ParseObject(string)"/> does, through borrowed buffers rather than a text of its own.</summary>
     /// <exception cref="JsonReaderException">The bytes are not one JSON object.</exception>
-    public static JObject ParseObject(ReadOnlySpan<byte> utf8)
+    public static JObject ParseObject(ReadOnlySpan<byte> utf8) => ParseObject(utf8, out _);
+
+    /// <summary>Reads a JSON object from UTF-8 as <see cref="ParseObject(ReadOnlySpan{byte})"/> does.</summary>
+    /// <param name="floatsHoldAll">
+    /// False when a number in it is one that no float can hold: not a number, an infinity, or past a float's range.
+    /// </param>
+    /// <exception cref="JsonReaderException">The bytes are not one JSON object.</exception>
+    public static JObject ParseObject(ReadOnlySpan<byte> utf8, out bool floatsHoldAll)
     {
         var chars = ArrayPool<char>.Shared.Rent(Encoding.UTF8.GetMaxCharCount(utf8.Length));
         try
         {
-            return Parse(new CharsReader(chars, Encoding.UTF8.GetChars(utf8, chars)));
+            using var reader = new FloatCheckingReader(new CharsReader(chars, Encoding.UTF8.GetChars(utf8, chars)));
+            var parsed = Parse(reader);
+            floatsHoldAll = reader.FloatsHoldAll;
+            return parsed;
         }
         finally
         {
@@ -30,8 +41,15 @@ public static class JsonUtility
 
     static JObject Parse(TextReader text)
     {
+        using var reader = new JsonTextReader(text);
+        return Parse(reader);
+    }
+
+    static JObject Parse(JsonTextReader reader)
+    {
+        reader.DateParseHandling = DateParseHandling.None;
         // Messages arrive many times a second; the reader's own buffers are borrowed, since the tokens copy what they keep.
-        using var reader = new JsonTextReader(text) { DateParseHandling = DateParseHandling.None, ArrayPool = SharedChars.Instance };
+        reader.ArrayPool = SharedChars.Instance;
         var parsed = JObject.Load(reader);
         while (reader.Read())
         {
@@ -66,6 +84,21 @@ public static class JsonUtility
     /// <summary>Converts each element by way of its text, so 1 and "1" read alike.</summary>
     public static List<T> ToList<T>(JArray? jsonArray) =>
         [.. (jsonArray ?? []).Select(element => (T)Convert.ChangeType((string?)element, typeof(T), CultureInfo.InvariantCulture)!)];
+
+    /// <summary>Notes whether every number that it has read is one that a float can hold.</summary>
+    sealed class FloatCheckingReader(TextReader text) : JsonTextReader(text)
+    {
+        public bool FloatsHoldAll { get; private set; } = true;
+
+        public override bool Read()
+        {
+            bool read = base.Read();
+            // Whole numbers within 64 bits are always held; past them the reader keeps them as big integers.
+            if ((Value is double real && !float.IsFinite((float)real)) || (Value is BigInteger whole && !float.IsFinite((float)whole)))
+                FloatsHoldAll = false;
+            return read;
+        }
+    }
 
     sealed class SharedChars : IArrayPool<char>
     {

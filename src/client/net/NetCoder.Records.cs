@@ -141,7 +141,7 @@ public static partial class NetCoder
         ["totalGold"] = Integer((long)Bytes2Ulong(record, 17)),
     };
 
-    public static JObject? DecodeFireBroadCast(ReadOnlySpan<byte> record) => !Holds(record, 24) ? null : new()
+    public static JObject? DecodeFireBroadCast(ReadOnlySpan<byte> record) => !Holds(record, 24) || !AreFinite(record, 8, 12) ? null : new()
     {
         ["cmd"] = "fire_broadcast",
         ["seatId"] = Integer(record[4]),
@@ -152,17 +152,18 @@ public static partial class NetCoder
         ["gold"] = Integer((long)Bytes2Ulong(record, 16)),
     };
 
-    public static JObject? DecodeTurretFireBroadCast(ReadOnlySpan<byte> record) => !Holds(record, 25) ? null : new()
-    {
-        ["cmd"] = "turret_fire_broadcast",
-        ["seatId"] = Integer(record[4]),
-        ["bulletId"] = Integer(record[5]),
-        ["bulletType"] = Integer(record[6]),
-        ["weaponId"] = Integer(Bytes2Ushort(record, 7)),
-        ["x"] = Bytes2Float(record, 9),
-        ["y"] = Bytes2Float(record, 13),
-        ["gold"] = Integer((long)Bytes2Ulong(record, 17)),
-    };
+    public static JObject? DecodeTurretFireBroadCast(ReadOnlySpan<byte> record) =>
+        !Holds(record, 25) || !AreFinite(record, 9, 13) ? null : new()
+        {
+            ["cmd"] = "turret_fire_broadcast",
+            ["seatId"] = Integer(record[4]),
+            ["bulletId"] = Integer(record[5]),
+            ["bulletType"] = Integer(record[6]),
+            ["weaponId"] = Integer(Bytes2Ushort(record, 7)),
+            ["x"] = Bytes2Float(record, 9),
+            ["y"] = Bytes2Float(record, 13),
+            ["gold"] = Integer((long)Bytes2Ulong(record, 17)),
+        };
 
     public static JObject? DecodeCatchSuccess(ReadOnlySpan<byte> record, string cmd) => DecodeCatch(record, cmd, sizeof(int));
 
@@ -194,7 +195,7 @@ public static partial class NetCoder
             return null;
         int itemBytes = sizeof(ushort) + countBytes;
         int end = CatchItemsOffset + record[CatchItemsOffset - 1] * itemBytes;
-        if (!Holds(record, end))
+        if (!Holds(record, end) || !AreFinite(record, 10, 14))
             return null;
 
         var items = new JArray();
@@ -250,6 +251,19 @@ public static partial class NetCoder
         if (record.Length < layoutBytes)
             ConnectionWarnings.Write("short battle record", $"Dropped a battle record of {record.Length} bytes: its layout needs {layoutBytes}.");
         return record.Length >= layoutBytes;
+    }
+
+    /// <summary>
+    /// Whether the floats at both offsets are finite. A point or a direction that is not would reach a bullet's flight or a
+    /// fish's path, and every matrix drawn from them, so its record is dropped as one too short for its layout is.
+    /// </summary>
+    static bool AreFinite(ReadOnlySpan<byte> record, int first, int second)
+    {
+        if (float.IsFinite(Bytes2Float(record, first)) && float.IsFinite(Bytes2Float(record, second)))
+            return true;
+        ConnectionWarnings.Write(
+            NotFiniteWarning, $"Dropped a battle record whose floats at bytes {first} and {second} are not both finite.");
+        return false;
     }
 
     public static void Ulong2Bytes(Span<byte> buffer, int offset, ulong value) => WriteUInt64BigEndian(buffer[offset..], value);

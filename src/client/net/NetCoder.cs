@@ -12,6 +12,9 @@ public static partial class NetCoder
     const int MaxMessageBytes = 65536;
     const int MaxUpgradeKeys = 128;
 
+    /// <summary>The kind of warning of a message or record dropped for a number that is not finite.</summary>
+    const string NotFiniteWarning = "number not finite";
+
     // Written by the main thread and by the receive thread. A key's bytes never change once it is installed.
     public static volatile int seed;
     public static volatile byte[]? sendKey;
@@ -42,8 +45,8 @@ public static partial class NetCoder
         SealFrame(buffer, offset, Encoding.UTF8.GetBytes(text, buffer.AsSpan(offset + HeaderBytes)), scrambled);
 
     /// <summary>
-    /// Unscrambles a body in place and answers its message, or null for a record that carries none, or
-    /// <see cref="Unheard"/> for a refused catch that the message centre has no listener for.
+    /// Unscrambles a body in place and answers its message, or null for a record that carries none or a body that is dropped,
+    /// or <see cref="Unheard"/> for a refused catch that the message centre has no listener for.
     /// </summary>
     public static JObject? Decode(byte[] buffer, int length)
     {
@@ -52,7 +55,20 @@ public static partial class NetCoder
             CryptoUtility.XorCoding(buffer, 0, length, key);
 
         ReadOnlySpan<byte> body = uncompressBuffer.AsSpan(0, Decompress(buffer, length));
-        return body.StartsWith(RecordMagic) ? DecodeRecord(body) : JsonUtility.ParseObject(body);
+        return body.StartsWith(RecordMagic) ? DecodeRecord(body) : DecodeMessage(body);
+    }
+
+    /// <summary>
+    /// A JSON message, or null for one that holds a number that no float can hold. The game reads the numbers of its messages
+    /// into floats, and such a one would reach a timer, a path or a matrix; so it is dropped as a battle record that holds one is.
+    /// </summary>
+    static JObject? DecodeMessage(ReadOnlySpan<byte> body)
+    {
+        var message = JsonUtility.ParseObject(body, out bool floatsHoldAll);
+        if (floatsHoldAll)
+            return message;
+        ConnectionWarnings.Write(NotFiniteWarning, "Dropped a message that holds a number that no float can hold.");
+        return null;
     }
 
     /// <summary>Inflates the zlib stream in the first bytes of the buffer and answers the inflated length.</summary>

@@ -131,6 +131,38 @@ public sealed class NetCoderTests : ClientTest
         Assert.Equal(Math.Min(record.Length - 3, ConnectionWarnings.WrittenPerKind), World.Warnings.Count);
     }
 
+    /// <summary>A shot's point, a catch's direction and a message's numbers, each once as no float can hold it.</summary>
+    public static TheoryData<string> NotFinite =>
+    [
+        "246673 03 02 07 0102 7fc00000 be800000 0000000000000009",
+        "246673 0d 02 07 04 0102 3f000000 7f800000 0000000000000009",
+        "246673 05 02 07 0102 0203 ff800000 be800000 00",
+        "246673 08 02 07 0102 0203 3f000000 ffc00000 01 0065 000000000000000a",
+        """{"cmd":"fury","result":{"seatId":1,"seconds":NaN}}""",
+        """{"cmd":"freeze","result":{"frozenAt":-Infinity,"frozenUntil":9}}""",
+        """{"cmd":"catch_success","dirx":1e400,"diry":0}""",
+        """{"cmd":"fire_broadcast","x":[0.5,-3.5e38]}""",
+        """{"cmd":"skill_result","result":{"cooldown":1000000000000000000000000000000000000000}}""",
+    ];
+
+    /// <param name="body">A record in hexadecimal, or a message.</param>
+    [Theory]
+    [MemberData(nameof(NotFinite))]
+    public void A_record_or_message_that_holds_a_number_no_float_can_hold_is_dropped_with_a_warning(string body)
+    {
+        Assert.Null(Decode(Deflate(body.StartsWith('{') ? Encoding.UTF8.GetBytes(body) : Hex(body))));
+        Assert.StartsWith("Dropped a", Assert.Single(World.Warnings), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Numbers_that_a_float_can_hold_pass_however_large_or_small()
+    {
+        const string Numbers = "3.4028234e38,-1e-45,1e-400,-0.0,9223372036854775807,99999999999999999999";
+        Assert.Equal(
+            "{'cmd':'a','v':[3.4028234E+38,-1E-45,0.0,-0.0,9223372036854775807,99999999999999999999]}",
+            Decode(Deflate($$"""{"cmd":"a","v":[{{Numbers}}]}""")).Text());
+    }
+
     [Fact]
     public void An_unassigned_record_is_no_message_and_a_stump_of_the_magic_is_no_record()
     {

@@ -235,9 +235,11 @@ public sealed class OwnPlayTests : TableSession
 
     /// <param name="held">The seat's gold as the server last gave it, or 0 to keep what it has.</param>
     [Theory]
-    [InlineData(0L, new[] { long.MaxValue, 1L })]
-    [InlineData(long.MaxValue - 5, new[] { 10L })]
-    public void A_catch_whose_gold_overflows_when_added_up_pays_nothing(long held, long[] counts)
+    [InlineData(0L, new[] { long.MaxValue, 1L }, "System.OverflowException")]
+    [InlineData(long.MaxValue - 5, new[] { 10L }, "System.OverflowException")]
+    [InlineData(0L, new[] { -10L }, "System.ArgumentOutOfRangeException")]
+    [InlineData(0L, new[] { 100L, -150L }, "System.ArgumentOutOfRangeException")]
+    public void A_catch_whose_gold_is_below_nothing_or_overflows_when_added_up_pays_nothing(long held, long[] counts, string refusal)
     {
         Player.Sit(Landscape);
         Play(1);
@@ -256,9 +258,112 @@ public sealed class OwnPlayTests : TableSession
         Play(3);
 
         ExpectedErrors.Add(Assert.Single(Player.World.Errors));
-        Assert.StartsWith("NetCenter exception: System.OverflowException", ExpectedErrors[0], StringComparison.Ordinal);
+        Assert.StartsWith($"NetCenter exception: {refusal}", ExpectedErrors[0], StringComparison.Ordinal);
         Assert.Equal(gold, ShownGold);
         Assert.DoesNotContain(TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray(), popUp => popUp.SceneObject.Active);
+    }
+
+    [Theory]
+    [InlineData("fire_broadcast", 999, 0f, "There is no weapon 999.")]
+    [InlineData("turret_fire_broadcast", 999, 0f, "There is no weapon 999.")]
+    [InlineData("player_joined", 999, 0f, "There is no weapon 999.")]
+    [InlineData("fire_broadcast", 2, 1e36f, "past any screen")]
+    [InlineData("turret_fire_broadcast", 2, -1e36f, "past any screen")]
+    public void A_message_that_names_no_weapon_or_aims_past_any_screen_is_refused_whole_and_leaves_its_seat_as_it_was(
+        string cmd, int weaponId, float x, string refusal)
+    {
+        Player.Sit(Landscape);
+        var seat = Player.SeatId % Game.SeatCount + 1;
+        NetCenter.inst.OnRecv(Joined(seat, weaponId: 1, gold: 500));
+        Play(3);
+        var before = SeatShows(seat);
+
+        var shot = new JObject
+        {
+            ["cmd"] = cmd,
+            ["seatId"] = seat,
+            ["bulletId"] = 1,
+            ["bulletType"] = 1,
+            ["weaponId"] = weaponId,
+            ["x"] = x,
+            ["y"] = 0.2f,
+            ["gold"] = 777,
+        };
+        NetCenter.inst.OnRecv(cmd == "player_joined" ? Joined(seat, weaponId, gold: 777) : shot);
+        // Within the time that a turret stands after its shot.
+        Play(0.5);
+
+        Assert.Equal(before, SeatShows(seat));
+        Assert.Null(Player.Bullet(seat));
+        ExpectedErrors.Add(Assert.Single(Player.World.Errors));
+        Assert.Contains(refusal, ExpectedErrors[0], StringComparison.Ordinal);
+
+        (string Name, string Gold, string Cost, bool Turret) SeatShows(int seat) => (
+            Player.Text(seat, "panel/name"), Player.Text(seat, "panel/gold"), Player.Text(seat, "cost/text"),
+            Player.Shows(seat, "guns/turret"));
+
+        static JObject Joined(int seat, int weaponId, long gold) => new()
+        {
+            ["cmd"] = "player_joined",
+            ["result"] = new JObject
+            {
+                ["uid"] = 10_000 + gold,
+                ["name"] = $"Rival {gold}",
+                ["seatId"] = seat,
+                ["gLv"] = weaponId,
+                ["gold"] = gold,
+                ["lockFishId"] = 0,
+                ["furyLeft"] = 0,
+            },
+        };
+    }
+
+    [Fact]
+    public void A_second_freeze_while_the_table_is_frozen_is_refused_and_the_thaw_leaves_no_frost()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        var now = Utils.GetServerTimeElapse();
+        for (var freeze = 0; freeze < 2; freeze++)
+            Tell("freeze", new JObject { ["seatId"] = Player.SeatId, ["frozenAt"] = now + freeze, ["frozenUntil"] = now + 8 });
+        Play(1);
+        Tell("unfreeze", new JObject { ["frozenAt"] = now, ["frozenUntil"] = now + 8 });
+        Play(1);
+
+        Assert.False(Game.isFrozen);
+        Assert.DoesNotContain(
+            SceneObject.FindByTag("EffectRoot")!.Transform.Children.ToArray(),
+            effect => effect.SceneObject.Name.StartsWith("freeze_cover", StringComparison.Ordinal));
+        ExpectedErrors.Add(Assert.Single(Player.World.Errors));
+        Assert.Contains("The table is frozen already.", ExpectedErrors[0], StringComparison.Ordinal);
+    }
+
+    /// <param name="fields">What the message holds besides its seat, with one fractional number held in a text.</param>
+    [Theory]
+    [InlineData("fury", """{"seconds":"Infinity"}""")]
+    [InlineData("freeze", """{"frozenAt":"NaN","frozenUntil":8}""")]
+    [InlineData("skill_result", """{"skillId":5104,"code":0,"cooldown":"1e39"}""")]
+    [InlineData("catch_success", """{"bulletId":0,"weaponId":1,"dirx":"-Infinity","diry":1,"items":[]}""")]
+    public void A_text_that_names_no_number_a_float_can_hold_is_refused_with_its_message(string cmd, string fields)
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        var fish = Table.GetFishesInScreen().First();
+        var held = JObject.Parse(fields);
+        (held["seatId"], held["fishId"]) = (Player.SeatId, fish.fishId);
+
+        // A catch is no reply: its fields stand beside its name.
+        var message = cmd == "catch_success" ? held : new JObject { ["result"] = held };
+        message["cmd"] = cmd;
+        NetCenter.inst.OnRecv(message);
+        NetCenter.inst.Update();
+        Assert.False(fish.IsDying);
+        Play(1);
+
+        Assert.False(Game.isFrozen);
+        Assert.False(Player.Shows(Player.SeatId, "guns/aura"));
+        ExpectedErrors.Add(Assert.Single(Player.World.Errors));
+        Assert.Contains("which is no number that a float can hold", ExpectedErrors[0], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -569,6 +674,12 @@ public sealed class OwnPlayTests : TableSession
 
         // Threads are counted for the whole process, where an earlier test's connection may still be ending.
         Assert.InRange(after.GameThreads, 0, before.GameThreads);
+    }
+
+    static void Tell(string cmd, JObject result)
+    {
+        NetCenter.inst.OnRecv(new JObject { ["cmd"] = cmd, ["result"] = result });
+        NetCenter.inst.Update();
     }
 
     /// <summary>Hands the client the server's word that the player now has so much gold.</summary>
