@@ -71,6 +71,16 @@ public sealed class DrawList
         static DrawVertex At(DrawVertex corner, Matrix4x4 toWorld) => corner with { Position = Vector3.Transform(corner.Position, toWorld) };
     }
 
+    /// <summary>Adds quads that are drawn from reduced copies, however large they lie on the screen.</summary>
+    internal void AddSmallQuads(ReadOnlySpan<DrawVertex> corners, in Matrix4x4 toWorld, in Paint paint)
+    {
+        int start = indices.Count;
+        for (int i = AddVertices(corners, toWorld, paint.Opacity); i + 3 < vertices.Count; i += 4)
+            indices.AddRange(i, i + 1, i + 2, i, i + 2, i + 3);
+        if (indices.Count > start)
+            Append(new Piece(paint, start, indices.Count - start, Minified: true));
+    }
+
     /// <summary>Adds a submesh. The mesh is not copied: it must stay as it is until the camera has drawn.</summary>
     public void AddMesh(Mesh mesh, int submesh, in Matrix4x4 toWorld, in Paint paint)
     {
