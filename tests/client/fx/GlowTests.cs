@@ -222,10 +222,7 @@ public sealed class GlowTests : ClientTest
     [Fact]
     public void A_prepared_template_is_drawn_unseen_once_as_itself_and_in_the_mask_in_the_first_frame_of_the_next_scene_only()
     {
-        var device = new WatchingDevice(Pelvane.Engine.World.Current.Find<IGraphicsDevice>()!);
-        Pelvane.Engine.World.Current.Provide<IGraphicsDevice>(device);
-        stage.Camera.SceneObject.IsPersistent = true;
-        World.Content.Add("scenes/table.scene", """{ "children": [] }""");
+        var device = WatchBeforeAnEmptyTable();
         World.Content.Add("boss.material", """{ "shader": "Mesh/Unlit" }""");
         World.Content.Add("boss.prefab", """
             { "position": [32, 32, 0], "scale": 20,
@@ -256,10 +253,7 @@ public sealed class GlowTests : ClientTest
     [Fact]
     public void A_prepared_sprite_is_drawn_unseen_as_if_small_from_a_passing_stand_in_of_its_pictures_kind_and_only_if_smooth()
     {
-        var device = new WatchingDevice(Pelvane.Engine.World.Current.Find<IGraphicsDevice>()!);
-        Pelvane.Engine.World.Current.Provide<IGraphicsDevice>(device);
-        stage.Camera.SceneObject.IsPersistent = true;
-        World.Content.Add("scenes/table.scene", """{ "children": [] }""");
+        var device = WatchBeforeAnEmptyTable();
         World.AddImage("fish/body.png", 6, 8, (_, _) => Color.White);
         World.Content.Add("fish/body.sprite", """{ "pixelsPerUnit": 1 }""");
         World.AddImage("fish/pixel.png", 5, 5, (_, _) => Color.White);
@@ -298,6 +292,16 @@ public sealed class GlowTests : ClientTest
         device.UnseenCalls.Clear();
         World.Step();
         Assert.Empty(device.UnseenCalls);
+    }
+
+    /// <summary>Watches the device's draws, and keeps the camera through a change to an empty scene, "table".</summary>
+    WatchingDevice WatchBeforeAnEmptyTable()
+    {
+        var device = new WatchingDevice(Pelvane.Engine.World.Current.Find<IGraphicsDevice>()!);
+        Pelvane.Engine.World.Current.Provide<IGraphicsDevice>(device);
+        stage.Camera.SceneObject.IsPersistent = true;
+        World.Content.Add("scenes/table.scene", """{ "children": [] }""");
+        return device;
     }
 
     /// <summary>Notes the shader of every draw into a target too small to be any camera's.</summary>
