@@ -24,6 +24,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
     readonly GlStateCache states;
     readonly GlGeometry stream;
     readonly GlCopy copy;
+    readonly GlReducedCopies reducedCopies;
     readonly uint drawFramebuffer, readFramebuffer;
     GlTexture? color, depth, attachedDepth;
     int shownScene, shownSince, sweptScene, compilerHandedBackAt;
@@ -40,6 +41,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
         states = new GlStateCache(gl);
         stream = new GlGeometry(context);
         copy = new GlCopy(gl);
+        reducedCopies = new GlReducedCopies(gl, states);
         (drawFramebuffer, readFramebuffer) = (gl.GenFramebuffer(), gl.GenFramebuffer());
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, drawFramebuffer);
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, readFramebuffer);
@@ -268,6 +270,12 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
         var mipmapped = minified && texture is not RenderTexture && texture.Filter == TextureFilter.Linear;
         copy.Bind(texture, mipmapped);
+        if (mipmapped && copy.TakeOutdatedPart() is { } outdated)
+        {
+            reducedCopies.Mend(copy, texture.Width, texture.Height, outdated);
+            gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, readFramebuffer);
+            gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, drawFramebuffer);
+        }
         states.BindSampler(unit, texture, mipmapped);
     }
 
