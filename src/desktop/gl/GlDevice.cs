@@ -33,6 +33,9 @@ sealed unsafe class GlDevice : IGraphicsDevice
     /// <summary>A hand-back that waits for the one before it to end; a new scene's reads the mappings anew.</summary>
     bool compilerDue, compilerReadingDue;
 
+    /// <summary>Enough has been freed to be worth handing back, in a frame that could not afford it.</summary>
+    bool givingBackDue;
+
     public GlDevice(GlSurface surface)
     {
         NativeHeap.KeepFreedMemory();
@@ -140,8 +143,15 @@ sealed unsafe class GlDevice : IGraphicsDevice
             freed += discarded.Bytes;
             discarded.Delete();
         }
-        if (freed >= BytesWorthGivingBack)
+
+        // A frame in which the driver moved a picture has paid for the move already, so the pages go back in the next one.
+        givingBackDue |= freed >= BytesWorthGivingBack;
+        if (givingBackDue && !context.MovedStorage)
+        {
             NativeHeap.GiveBackFreedMemory();
+            givingBackDue = false;
+        }
+        context.MovedStorage = false;
     }
 
     /// <summary>

@@ -72,7 +72,7 @@ sealed unsafe class GlTexture : GlObject
 
             // The first time, the driver moves the picture into storage with room for them, and frees the storage it had.
             if (!hasRoomForMipmaps)
-                Context.FreedBytes += levelBytes;
+                (Context.FreedBytes, Context.MovedStorage) = (Context.FreedBytes + levelBytes, true);
             hasRoomForMipmaps = true;
         }
     }

@@ -50,13 +50,15 @@ public sealed class SceneChangeTextureTests : IDisposable
     }
 
     [Fact]
-    public void A_large_picture_drawn_small_has_the_device_hand_back_the_storage_it_outgrew_and_then_the_pixels_decoded_for_it()
+    public void A_large_picture_drawn_small_has_the_device_hand_back_the_storage_it_outgrew_a_frame_later_and_then_the_pixels_decoded_for_it()
     {
         world.AddImage("wide.png", 1100, 1000, (_, _) => Color.Red);
         var wide = AssetStore.BuiltIn.Load<Texture>("wide");
         Show(wide, x: 32);
         var handedBack = NativeHeap.GiveBacks;
 
+        world.Step();
+        Assert.Equal(handedBack, NativeHeap.GiveBacks);
         world.Step();
         Assert.Equal(handedBack + 1, NativeHeap.GiveBacks);
 
