@@ -1,4 +1,5 @@
 using Pelvane.Desktop;
+using Silk.NET.OpenGL;
 
 namespace Pelvane.Engine.Tests;
 
@@ -135,11 +136,31 @@ public sealed class DrawingTests : IDisposable
         Assert.True(drawnWhole.Count(color => color.R > 0.05f) > 0);
         Assert.Equal(drawnWhole.Pixels, mended.Pixels);
 
+        // The picture shows one reduced copy at that size; the others are read back.
+        Assert.Equal(ReducedCopies(whole), ReducedCopies(changing));
+
         void Fill(string block, byte value)
         {
             if (block.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray() is [var x, var y, var w, var h])
                 changing.SetPixels(x, y, w, h, Enumerable.Repeat(value, w * h * bytesPerPixel).ToArray());
         }
+    }
+
+    /// <summary>Every reduced copy the device holds of a picture, read back as four channels a texel.</summary>
+    static byte[][] ReducedCopies(Texture texture)
+    {
+        var copy = (GlTexture)texture.DeviceCopy!;
+        var gl = copy.Context.Gl;
+        gl.BindTexture(TextureTarget.Texture2D, copy.Handle);
+        var levels = new List<byte[]>();
+        for (int level = 1, width = texture.Width, height = texture.Height; width > 1 || height > 1; level++)
+        {
+            (width, height) = (Math.Max(width / 2, 1), Math.Max(height / 2, 1));
+            var texels = new byte[width * height * 4];
+            gl.GetTexImage(GLEnum.Texture2D, level, GLEnum.Rgba, GLEnum.UnsignedByte, texels.AsSpan());
+            levels.Add(texels);
+        }
+        return [.. levels];
     }
 
     [Fact]
