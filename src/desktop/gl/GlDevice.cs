@@ -18,6 +18,12 @@ sealed unsafe class GlDevice : IGraphicsDevice
     /// <summary>Freeing less than this leaves the C heap as it is: what a frame frees, it needs again in the next.</summary>
     const long BytesWorthGivingBack = 4 << 20;
 
+    /// <summary>
+    /// How many frames a hand-back waits for one in which the driver moves no picture, so that a scene which first draws a
+    /// new picture small in frame after frame still gets its pages back.
+    /// </summary>
+    const int FramesAHandBackWaits = 8;
+
     readonly GlSurface surface;
     readonly GL gl;
     readonly GlContext context;
@@ -35,6 +41,9 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
     /// <summary>Enough has been freed to be worth handing back, in a frame that could not afford it.</summary>
     bool givingBackDue;
+
+    /// <summary>How many frames the due hand-back has waited.</summary>
+    int givingBackWaited;
 
     public GlDevice(GlSurface surface)
     {
@@ -146,11 +155,13 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
         // A frame in which the driver moved a picture has paid for the move already, so the pages go back in the next one.
         givingBackDue |= freed >= BytesWorthGivingBack;
-        if (givingBackDue && !context.MovedStorage)
+        if (givingBackDue && (!context.MovedStorage || givingBackWaited >= FramesAHandBackWaits))
         {
             NativeHeap.GiveBackFreedMemory();
-            givingBackDue = false;
+            (givingBackDue, givingBackWaited) = (false, 0);
         }
+        else if (givingBackDue)
+            givingBackWaited++;
         context.MovedStorage = false;
     }
 

@@ -173,6 +173,18 @@ public sealed class SceneChangeTextureTests : IDisposable
         return resident;
     }
 
+    [Fact]
+    public void Pictures_first_drawn_small_frame_after_frame_put_off_the_hand_back_only_for_a_while()
+    {
+        var handedBack = NativeHeap.GiveBacks;
+        for (var frame = 0; frame < 12; frame++)
+        {
+            Show(new Texture(new Bitmap(1024, 1024, Enumerable.Repeat((byte)255, 1024 * 1024 * 4).ToArray())), x: 32);
+            world.Step();
+        }
+        Assert.True(NativeHeap.GiveBacks > handedBack);
+    }
+
     SpriteRenderer Show(Texture texture, float x, float y = 32, float side = 20)
     {
         var square = stage.AddSquare(Color.White, x: x, y: y, side: side);
