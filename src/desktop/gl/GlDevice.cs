@@ -18,12 +18,19 @@ sealed unsafe class GlDevice : IGraphicsDevice
     /// <summary>Freeing less than this leaves the C heap as it is: what a frame frees, it needs again in the next.</summary>
     const long BytesWorthGivingBack = 4 << 20;
 
+    /// <summary>
+    /// How many frames a hand-back waits for one in which the driver moves no picture, so that a scene which first draws a
+    /// new picture small in frame after frame still gets its pages back.
+    /// </summary>
+    const int FramesAHandBackWaits = 8;
+
     readonly GlSurface surface;
     readonly GL gl;
     readonly GlContext context;
     readonly GlStateCache states;
     readonly GlGeometry stream;
     readonly GlCopy copy;
+    readonly GlReducedCopies reducedCopies;
     readonly uint drawFramebuffer, readFramebuffer;
     GlTexture? color, depth, attachedDepth;
     int shownScene, shownSince, sweptScene, compilerHandedBackAt;
@@ -31,6 +38,12 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
     /// <summary>A hand-back that waits for the one before it to end; a new scene's reads the mappings anew.</summary>
     bool compilerDue, compilerReadingDue;
+
+    /// <summary>Enough has been freed to be worth handing back, in a frame that could not afford it.</summary>
+    bool givingBackDue;
+
+    /// <summary>How many frames the due hand-back has waited.</summary>
+    int givingBackWaited;
 
     public GlDevice(GlSurface surface)
     {
@@ -40,6 +53,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
         states = new GlStateCache(gl);
         stream = new GlGeometry(context);
         copy = new GlCopy(gl);
+        reducedCopies = new GlReducedCopies(gl, states);
         (drawFramebuffer, readFramebuffer) = (gl.GenFramebuffer(), gl.GenFramebuffer());
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, drawFramebuffer);
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, readFramebuffer);
@@ -138,8 +152,17 @@ sealed unsafe class GlDevice : IGraphicsDevice
             freed += discarded.Bytes;
             discarded.Delete();
         }
-        if (freed >= BytesWorthGivingBack)
+
+        // A frame in which the driver moved a picture has paid for the move already, so the pages go back in the next one.
+        givingBackDue |= freed >= BytesWorthGivingBack;
+        if (givingBackDue && (!context.MovedStorage || givingBackWaited >= FramesAHandBackWaits))
+        {
             NativeHeap.GiveBackFreedMemory();
+            (givingBackDue, givingBackWaited) = (false, 0);
+        }
+        else if (givingBackDue)
+            givingBackWaited++;
+        context.MovedStorage = false;
     }
 
     /// <summary>
@@ -268,6 +291,12 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
         var mipmapped = minified && texture is not RenderTexture && texture.Filter == TextureFilter.Linear;
         copy.Bind(texture, mipmapped);
+        if (mipmapped && copy.TakeOutdatedPart() is { } outdated)
+        {
+            reducedCopies.Mend(copy, texture.Width, texture.Height, outdated);
+            gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, readFramebuffer);
+            gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, drawFramebuffer);
+        }
         states.BindSampler(unit, texture, mipmapped);
     }
 

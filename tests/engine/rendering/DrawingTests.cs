@@ -1,4 +1,5 @@
 using Pelvane.Desktop;
+using Silk.NET.OpenGL;
 
 namespace Pelvane.Engine.Tests;
 
@@ -103,6 +104,63 @@ public sealed class DrawingTests : IDisposable
 
         var picture = stage.Shoot();
         Assert.All(Enumerable.Range(22, 20), x => picture.Expect(x, 32, Color.Gray));
+    }
+
+    [Theory]
+    [InlineData(64, 64, TextureFormat.Alpha8, "0 21 64 6", "9 50 3 3")]
+    [InlineData(128, 32, TextureFormat.Rgba8, "127 0 1 1", "0 31 128 1")]
+    [InlineData(32, 128, TextureFormat.Rgba8, "5 117 11 11", "")]
+    [InlineData(48, 40, TextureFormat.Rgba8, "7 9 4 4", "")]
+    public void Parts_sent_anew_to_a_picture_shown_small_look_as_if_it_had_been_sent_whole(
+        int width, int height, TextureFormat format, string first, string second)
+    {
+        var bytesPerPixel = format == TextureFormat.Alpha8 ? 1 : 4;
+        var (changing, sprite) = (new Texture(width, height, format), stage.AddSquare(Color.White, side: Math.Max(width, height) / 5f));
+        changing.SetPixels(0, 0, width, height, new byte[width * height * bytesPerPixel]);
+        sprite.Sprite = new Sprite(changing, new Rect(0, 0, width, height), new Vector2(0.5f)) { PixelsPerUnit = Math.Max(width, height) };
+        stage.Shoot();
+
+        // One part is sent while the picture is shown at full size, and the other as it is shown small again.
+        Fill(first, 255);
+        var side = sprite.Transform.LocalScale;
+        sprite.Transform.LocalScale = new Vector3(Math.Max(width, height));
+        stage.Shoot();
+        sprite.Transform.LocalScale = side;
+        Fill(second, 200);
+        var mended = stage.Shoot();
+
+        var whole = new Texture(width, height, format);
+        whole.SetPixels(0, 0, width, height, changing.Pixels);
+        sprite.Sprite = new Sprite(whole, new Rect(0, 0, width, height), new Vector2(0.5f)) { PixelsPerUnit = Math.Max(width, height) };
+        var drawnWhole = stage.Shoot();
+        Assert.True(drawnWhole.Count(color => color.R > 0.05f) > 0);
+        Assert.Equal(drawnWhole.Pixels, mended.Pixels);
+
+        // The picture shows one reduced copy at that size; the others are read back.
+        Assert.Equal(ReducedCopies(whole), ReducedCopies(changing));
+
+        void Fill(string block, byte value)
+        {
+            if (block.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray() is [var x, var y, var w, var h])
+                changing.SetPixels(x, y, w, h, Enumerable.Repeat(value, w * h * bytesPerPixel).ToArray());
+        }
+    }
+
+    /// <summary>Every reduced copy the device holds of a picture, read back as four channels a texel.</summary>
+    static byte[][] ReducedCopies(Texture texture)
+    {
+        var copy = (GlTexture)texture.DeviceCopy!;
+        var gl = copy.Context.Gl;
+        gl.BindTexture(TextureTarget.Texture2D, copy.Handle);
+        var levels = new List<byte[]>();
+        for (int level = 1, width = texture.Width, height = texture.Height; width > 1 || height > 1; level++)
+        {
+            (width, height) = (Math.Max(width / 2, 1), Math.Max(height / 2, 1));
+            var texels = new byte[width * height * 4];
+            gl.GetTexImage(GLEnum.Texture2D, level, GLEnum.Rgba, GLEnum.UnsignedByte, texels.AsSpan());
+            levels.Add(texels);
+        }
+        return [.. levels];
     }
 
     [Fact]

@@ -50,13 +50,15 @@ public sealed class SceneChangeTextureTests : IDisposable
     }
 
     [Fact]
-    public void A_large_picture_drawn_small_has_the_device_hand_back_the_storage_it_outgrew_and_then_the_pixels_decoded_for_it()
+    public void A_large_picture_drawn_small_has_the_device_hand_back_the_storage_it_outgrew_a_frame_later_and_then_the_pixels_decoded_for_it()
     {
         world.AddImage("wide.png", 1100, 1000, (_, _) => Color.Red);
         var wide = AssetStore.BuiltIn.Load<Texture>("wide");
         Show(wide, x: 32);
         var handedBack = NativeHeap.GiveBacks;
 
+        world.Step();
+        Assert.Equal(handedBack, NativeHeap.GiveBacks);
         world.Step();
         Assert.Equal(handedBack + 1, NativeHeap.GiveBacks);
 
@@ -169,6 +171,18 @@ public sealed class SceneChangeTextureTests : IDisposable
                 resident += long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
         }
         return resident;
+    }
+
+    [Fact]
+    public void Pictures_first_drawn_small_frame_after_frame_put_off_the_hand_back_only_for_a_while()
+    {
+        var handedBack = NativeHeap.GiveBacks;
+        for (var frame = 0; frame < 12; frame++)
+        {
+            Show(new Texture(new Bitmap(1024, 1024, Enumerable.Repeat((byte)255, 1024 * 1024 * 4).ToArray())), x: 32);
+            world.Step();
+        }
+        Assert.True(NativeHeap.GiveBacks > handedBack);
     }
 
     SpriteRenderer Show(Texture texture, float x, float y = 32, float side = 20)
