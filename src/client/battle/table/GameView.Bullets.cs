@@ -56,7 +56,7 @@ public partial class GameView
 
         var turretShots = turretIds.Select(TurretArt).SelectMany(art => (string[])
             [Asset.TurretPrefabLocation(art.Folder, art.Bullet), Asset.TurretPrefabLocation(art.Folder, art.Net)]);
-        return [.. CannonArts().SelectMany(shot => (string[])[shot.Art.BulletLocation, NetLocation(shot.Art)])
+        return [.. CannonArts().SelectMany(shot => (string[])[shot.Art.BulletLocation, shot.Art.NetLocation])
             .Concat(turretShots).Distinct().Where(package.IsValidLocation)];
     }
 
@@ -66,7 +66,7 @@ public partial class GameView
         if (AssetPackages.Find(Game.FishPackageName) is not { } package)
             return [];
 
-        return [.. CannonArts().Select(shot => (Location: NetLocation(shot.Art), shot.IsFury))
+        return [.. CannonArts().Select(shot => (Location: shot.Art.NetLocation, shot.IsFury))
             .DistinctBy(net => net.Location).Where(net => package.IsValidLocation(net.Location))];
     }
 
@@ -92,8 +92,6 @@ public partial class GameView
         }
         return arts;
     }
-
-    static string NetLocation(BulletArt art) => art.NetLocation;
 
     static BulletArt TurretArt(int turretId)
     {
