@@ -8,6 +8,9 @@ public sealed class DrawList
     /// <summary>Plain filtering is smooth up to two texels a pixel each way; a little more goes unnoticed.</summary>
     const float MinifiedTexelsPerPixel = 2.4f * 2.4f;
 
+    /// <summary>More reduced copies than a texture of the largest size has.</summary>
+    const int MostLevels = 32;
+
     /// <summary>Triangles with one paint: a range of the list's indices, or of a mesh's.</summary>
     internal record struct Piece(Paint Paint, int FirstIndex, int IndexCount, bool Minified, Mesh? Mesh = null, int Placement = 0);
 
@@ -67,9 +70,65 @@ public sealed class DrawList
         for (int i = AddVertices(whole ? untrimmed : corners, toWorld, paint.Opacity); i + 3 < vertices.Count; i += 4)
             indices.AddRange(i, i + 1, i + 2, i, i + 2, i + 3);
         AddPiece(start, paint);
-
-        static DrawVertex At(DrawVertex corner, Matrix4x4 toWorld) => corner with { Position = Vector3.Transform(corner.Position, toWorld) };
     }
+
+    /// <summary>
+    /// Adds a convex polygon, its corners given in order round it, that a sprite is drawn with. Whether it counts as shown
+    /// small is known from its whole quad, as <see cref="ReadLevel"/> tells, so that a polygon cut thin in places batches
+    /// and samples as its quad would.
+    /// </summary>
+    internal void AddPolygon(ReadOnlySpan<DrawVertex> corners, in Matrix4x4 toWorld, in Paint paint, bool minified)
+    {
+        int start = indices.Count;
+        int first = AddVertices(corners, toWorld, paint.Opacity);
+        for (int i = first + 1; i + 1 < vertices.Count; i++)
+            indices.AddRange(first, i, i + 1);
+        if (indices.Count > start)
+            Append(new Piece(paint, start, indices.Count - start, minified));
+    }
+
+    /// <summary>
+    /// The finest reduced copy that sampling may read a quad's picture from where it lies, 0 for the picture itself, and
+    /// whether it counts as shown small. It is found from the quad's greatest stretch and rounded up, with half a level
+    /// more for samplers that judge a stretch by the sum of its sides rather than its length.
+    /// </summary>
+    internal int ReadLevel(ReadOnlySpan<DrawVertex> quad, in Matrix4x4 toWorld, in Paint paint, out bool minified)
+    {
+        Span<Vector2> pixels = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++)
+            pixels[i] = view.ToPixels(Vector3.Transform(quad[i].Position, toWorld));
+        minified = IsMinified(At(quad[0], toWorld), At(quad[1], toWorld), At(quad[2], toWorld), paint);
+        if (!minified || (paint.Texture ?? paint.Material?.GetTexture(PropertyId.MainTexture)) is not { } texture)
+            return 0;
+
+        // A perspective camera stretches a quad the more the farther it lies, so each corner is judged by its own neighbours.
+        float stretch = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            int before = (i + 3) % 4, after = (i + 1) % 4;
+            stretch = Math.Max(stretch, Stretch(
+                pixels[before] - pixels[i], pixels[after] - pixels[i],
+                (quad[before].Uv - quad[i].Uv) * texture.Size, (quad[after].Uv - quad[i].Uv) * texture.Size));
+        }
+        return stretch > 1 ? (int)Math.Min(MathF.Ceiling(MathF.Log2(stretch) + 0.5f), MostLevels) : 0;
+    }
+
+    /// <summary>The most texels that one pixel spans, along any way, where two edges in pixels map onto two in texels.</summary>
+    static float Stretch(Vector2 edgeA, Vector2 edgeB, Vector2 texelsA, Vector2 texelsB)
+    {
+        float determinant = Vector2.Cross(edgeA, edgeB);
+        if (Math.Abs(determinant) < 1e-6f)
+            return float.PositiveInfinity;
+
+        // The map from pixels to texels, column by column, and its largest singular value.
+        var toTexelsX = (texelsA * edgeB.Y - texelsB * edgeA.Y) / determinant;
+        var toTexelsY = (texelsB * edgeA.X - texelsA * edgeB.X) / determinant;
+        float squares = toTexelsX.LengthSquared() + toTexelsY.LengthSquared();
+        float area = Vector2.Cross(toTexelsX, toTexelsY);
+        return MathF.Sqrt((squares + MathF.Sqrt(Math.Max(squares * squares - 4 * area * area, 0))) / 2);
+    }
+
+    static DrawVertex At(DrawVertex corner, Matrix4x4 toWorld) => corner with { Position = Vector3.Transform(corner.Position, toWorld) };
 
     /// <summary>Adds a submesh. The mesh is not copied: it must stay as it is until the camera has drawn.</summary>
     public void AddMesh(Mesh mesh, int submesh, in Matrix4x4 toWorld, in Paint paint)
