@@ -70,6 +70,8 @@ public sealed class DrawList
         for (int i = AddVertices(whole ? untrimmed : corners, toWorld, paint.Opacity); i + 3 < vertices.Count; i += 4)
             indices.AddRange(i, i + 1, i + 2, i, i + 2, i + 3);
         AddPiece(start, paint);
+
+        static DrawVertex At(DrawVertex corner, Matrix4x4 toWorld) => corner with { Position = Vector3.Transform(corner.Position, toWorld) };
     }
 
     /// <summary>
@@ -88,17 +90,21 @@ public sealed class DrawList
     }
 
     /// <summary>
-    /// The finest reduced copy that sampling may read a quad's picture from where it lies, 0 for the picture itself, and
-    /// whether it counts as shown small. It is found from the quad's greatest stretch and rounded up, with half a level
-    /// more for samplers that judge a stretch by the sum of its sides rather than its length.
+    /// The smallest reduced copy that sampling may read a quad's picture from where it lies, 0 for the picture itself, and
+    /// whether the quad counts as shown small. The level is found from the quad's greatest stretch and rounded up, with
+    /// half a level more for samplers that judge a stretch by the sum of its sides rather than by its length.
     /// </summary>
     internal int ReadLevel(ReadOnlySpan<DrawVertex> quad, in Matrix4x4 toWorld, in Paint paint, out bool minified)
     {
+        minified = false;
+        if ((paint.Texture ?? paint.Material?.GetTexture(PropertyId.MainTexture)) is not { } texture)
+            return 0;
+
         Span<Vector2> pixels = stackalloc Vector2[4];
         for (int i = 0; i < 4; i++)
             pixels[i] = view.ToPixels(Vector3.Transform(quad[i].Position, toWorld));
-        minified = IsMinified(At(quad[0], toWorld), At(quad[1], toWorld), At(quad[2], toWorld), paint);
-        if (!minified || (paint.Texture ?? paint.Material?.GetTexture(PropertyId.MainTexture)) is not { } texture)
+        minified = IsMinified(texture, quad[0].Uv, quad[1].Uv, quad[2].Uv, pixels[0], pixels[1], pixels[2]);
+        if (!minified)
             return 0;
 
         // A perspective camera stretches a quad the more the farther it lies, so each corner is judged by its own neighbours.
@@ -127,8 +133,6 @@ public sealed class DrawList
         float area = Vector2.Cross(toTexelsX, toTexelsY);
         return MathF.Sqrt((squares + MathF.Sqrt(Math.Max(squares * squares - 4 * area * area, 0))) / 2);
     }
-
-    static DrawVertex At(DrawVertex corner, Matrix4x4 toWorld) => corner with { Position = Vector3.Transform(corner.Position, toWorld) };
 
     /// <summary>Adds a submesh. The mesh is not copied: it must stay as it is until the camera has drawn.</summary>
     public void AddMesh(Mesh mesh, int submesh, in Matrix4x4 toWorld, in Paint paint)
@@ -223,12 +227,12 @@ public sealed class DrawList
 
     bool IsMinified(in DrawVertex a, in DrawVertex b, in DrawVertex c, in Paint paint)
     {
-        if ((paint.Texture ?? paint.Material?.GetTexture(PropertyId.MainTexture)) is not { } texture)
-            return false;
-
-        float texels = Area(a.Uv, b.Uv, c.Uv) * texture.Width * texture.Height;
-        return texels > MinifiedTexelsPerPixel * Area(view.ToPixels(a.Position), view.ToPixels(b.Position), view.ToPixels(c.Position));
+        return (paint.Texture ?? paint.Material?.GetTexture(PropertyId.MainTexture)) is { } texture
+            && IsMinified(texture, a.Uv, b.Uv, c.Uv, view.ToPixels(a.Position), view.ToPixels(b.Position), view.ToPixels(c.Position));
     }
+
+    static bool IsMinified(Texture texture, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 pixelA, Vector2 pixelB, Vector2 pixelC) =>
+        Area(uvA, uvB, uvC) * texture.Width * texture.Height > MinifiedTexelsPerPixel * Area(pixelA, pixelB, pixelC);
 
     static float Area(Vector2 a, Vector2 b, Vector2 c) => Math.Abs(Vector2.Cross(b - a, c - a));
 }

@@ -27,8 +27,11 @@ static class Coverage
         // Filtering reads half a texel beyond the area's edge, so the texels just outside it, a neighbouring frame's, count too.
         bool shows = Reach(pixels, texture, area, band: 1, near);
 
-        // Reduced copies blur a neighbour's texels farther in. Beyond the texture's edge nothing is read but its edge.
-        int band = (int)MathF.Ceiling(SpriteOutline.Margin(texture, SpriteOutline.SmallestLevel));
+        // Reduced copies blur a neighbour's texels farther in. Beyond the texture's edge nothing is read but its edge. A band
+        // wider than a quarter of a small frame would cost more to search than the frame itself, and the levels whose margin
+        // passes it are drawn whole.
+        int band = (int)Math.Min(
+            MathF.Ceiling(SpriteOutline.Margin(texture, SpriteOutline.SmallestLevel)), Math.Max(Math.Min(area.Width, area.Height) / 4, 1));
         bool alone = area.X - 1 <= 0 && area.Y - 1 <= 0 && area.XMax + 1 >= texture.Width && area.YMax + 1 >= texture.Height;
         if (alone)
             near.CopyTo(far);
@@ -40,7 +43,7 @@ static class Coverage
         min = Vector2.Max((min - new Vector2(BleedPixels) - area.Min) / area.Size, Vector2.Zero);
         max = Vector2.Min((max + new Vector2(BleedPixels) - area.Min) / area.Size, Vector2.One);
         var visible = shows && min.X < max.X && min.Y < max.Y ? Rect.FromCorners(min, max) : default;
-        return SpriteOutline.Build(texture, area, visible, near, far, Normals);
+        return SpriteOutline.Build(texture, area, visible, near, far, alone ? float.PositiveInfinity : band, Normals);
     }
 
     /// <summary>

@@ -65,23 +65,28 @@ sealed class SpriteOutline
         return margin + previous / 2 + SafetyTexels * previous;
     }
 
-    /// <summary>Level 0 keeps to the near texels; the reduced copies take in those of the band round the frame too.</summary>
+    /// <summary>
+    /// Level 0 keeps to the near texels; the reduced copies take in those of the band round the frame too, and those whose
+    /// margin is wider than the band are drawn whole.
+    /// </summary>
     public static SpriteOutline Build(Texture texture, Rect area, Rect visiblePart, ReadOnlySpan<float> near, ReadOnlySpan<float> far,
-        ReadOnlySpan<Vector2> normals)
+        float band, ReadOnlySpan<Vector2> normals)
     {
         var corners = new List<Vector2>(MaxCorners * (SmallestLevel + 1));
-        var ends = new byte[SmallestLevel + 1];
+        var ends = new List<byte>(SmallestLevel + 1);
         Span<Vector2> outline = stackalloc Vector2[MaxCorners + 4], spare = stackalloc Vector2[MaxCorners + 4];
         for (int level = 0; level <= SmallestLevel; level++)
         {
             float margin = Margin(texture, level);
+            if (level > 0 && margin > band)
+                break;
             var reach = level == 0 ? near : far;
             int count = Clip(area, reach, margin, normals, outline, spare);
             foreach (var corner in outline[..count])
                 corners.Add((corner - area.Min) / area.Size);
-            ends[level] = (byte)corners.Count;
+            ends.Add((byte)corners.Count);
         }
-        return new SpriteOutline(visiblePart, [.. corners], ends);
+        return new SpriteOutline(visiblePart, [.. corners], [.. ends]);
     }
 
     /// <summary>The frame's rectangle cut by one line in each direction, beyond which nothing reaches; returns the corners kept.</summary>
