@@ -65,11 +65,11 @@ public sealed class DrawingTests : IDisposable
     }
 
     /// <summary>
-    /// A disc, a diagonal stroke and a lone texel near a corner, in the left frame of a sheet whose right frame is lit up to
-    /// the edge they share, so that filtering and reduced copies bring the neighbour's colour in.
+    /// A disc, a diagonal stroke and a lone texel near a corner, in the left frame of a sheet whose right frame is lit from
+    /// one texel past the edge they share: only reduced copies bring the neighbour's colour in.
     /// </summary>
     static Color SheetTexel(int x, int y) => x >= 64
-        ? (x is >= 66 and < 80 ? Color.Red : Color.Clear)
+        ? (x is >= 65 and < 80 ? Color.Red : Color.Clear)
         : Vector2.Distance(new(x, y), new(20, 18)) < 7 ? new Color(x / 64f, 1, y / 64f)
         : x > 10 && x < 30 && Math.Abs(x + 20 - y) < 2 ? Color.Blue
         : x == 6 && y == 57 ? Color.White
@@ -79,6 +79,7 @@ public sealed class DrawingTests : IDisposable
     [InlineData(110, 32, 32, 0)]
     [InlineData(64, 32.3f, 31.6f, 0)]
     [InlineData(47, 30.5f, 33.2f, 30)]
+    [InlineData(38, 32.4f, 32.7f, 0)]
     [InlineData(26, 32.4f, 32.7f, 0)]
     [InlineData(19, 31.8f, 32.1f, 70)]
     [InlineData(13, 26.1f, 32, 0)]
