@@ -102,6 +102,32 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(whole.Pixels, outlined.Pixels);
     }
 
+    /// <summary>
+    /// Tilted away from a camera close by, a sprite is read from smaller copies at its far end than at its near one, and its
+    /// outline must hold what the farthest reads bring in.
+    /// </summary>
+    [Theory]
+    [InlineData(14, -10)]
+    [InlineData(20, -15)]
+    public void A_sprite_tilted_away_from_a_near_perspective_camera_keeps_every_pixel(float side, float distance)
+    {
+        (stage.Camera.Orthographic, stage.Camera.FieldOfView) = (false, 90);
+        stage.Camera.Transform.Position = new Vector3(32, 32, distance);
+        world.AddImage("sheet.png", 256, 128, (x, y) => SheetTexel(x / 2, y / 2));
+        world.Content.Add("sheet.sprite", """{ "frames": { "columns": 2, "rows": 1 } }""");
+        var sprite = stage.AddSquare(Color.White, side: side);
+        sprite.Sprite = AssetStore.BuiltIn.Load<Sprite>("sheet");
+        sprite.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(60));
+        var outlined = stage.Shoot();
+
+        sprite.Material = new Material(Material.DefaultSprite);
+        sprite.Material.SetTag("Coverage", "Quad");
+        var whole = stage.Shoot();
+
+        Assert.True(whole.Count(color => color.A > 0 && color != Color.Black) > 0);
+        Assert.Equal(whole.Pixels, outlined.Pixels);
+    }
+
     [Fact]
     public void A_sprite_is_outlined_by_a_few_corners_that_leave_out_most_of_its_clear_texels()
     {
