@@ -34,6 +34,11 @@ public sealed class DrawList
     readonly List<Group> groups = [];
     Viewpoint view;
 
+    public DrawList() { }
+
+    /// <param name="corners">Room for this many corners from the start, so that the list need not grow while it is used.</param>
+    internal DrawList(int corners) => vertices.Capacity = corners;
+
     /// <summary>Null while the overlay is drawn, whose positions are screen pixels.</summary>
     public Camera? Camera => view.Camera;
 
