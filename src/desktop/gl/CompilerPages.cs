@@ -6,11 +6,14 @@ namespace Pelvane.Desktop;
 /// <summary>
 /// A software renderer compiles what it draws with a code generator whose own code is tens of megabytes. Loading and preparing
 /// a scene runs much of it once, and the scene's frames need little of it, yet every page that was run stays counted against
-/// the process. Once a new scene has drawn for a while, those pages are handed back; any that is run again is read back from
-/// the page cache, as it was when the library was first used.
+/// the process. The same holds for the other native libraries: the start's signature checks, text handling and the rest run
+/// code that play never runs again. Once a new scene has drawn for a while, the pages of every native library that hold
+/// only what its file holds are handed back; any that is run again is read back from the page cache, as it was when the
+/// library was first used.
 /// </summary>
 static unsafe class CompilerPages
 {
+    /// <summary>The renderer's compiler, much the largest of the libraries.</summary>
     internal const string Library = "libLLVM";
     const int DontNeedAdvice = 4;
 
@@ -27,9 +30,9 @@ static unsafe class CompilerPages
     internal static int Readings { get; private set; }
 
     /// <summary>
-    /// Hands back the compiler's pages that hold only what its file holds, and answers how many bytes they span. Reading the
-    /// process's mappings takes longer than a frame, so it is done off the world's thread; the pages can go from under a
-    /// thread that runs them, which then reads them back.
+    /// Hands back the native libraries' pages that hold only what their files hold, and answers how many bytes they span.
+    /// Reading the process's mappings takes longer than a frame, so it is done off the world's thread; the pages can go from
+    /// under a thread that runs them, which then reads them back.
     /// </summary>
     public static long HandBack()
     {
@@ -63,7 +66,7 @@ static unsafe class CompilerPages
 
     /// <summary>
     /// Hands back the pages of the mappings that the last <see cref="HandBack"/> found, without reading them anew: what play
-    /// compiles now and then, in a step that allocates nothing.
+    /// compiles or runs for the first time now and then, in a step that allocates nothing.
     /// </summary>
     public static long HandBackAgain() => OperatingSystem.IsLinux() ? Advise(found) : 0;
 
@@ -82,8 +85,8 @@ static unsafe class CompilerPages
     }
 
     /// <summary>
-    /// The compiler's mappings that can never be written and hold no page of their own, neither in memory nor swapped out:
-    /// dropping their pages loses nothing, unlike those of data that was written when the library was loaded.
+    /// The native libraries' mappings that can never be written and hold no page of their own, neither in memory nor swapped
+    /// out: dropping their pages loses nothing, unlike those of data that was written when the library was loaded.
     /// </summary>
     static List<(nint Start, nuint Length, string File)> ReadOnlyMappings()
     {
@@ -97,7 +100,7 @@ static unsafe class CompilerPages
         }
     }
 
-    /// <summary>The mappings of the compiler, among those the lines describe, whose pages are all the file's.</summary>
+    /// <summary>The mappings of native libraries, among those the lines describe, whose pages are all the file's.</summary>
     internal static List<(nint Start, nuint Length, string File)> ReadOnlyMappings(IEnumerable<string> smaps)
     {
         List<(nint, nuint, string)> found = [];
@@ -133,7 +136,7 @@ static unsafe class CompilerPages
     static bool? HoldsPages(string line, string count) =>
         line.StartsWith(count, StringComparison.Ordinal) ? !line.AsSpan(count.Length).Trim().SequenceEqual("0 kB") : null;
 
-    /// <summary>Whether the line opens a mapping; the mapping is given, with its file, if it is the compiler's and cannot be written.</summary>
+    /// <summary>Whether the line opens a mapping; the mapping is given, with its file, if it is a native library's and cannot be written.</summary>
     static bool IsHeader(string line, out (nint, nuint, string)? mapping)
     {
         mapping = null;
@@ -148,8 +151,15 @@ static unsafe class CompilerPages
         if (!long.TryParse(parts[0].AsSpan(0, dash), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var start) ||
             !long.TryParse(parts[0].AsSpan(dash + 1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var end))
             return false;
-        if (parts is [_, [_, '-', _, 'p'], _, _, _, var file] && Path.GetFileName(file).StartsWith(Library, StringComparison.Ordinal))
+        if (parts is [_, [_, '-', _, 'p'], _, _, _, var file] && IsNativeLibrary(Path.GetFileName(file)))
             mapping = ((nint)start, (nuint)(end - start), file);
         return true;
     }
+
+    /// <summary>
+    /// Whether the file is a shared library, as "libc.so.6" is. The runtime's own assemblies are left alone: it maps them itself
+    /// and may let one go.
+    /// </summary>
+    static bool IsNativeLibrary(string name) =>
+        name.EndsWith(".so", StringComparison.Ordinal) || name.Contains(".so.", StringComparison.Ordinal);
 }

@@ -5,7 +5,7 @@ namespace Pelvane.Engine.Tests;
 public sealed class CompilerPagesTests
 {
     [Fact]
-    public void Only_the_compilers_mappings_that_hold_none_but_the_files_pages_are_handed_back()
+    public void Only_the_native_libraries_mappings_that_hold_none_but_the_files_pages_are_handed_back()
     {
         string[] smaps =
         [
@@ -16,13 +16,17 @@ public sealed class CompilerPagesTests
             .. Mapping("15000-16000 r--p 00005000 08:01 11 /usr/lib/libLLVM-15.so.1", anonymous: 0, swap: 4),
             .. Mapping("16000-17000 rw-p 00006000 08:01 11 /usr/lib/libLLVM-15.so.1", anonymous: 0, swap: 0),
             .. Mapping("20000-21000 r-xp 00000000 08:01 12 /usr/lib/libc.so.6", anonymous: 0, swap: 0),
+
+            // The runtime maps its assemblies itself, and other files are no code.
+            .. Mapping("22000-23000 r-xp 00000000 08:01 14 /opt/game/Pelvane.Sound.dll", anonymous: 0, swap: 0),
+            .. Mapping("24000-25000 r--p 00000000 08:01 15 /usr/share/fonts/face.ttc", anonymous: 0, swap: 0),
             "30000-31000 r-xp 00000000 08:01 13 /usr/lib/libLLVM-14.so.1",
             "Rss:                   4 kB",
             .. Mapping("40000-48000 r-xp 00000000 08:01 13 /usr/lib/libLLVM-14.so.1", anonymous: 0, swap: 0),
         ];
 
         Assert.Equal(
-            [(0x10000, 0x4000), (0x40000, 0x8000)],
+            [(0x10000, 0x4000), (0x20000, 0x1000), (0x40000, 0x8000)],
             CompilerPages.ReadOnlyMappings(smaps).Select(mapping => ((long)mapping.Start, (long)mapping.Length)));
     }
 
