@@ -11,16 +11,14 @@ namespace Pelvane.Desktop;
 /// only what its file holds are handed back; any that is run again is read back from the page cache, as it was when the
 /// library was first used.
 /// </summary>
-static unsafe class CompilerPages
+static unsafe class LibraryPages
 {
-    /// <summary>The renderer's compiler, much the largest of the libraries.</summary>
-    internal const string Library = "libLLVM";
     const int DontNeedAdvice = 4;
 
     /// <summary>The mappings that the last reading found whose libraries are held, which keeps them where they are.</summary>
     static List<(nint Start, nuint Length)> found = [];
 
-    /// <summary>The compiler's files that this process holds loaded for its life.</summary>
+    /// <summary>The libraries' files that this process holds loaded for its life.</summary>
     static readonly HashSet<string> held = [];
 
     /// <summary>Taken while the held files and the mappings found are brought up to date.</summary>
@@ -36,30 +34,47 @@ static unsafe class CompilerPages
     /// </summary>
     public static long HandBack()
     {
-        if (!OperatingSystem.IsLinux() || ReadOnlyMappings() is not { Count: > 0 } mappings)
+        if (!OperatingSystem.IsLinux())
             return 0;
 
+        List<(nint Start, nuint Length)> kept;
         lock (Gate)
         {
-            found = Holding(mappings, held, file => NativeLibrary.TryLoad(file, out _));
+            if (ReadOnlyMappings() is not { Count: > 0 } mappings)
+                return 0;
+
+            // A library first seen in this reading might have been let go of since, and its addresses given to other memory,
+            // so its mappings are read again once it is held.
+            kept = Holding(mappings, held, Hold, out var newlyHeld);
+            if (newlyHeld)
+                kept = Holding(ReadOnlyMappings(), held, Hold, out _);
+            found = kept;
             Readings++;
         }
-        return Advise(mappings.ConvertAll(mapping => (mapping.Start, mapping.Length)));
+        return Advise(kept);
+
+        static bool Hold(string file) => NativeLibrary.TryLoad(file, out _);
     }
 
     /// <summary>
-    /// The mappings whose files stay loaded, loading each file once more the first time it is seen so that it never is
-    /// unloaded: an unloaded library could leave its addresses to other memory, whose pages handing back would wipe. A file
-    /// that cannot be loaded again, such as one deleted since, keeps its mappings out.
+    /// The mappings whose files were held loaded before the mappings were read, as those stay where they are. A file seen for
+    /// the first time is loaded once more so that it never is unloaded: an unloaded library could leave its addresses to other
+    /// memory, whose pages handing back would wipe. Its mappings are kept from the next reading on. A file that cannot be
+    /// loaded, such as one deleted since or one that is no library, never has its mappings kept.
     /// </summary>
     internal static List<(nint Start, nuint Length)> Holding(
-        IEnumerable<(nint Start, nuint Length, string File)> mappings, HashSet<string> held, Func<string, bool> hold)
+        IEnumerable<(nint Start, nuint Length, string File)> mappings, HashSet<string> held, Func<string, bool> hold,
+        out bool newlyHeld)
     {
         List<(nint, nuint)> kept = [];
+        HashSet<string> heldBefore = [.. held];
+        newlyHeld = false;
         foreach (var (start, length, file) in mappings)
         {
-            if (held.Contains(file) || hold(file) && held.Add(file))
+            if (heldBefore.Contains(file))
                 kept.Add((start, length));
+            else if (!held.Contains(file) && hold(file))
+                newlyHeld |= held.Add(file);
         }
         return kept;
     }
