@@ -52,15 +52,33 @@ static unsafe class LibraryPages
             Readings++;
         }
         return Advise(kept);
+    }
 
-        static bool Hold(string file) => NativeLibrary.TryLoad(file, out _);
+    /// <summary>
+    /// Keeps a library that is loaded from ever being unloaded. A file that is mapped but not loaded as a library, as the
+    /// loader's own file or its cache are, is never loaded by this: that would map and start a second copy.
+    /// </summary>
+    internal static bool Hold(string file)
+    {
+        const int Lazy = 0x1, OnlyIfLoaded = 0x4, NeverUnload = 0x1000;
+        if (!NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "dlopen", out var address))
+            return false;
+        var name = Marshal.StringToCoTaskMemUTF8(file);
+        try
+        {
+            return ((delegate* unmanaged<nint, int, nint>)address)(name, Lazy | OnlyIfLoaded | NeverUnload) != 0;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(name);
+        }
     }
 
     /// <summary>
     /// The mappings whose files were held loaded before the mappings were read, as those stay where they are. A file seen for
-    /// the first time is loaded once more so that it never is unloaded: an unloaded library could leave its addresses to other
-    /// memory, whose pages handing back would wipe. Its mappings are kept from the next reading on. A file that cannot be
-    /// loaded, such as one deleted since or one that is no library, never has its mappings kept.
+    /// the first time is held so that it never is unloaded: an unloaded library could leave its addresses to other memory,
+    /// whose pages handing back would wipe. Its mappings are kept from the next reading on. A file that cannot be held, such
+    /// as one deleted since or one that is no library loaded, never has its mappings kept.
     /// </summary>
     internal static List<(nint Start, nuint Length)> Holding(
         IEnumerable<(nint Start, nuint Length, string File)> mappings, HashSet<string> held, Func<string, bool> hold,

@@ -87,6 +87,24 @@ public sealed class LibraryPagesTests
         }
     }
 
+    [Fact]
+    public void Holding_keeps_a_loaded_library_and_loads_nothing_anew()
+    {
+        var files = OperatingSystem.IsLinux() ? ExecutableMappings().Distinct().ToList() : [];
+        var (library, loader) = (files.Find(file => Path.GetFileName(file).StartsWith("libc.so", StringComparison.Ordinal)),
+            files.Find(file => Path.GetFileName(file).StartsWith("ld-linux", StringComparison.Ordinal)));
+        if (library is null || loader is null)
+            Assert.Skip("This system's loader is named otherwise.");
+
+        // The loader's own file is mapped as every library's is, yet loading it by its name would start a second loader.
+        Assert.Equal((true, false), (LibraryPages.Hold(library), LibraryPages.Hold(loader)));
+        Assert.Single(ExecutableMappings(), file => file == loader);
+    }
+
+    static IEnumerable<string> ExecutableMappings() =>
+        File.ReadLines("/proc/self/maps").Select(line => line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries))
+            .Where(parts => parts is [_, ['r', '-', 'x', 'p'], _, _, _, _]).Select(parts => parts[5]);
+
     const int ReadOnly = 1, Private = 2;
     static readonly int Page = Environment.SystemPageSize;
     static readonly int Length = 4 * Page;
