@@ -44,10 +44,10 @@ static unsafe class LibraryPages
                 return 0;
 
             // A library first seen in this reading might have been let go of since, and its addresses given to other memory,
-            // so its mappings are read again once it is held.
+            // so its mappings count only if the process still maps them as they were once it is held.
             kept = Holding(mappings, held, Hold, out var newlyHeld);
             if (newlyHeld)
-                kept = Holding(ReadOnlyMappings(), held, Hold, out _);
+                kept = Holding(StillMapped(mappings), held, Hold, out _);
             found = kept;
             Readings++;
         }
@@ -131,6 +131,32 @@ static unsafe class LibraryPages
         {
             return [];
         }
+    }
+
+    /// <summary>The mappings, among those given, that the process maps now as it did, read from its list of mappings alone.</summary>
+    static List<(nint Start, nuint Length, string File)> StillMapped(List<(nint Start, nuint Length, string File)> mappings)
+    {
+        try
+        {
+            return StillMapped(mappings, File.ReadLines("/proc/self/maps"));
+        }
+        catch (Exception unreadable) when (unreadable is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    /// <summary>The mappings, among those given, that the lines still describe as a library's that cannot be written.</summary>
+    internal static List<(nint Start, nuint Length, string File)> StillMapped(
+        List<(nint Start, nuint Length, string File)> mappings, IEnumerable<string> maps)
+    {
+        HashSet<(nint, nuint, string)> mapped = [];
+        foreach (var line in maps)
+        {
+            if (IsHeader(line, out var mapping) && mapping is { } library)
+                mapped.Add(library);
+        }
+        return mappings.FindAll(mapping => mapped.Contains(mapping));
     }
 
     /// <summary>The mappings of native libraries, among those the lines describe, whose pages are all the file's.</summary>

@@ -53,6 +53,27 @@ public sealed class LibraryPagesTests
     }
 
     [Fact]
+    public void A_library_first_held_counts_only_where_it_is_still_mapped_as_it_was()
+    {
+        List<(nint, nuint, string)> read =
+        [
+            (0x10000, 0x4000, "/usr/lib/libLLVM-15.so.1"), (0x20000, 0x1000, "/usr/lib/libc.so.6"),
+            (0x30000, 0x1000, "/usr/lib/libz.so.1"), (0x40000, 0x2000, "/usr/lib/libm.so.6"),
+        ];
+        string[] now =
+        [
+            "10000-14000 r-xp 00000000 08:01 11 /usr/lib/libLLVM-15.so.1",
+
+            // Let go of while the first reading ran: its addresses hold other memory now.
+            "20000-21000 rw-p 00000000 00:00 0",
+            "30000-31000 r--p 00000000 08:01 16 /usr/share/fonts/face.ttc",
+            "40000-41000 r-xp 00000000 08:01 17 /usr/lib/libm.so.6",
+        ];
+
+        Assert.Equal([0x10000], LibraryPages.StillMapped(read, now).Select(mapping => (long)mapping.Start));
+    }
+
+    [Fact]
     public void A_mapped_file_named_as_a_library_that_is_none_keeps_its_pages()
     {
         if (!OperatingSystem.IsLinux())
