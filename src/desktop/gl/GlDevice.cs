@@ -10,8 +10,8 @@ sealed unsafe class GlDevice : IGraphicsDevice
     const int FramesBeforeLettingGo = 30;
 
     /// <summary>
-    /// How often the renderer's compiler is handed back again while a scene lasts: what play first shows is compiled then, and
-    /// seldom anything after it. At 40 frames a second, every 15 seconds.
+    /// How often the native libraries' pages are handed back again while a scene lasts: what play first shows is compiled and
+    /// run then, and seldom anything after it. At 40 frames a second, every 15 seconds.
     /// </summary>
     const int FramesBetweenCompilerHandBacks = 600;
 
@@ -168,7 +168,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
     /// <summary>
     /// Once a new scene has drawn for a while, lets go of the copies of pictures from image files that neither it nor anything
     /// made ready for it has drawn with: those of the scenes left behind. The textures stay loaded, and one that is drawn again
-    /// is decoded again. The renderer's compiler is handed back then, and again now and then while the scene lasts.
+    /// is decoded again. The native libraries' pages are handed back then, and again now and then while the scene lasts.
     /// </summary>
     void LetGoOfEarlierScenes()
     {
@@ -205,7 +205,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
         (compilerDue, compilerReadingDue) = (false, false);
     }
 
-    /// <summary>Hands the compiler back on a pool thread, from a step that allocates nothing, as play's turns come in a frame.</summary>
+    /// <summary>Hands the libraries' pages back on a pool thread, from a step that allocates nothing, as play's turns come in a frame.</summary>
     sealed class CompilerHandBack : IThreadPoolWorkItem
     {
         volatile bool running;
@@ -223,7 +223,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
         {
             try
             {
-                _ = reading ? CompilerPages.HandBack() : CompilerPages.HandBackAgain();
+                _ = reading ? LibraryPages.HandBack() : LibraryPages.HandBackAgain();
             }
             catch (Exception)
             {

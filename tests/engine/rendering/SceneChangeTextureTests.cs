@@ -111,9 +111,9 @@ public sealed class SceneChangeTextureTests : IDisposable
         shot.Expect(48, 32, Color.White);
 
         // It comes round in play, where a frame allocates nothing.
-        CompilerPages.HandBackAgain();
+        LibraryPages.HandBackAgain();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var handedBack = CompilerPages.HandBackAgain();
+        var handedBack = LibraryPages.HandBackAgain();
         Assert.Equal((true, 0L), (handedBack > 0, GC.GetAllocatedBytesForCurrentThread() - allocated));
         Assert.Equal(0, world.BytesAllocatedIn(1300));
     }
@@ -128,17 +128,17 @@ public sealed class SceneChangeTextureTests : IDisposable
 
         // The first scene's hand-back waits for the gate while the second scene settles.
         int readings;
-        lock (CompilerPages.Gate)
+        lock (LibraryPages.Gate)
         {
-            readings = CompilerPages.Readings;
+            readings = LibraryPages.Readings;
             Scenes.Load("next");
             world.Step(40);
             Scenes.Load("last");
             world.Step(40);
         }
         var released = Time.FrameCount;
-        world.PumpUntil(() => CompilerPages.Readings >= readings + 2 || Time.FrameCount - released > 300, "both scenes' readings");
-        Assert.True(CompilerPages.Readings >= readings + 2, $"{CompilerPages.Readings - readings} of the two scenes read their mappings.");
+        world.PumpUntil(() => LibraryPages.Readings >= readings + 2 || Time.FrameCount - released > 300, "both scenes' readings");
+        Assert.True(LibraryPages.Readings >= readings + 2, $"{LibraryPages.Readings - readings} of the two scenes read their mappings.");
     }
 
     /// <summary>
@@ -159,6 +159,9 @@ public sealed class SceneChangeTextureTests : IDisposable
         return CompilerResidentKilobytes();
     }
 
+    /// <summary>The renderer's compiler, much the largest of the native libraries.</summary>
+    const string CompilerLibrary = "libLLVM";
+
     static long CompilerResidentKilobytes()
     {
         var (resident, inCompiler) = (0L, false);
@@ -166,7 +169,7 @@ public sealed class SceneChangeTextureTests : IDisposable
         {
             var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length >= 5 && parts[0].Contains('-') && parts[1].Length == 4)
-                inCompiler = parts.Length == 6 && Path.GetFileName(parts[5]).StartsWith(CompilerPages.Library, StringComparison.Ordinal);
+                inCompiler = parts.Length == 6 && Path.GetFileName(parts[5]).StartsWith(CompilerLibrary, StringComparison.Ordinal);
             else if (inCompiler && line.StartsWith("Rss:", StringComparison.Ordinal))
                 resident += long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
         }
