@@ -36,8 +36,9 @@ sealed class Gunner
     }
 
     /// <summary>
-    /// For each of the table's nets, as many as one seat firing at its fastest leaves on the table at once. The pool makes them
-    /// while the table loads: before, the first seconds of a fury made most of them in mid-play.
+    /// For each of the table's nets, as many as every seat firing it at its fastest leaves on the table at once, since any seat
+    /// may hold any cannon. The pool makes them while the table loads: before, the first seconds of a fury made most of them
+    /// in mid-play, and a fury at more than one seat went on making them.
     /// </summary>
     public static List<(string Location, int Copies)> NetCopies()
     {
@@ -45,8 +46,8 @@ sealed class Gunner
         if (cooldowns.Count == 0)
             return [];
         var fastest = cooldowns.Min();
-        return [.. GameView.NetTemplates().Select(net =>
-            (net.Location, (int)Math.Min(Math.Ceiling(BulletNet.LifeSeconds * (net.IsFury ? FurySpeedUp : 1) / fastest), MostNetsOfOneSeat)))];
+        return [.. GameView.NetTemplates().Select(net => (net.Location, Game.SeatCount
+            * (int)Math.Min(Math.Ceiling(BulletNet.LifeSeconds * (net.IsFury ? FurySpeedUp : 1) / fastest), MostNetsOfOneSeat)))];
     }
 
     public void Update()

@@ -10,13 +10,19 @@ sealed unsafe class GlDevice : IGraphicsDevice
     const int FramesBeforeLettingGo = 30;
 
     /// <summary>
-    /// How often the renderer's compiler is handed back again while a scene lasts: what play first shows is compiled then, and
-    /// seldom anything after it. At 40 frames a second, every 15 seconds.
+    /// How often the native libraries' pages are handed back again while a scene lasts: what play first shows is compiled and
+    /// run then, and seldom anything after it. At 40 frames a second, every 15 seconds.
     /// </summary>
     const int FramesBetweenCompilerHandBacks = 600;
 
     /// <summary>Freeing less than this leaves the C heap as it is: what a frame frees, it needs again in the next.</summary>
     const long BytesWorthGivingBack = 4 << 20;
+
+    /// <summary>
+    /// How many frames a hand-back waits for one in which the driver moves no picture, so that a scene which first draws a
+    /// new picture small in frame after frame still gets its pages back.
+    /// </summary>
+    const int FramesAHandBackWaits = 8;
 
     readonly GlSurface surface;
     readonly GL gl;
@@ -24,6 +30,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
     readonly GlStateCache states;
     readonly GlGeometry stream;
     readonly GlCopy copy;
+    readonly GlReducedCopies reducedCopies;
     readonly uint drawFramebuffer, readFramebuffer;
     GlTexture? color, depth, attachedDepth;
     int shownScene, shownSince, sweptScene, compilerHandedBackAt;
@@ -31,6 +38,12 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
     /// <summary>A hand-back that waits for the one before it to end; a new scene's reads the mappings anew.</summary>
     bool compilerDue, compilerReadingDue;
+
+    /// <summary>Enough has been freed to be worth handing back, in a frame that could not afford it.</summary>
+    bool givingBackDue;
+
+    /// <summary>How many frames the due hand-back has waited.</summary>
+    int givingBackWaited;
 
     public GlDevice(GlSurface surface)
     {
@@ -40,6 +53,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
         states = new GlStateCache(gl);
         stream = new GlGeometry(context);
         copy = new GlCopy(gl);
+        reducedCopies = new GlReducedCopies(gl, states);
         (drawFramebuffer, readFramebuffer) = (gl.GenFramebuffer(), gl.GenFramebuffer());
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, drawFramebuffer);
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, readFramebuffer);
@@ -138,14 +152,23 @@ sealed unsafe class GlDevice : IGraphicsDevice
             freed += discarded.Bytes;
             discarded.Delete();
         }
-        if (freed >= BytesWorthGivingBack)
+
+        // A frame in which the driver moved a picture has paid for the move already, so the pages go back in the next one.
+        givingBackDue |= freed >= BytesWorthGivingBack;
+        if (givingBackDue && (!context.MovedStorage || givingBackWaited >= FramesAHandBackWaits))
+        {
             NativeHeap.GiveBackFreedMemory();
+            (givingBackDue, givingBackWaited) = (false, 0);
+        }
+        else if (givingBackDue)
+            givingBackWaited++;
+        context.MovedStorage = false;
     }
 
     /// <summary>
     /// Once a new scene has drawn for a while, lets go of the copies of pictures from image files that neither it nor anything
     /// made ready for it has drawn with: those of the scenes left behind. The textures stay loaded, and one that is drawn again
-    /// is decoded again. The renderer's compiler is handed back then, and again now and then while the scene lasts.
+    /// is decoded again. The native libraries' pages are handed back then, and again now and then while the scene lasts.
     /// </summary>
     void LetGoOfEarlierScenes()
     {
@@ -182,7 +205,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
         (compilerDue, compilerReadingDue) = (false, false);
     }
 
-    /// <summary>Hands the compiler back on a pool thread, from a step that allocates nothing, as play's turns come in a frame.</summary>
+    /// <summary>Hands the libraries' pages back on a pool thread, from a step that allocates nothing, as play's turns come in a frame.</summary>
     sealed class CompilerHandBack : IThreadPoolWorkItem
     {
         volatile bool running;
@@ -200,7 +223,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
         {
             try
             {
-                _ = reading ? CompilerPages.HandBack() : CompilerPages.HandBackAgain();
+                _ = reading ? LibraryPages.HandBack() : LibraryPages.HandBackAgain();
             }
             catch (Exception)
             {
@@ -268,6 +291,12 @@ sealed unsafe class GlDevice : IGraphicsDevice
 
         var mipmapped = minified && texture is not RenderTexture && texture.Filter == TextureFilter.Linear;
         copy.Bind(texture, mipmapped);
+        if (mipmapped && copy.TakeOutdatedPart() is { } outdated)
+        {
+            reducedCopies.Mend(copy, texture.Width, texture.Height, outdated);
+            gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, readFramebuffer);
+            gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, drawFramebuffer);
+        }
         states.BindSampler(unit, texture, mipmapped);
     }
 

@@ -34,6 +34,9 @@ sealed class GlContext(GL gl)
     /// <summary>What the engine and the driver have freed since the last frame, besides the objects deleted.</summary>
     public long FreedBytes { get; set; }
 
+    /// <summary>Whether the driver moved a picture into larger storage in the frame being drawn.</summary>
+    public bool MovedStorage { get; set; }
+
     /// <summary>How many scenes had been loaded when the frame being drawn began.</summary>
     public int Scene { get; set; }
 

@@ -9,6 +9,9 @@ sealed unsafe class GlTexture : GlObject
     int version;
     bool hasMipmaps, hasRoomForMipmaps;
 
+    /// <summary>The part of the picture changed since its reduced copies were made, which those copies do not show yet.</summary>
+    PixelRect? outdated;
+
     GlTexture(GlContext context, Texture texture) : base(context)
     {
         Handle = Gl.GenTexture();
@@ -69,7 +72,7 @@ sealed unsafe class GlTexture : GlObject
 
             // The first time, the driver moves the picture into storage with room for them, and frees the storage it had.
             if (!hasRoomForMipmaps)
-                Context.FreedBytes += levelBytes;
+                (Context.FreedBytes, Context.MovedStorage) = (Context.FreedBytes + levelBytes, true);
             hasRoomForMipmaps = true;
         }
     }
@@ -84,13 +87,33 @@ sealed unsafe class GlTexture : GlObject
         _ => (InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte),
     };
 
-    /// <summary>Sends whole rows, which lie together in memory.</summary>
+    /// <summary>
+    /// Sends whole rows, which lie together in memory. Reduced copies that can be mended in part are mended where the picture
+    /// changed, before they are next read; others are made whole again.
+    /// </summary>
     void Refresh(Texture texture)
     {
         var area = texture.TakeChangedArea();
         var (_, layout, type) = FormatOf(texture.Format);
         fixed (byte* rows = texture.Pixels[(texture.Pixels.Length / texture.Height * area.Y)..])
             Gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, area.Y, (uint)texture.Width, (uint)area.Height, layout, type, rows);
-        (version, hasMipmaps) = (texture.Version, false);
+        version = texture.Version;
+        if (!hasMipmaps || area.Height == 0)
+            return;
+        if (GlReducedCopies.CanMend(texture.Width, texture.Height))
+            outdated = outdated?.Union(area) ?? area;
+        else
+            hasMipmaps = false;
+    }
+
+    /// <summary>
+    /// The part whose reduced copies are out of date in a texture that has them, once: the caller mends them before it draws
+    /// from them.
+    /// </summary>
+    public PixelRect? TakeOutdatedPart()
+    {
+        var part = outdated;
+        outdated = null;
+        return part;
     }
 }

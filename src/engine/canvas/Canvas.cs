@@ -23,7 +23,7 @@ public sealed class Canvas : Component
     public int SortingOrder { get; set; }
 
     /// <summary>Makes a nested canvas use its own layer and order.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get; set => SceneChanges.Set(ref field, value); }
 
     /// <summary>Screen pixels to one unit of a root canvas.</summary>
     public float ScaleFactor { get; private set; } = 1;

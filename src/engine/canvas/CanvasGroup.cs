@@ -9,5 +9,5 @@ public sealed class CanvasGroup : Component
     public bool Interactable { get; set; } = true;
 
     /// <summary>When off, the pointer passes through.</summary>
-    public bool BlocksPointer { get; set; } = true;
+    public bool BlocksPointer { get; set => SceneChanges.Set(ref field, value); } = true;
 }

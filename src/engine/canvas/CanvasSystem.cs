@@ -11,6 +11,9 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
     readonly List<(Height Height, SceneObject Hit)> found = [];
     readonly GlyphAtlas atlas = World.Current.Get<GlyphAtlas>();
 
+    // The pointer moves far more often than the scene changes shape, so a hit test reuses the last walk until it does.
+    long collectedAt = -1;
+
     readonly record struct Height(float CameraDepth, SortingLayer Layer, int Order, float Nearness, int Sequence);
 
     public CanvasSystem()
@@ -21,14 +24,22 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
 
     public FramePhase Phase => FramePhase.Layout;
 
-    public void Add(Canvas canvas) => canvases.Add(canvas);
+    public void Add(Canvas canvas)
+    {
+        canvases.Add(canvas);
+        SceneChanges.Note();
+    }
 
-    public void Remove(Canvas canvas) => canvases.RemoveSame(canvas);
+    public void Remove(Canvas canvas)
+    {
+        canvases.RemoveSame(canvas);
+        SceneChanges.Note();
+    }
 
     public void RunFrame()
     {
         Fit();
-        collector.Collect(canvases);
+        Collect();
         for (int pass = 0, generation = -1; pass < RefreshPasses && generation != atlas.Generation; pass++)
         {
             generation = atlas.Generation;
@@ -60,7 +71,8 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
 
     public void Raycast(Vector2 position, List<SceneObject> hits)
     {
-        collector.Collect(canvases);
+        if (collectedAt != SceneChanges.Count)
+            Collect();
         foreach (var (sorter, root) in collector.Sorters)
         {
             foreach (var entry in sorter.Entries)
@@ -87,12 +99,36 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
         return new Height(root.Viewer?.Depth ?? float.MaxValue, sorter.SortingLayer, sorter.SortingOrder, -distance, found.Count);
     }
 
+    // The alphas, shades and clips of a walk are the drawing's, as they stood when it was made; so the pointer measures its
+    // clips afresh, since they may have moved since without changing the shape of the scene.
     static bool Covers(CanvasEntry entry, Canvas root, Vector2 position)
     {
         var transform = entry.Graphic.RectTransform;
         var local = root.ScreenToLocal(transform, position);
         return transform.Rect.Contains(local)
-            && (entry.Clip?.Contains(Vector3.Transform(new Vector3(local, 0), transform.LocalToWorld).XY()) ?? true);
+            && (entry.Clip is null || ClipsAllow(transform, root, Vector3.Transform(new Vector3(local, 0), transform.LocalToWorld).XY()));
+    }
+
+    /// <summary>Whether every clip from a graphic up to its root canvas holds a world point, as the walk intersects them.</summary>
+    static bool ClipsAllow(Transform graphic, Canvas root, Vector2 point)
+    {
+        for (var each = graphic; each is not null; each = each == root.Transform ? null : each.Parent)
+        {
+            foreach (var component in each.SceneObject.Components)
+            {
+                if (component.Traits.CanvasPart == CanvasPart.Clip && component.Enabled && each is RectTransform rect
+                    && !rect.BoundsIn(null).Contains(point))
+                    return false;
+            }
+        }
+
+        return true;
+    }
+
+    void Collect()
+    {
+        collectedAt = SceneChanges.Count;
+        collector.Collect(canvases);
     }
 
     void Fit()

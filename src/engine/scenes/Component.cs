@@ -24,6 +24,8 @@ public abstract class Component : EngineObject
         get => enabled;
         set
         {
+            if (enabled != value)
+                SceneChanges.Note();
             enabled = value;
             Refresh();
         }

@@ -24,6 +24,7 @@ public sealed partial class SceneObject
             EnsureRect();
         component.Attach(this, traits);
         components.Add(component);
+        SceneChanges.Note();
         component.Refresh();
         return component;
     }
@@ -108,5 +109,9 @@ public sealed partial class SceneObject
         }
     }
 
-    internal void Detach(Component component) => components.Remove(component);
+    internal void Detach(Component component)
+    {
+        components.Remove(component);
+        SceneChanges.Note();
+    }
 }

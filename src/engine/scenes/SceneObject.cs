@@ -39,6 +39,7 @@ public sealed partial class SceneObject : EngineObject
             if (active == value)
                 return;
             active = value;
+            SceneChanges.Note();
             RefreshActivation(parentChanged: false);
         }
     }

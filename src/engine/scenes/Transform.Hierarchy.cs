@@ -26,6 +26,7 @@ public partial class Transform
                 return;
             siblings.RemoveSame(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            SceneChanges.Note();
         }
     }
 
@@ -75,6 +76,7 @@ public partial class Transform
         Parent = parent;
         if (parent != null)
             (parent.children ??= []).Add(this);
+        SceneChanges.Note();
 
         OnParentFrameChanged();
         if (keepWorld)
@@ -88,6 +90,7 @@ public partial class Transform
 
         Parent = null;
         Invalidate();
+        SceneChanges.Note();
     }
 
     /// <summary>Steps into the place of the object's earlier transform.</summary>
@@ -96,6 +99,7 @@ public partial class Transform
         (Parent, children) = (earlier.Parent, earlier.children);
         if (Parent?.children is { } siblings)
             siblings[siblings.IndexOfSame(earlier)] = this;
+        SceneChanges.Note();
         foreach (var child in Children)
         {
             child.Parent = this;

@@ -94,7 +94,7 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
-    public void The_nets_that_a_seat_leaves_at_its_fastest_fire_are_made_while_the_table_loads()
+    public void The_nets_that_every_seat_leaves_at_its_fastest_fire_are_made_while_the_table_loads()
     {
         Player.Sit(Landscape);
 
@@ -102,8 +102,8 @@ public sealed class OwnPlayTests : TableSession
         var idle = shelf.Transform.Children.ToArray().Where(copy => !copy.SceneObject.Active).GroupBy(copy => copy.SceneObject.Name)
             .ToDictionary(copies => copies.Key, copies => copies.Count());
         var fastest = Config.inst.weapons.Values.Min(weapon => weapon.cooldown);
-        Assert.Equal((int)Math.Ceiling(BulletNet.LifeSeconds * 2 / fastest), idle["net_1_fury"]);
-        Assert.Equal((int)Math.Ceiling(BulletNet.LifeSeconds / fastest), idle["net_2"]);
+        Assert.Equal(Game.SeatCount * (int)Math.Ceiling(BulletNet.LifeSeconds * 2 / fastest), idle["net_1_fury"]);
+        Assert.Equal(Game.SeatCount * (int)Math.Ceiling(BulletNet.LifeSeconds / fastest), idle["net_2"]);
     }
 
     [Fact]

@@ -104,6 +104,62 @@ public class PointerTests : CanvasTest
         Assert.Equal(["clipped", "second"], hits.Select(hit => hit.Name));
     }
 
+    // Between two moves the front button stops being the topmost hit, or the back one stops being it, in every way that the
+    // pointer's view of the scene could miss.
+    [Theory]
+    [InlineData("hidden", "back click")]
+    [InlineData("shown", "back exit", "front click")]
+    [InlineData("moved", "front exit", "back click")]
+    [InlineData("reparented", "front exit", "back click")]
+    [InlineData("put behind", "front exit", "back click")]
+    [InlineData("destroyed", "back click")]
+    [InlineData("switched off", "front exit", "back click")]
+    [InlineData("stripped", "front exit", "back click")]
+    [InlineData("given a picture", "back exit", "front click")]
+    [InlineData("deaf to the pointer", "front exit", "back click")]
+    [InlineData("let through", "front exit", "back click")]
+    [InlineData("outsorted", "front exit", "back click")]
+    [InlineData("clipped", "front exit", "back click")]
+    public void The_pointer_finds_what_is_on_top_after_the_interface_changes_between_two_moves(string change, params string[] expected)
+    {
+        var canvas = Show("""
+            { "name": "back", "rect": { "size": 100 }, "components": { "Image": {}, "Canvas": { "sortingOrder": 1 }, "CanvasRaycaster": {} } },
+            { "name": "frame", "rect": { "size": 100 }, "components": { "RectClip": {} }, "children": [
+              { "name": "front", "rect": { "size": 40 }, "components": { "Image": {}, "CanvasGroup": {} } }] }
+            """);
+        var (back, front) = (canvas.Child("back")!, canvas.Child("frame/front")!);
+        back.Add(new HoverListener(heard));
+        front.Add(new HoverListener(heard));
+        if (change == "shown")
+            front.Active = false;
+        if (change == "given a picture")
+            front.GetComponent<Image>()!.DestroyNow();
+        World.MovePointer(Pixel(14, 0));
+
+        Action act = change switch
+        {
+            "hidden" => () => front.Active = false,
+            "shown" => () => front.Active = true,
+            "moved" => () => front.Transform.LocalPosition += new Vector3(200, 0, 0),
+            "reparented" => () => front.Transform.SetParent(null, keepWorld: true),
+            "put behind" => () => back.Transform.SiblingIndex = 1,
+            "destroyed" => front.DestroyNow,
+            "switched off" => () => front.GetComponent<Image>()!.Enabled = false,
+            "stripped" => front.GetComponent<Image>()!.DestroyNow,
+            "given a picture" => () => front.AddComponent<Image>(),
+            "deaf to the pointer" => () => front.GetComponent<Image>()!.ReceivesPointer = false,
+            "let through" => () => front.GetComponent<CanvasGroup>()!.BlocksPointer = false,
+            "outsorted" => () => back.GetComponent<Canvas>()!.OverrideSorting = true,
+            _ => () => canvas.Child("frame")!.RectTransform!.SizeDelta = new Vector2(20),
+        };
+        act();
+        // The move and the click in one frame, so that no drawing of the changed interface comes between them.
+        World.Input.MovePointer(Pixel(15, 0));
+        World.Click(Pixel(15, 0));
+
+        Assert.Equal(expected, heard);
+    }
+
     [Fact]
     public void A_handler_may_destroy_its_object_in_the_middle_of_a_gesture()
     {
@@ -147,6 +203,13 @@ public class PointerTests : CanvasTest
             if (ReportsFrames && Input.PointerPressed && Input.PointerReleased)
                 heard.Add("frame pressed released");
         }
+    }
+
+    sealed class HoverListener(List<string> heard) : Component, IPointerClickHandler, IPointerExitHandler
+    {
+        public void OnPointerClick(PointerEvent e) => heard.Add($"{SceneObject.Name} click");
+
+        public void OnPointerExit(PointerEvent e) => heard.Add($"{SceneObject.Name} exit");
     }
 
     sealed class DragListener(List<string> heard) : Component, IBeginDragHandler, IDragHandler, IEndDragHandler

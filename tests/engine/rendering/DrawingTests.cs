@@ -1,4 +1,5 @@
 using Pelvane.Desktop;
+using Silk.NET.OpenGL;
 
 namespace Pelvane.Engine.Tests;
 
@@ -64,35 +65,89 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(new Bounds(new Vector3(25, 35, 0), new Vector3(10, 10, 0)), sprite.Bounds);
     }
 
-    [Fact]
-    public void Leaving_out_clear_margins_changes_no_pixel()
+    /// <summary>
+    /// A disc, a diagonal stroke and a lone texel near a corner, in the left frame of a sheet whose right frame is lit from
+    /// one texel past the edge they share: only reduced copies bring the neighbour's colour in.
+    /// </summary>
+    static Color SheetTexel(int x, int y) => x >= 64
+        ? (x is >= 65 and < 80 ? Color.Red : Color.Clear)
+        : Vector2.Distance(new(x, y), new(20, 18)) < 7 ? new Color(x / 64f, 1, y / 64f)
+        : x > 10 && x < 30 && Math.Abs(x + 20 - y) < 2 ? Color.Blue
+        : x == 6 && y == 57 ? Color.White
+        : Color.Clear;
+
+    [Theory]
+    [InlineData(110, 32, 32, 0)]
+    [InlineData(64, 32.3f, 31.6f, 0)]
+    [InlineData(47, 30.5f, 33.2f, 30)]
+    [InlineData(38, 32.4f, 32.7f, 0)]
+    [InlineData(26, 32.4f, 32.7f, 0)]
+    [InlineData(19, 31.8f, 32.1f, 70)]
+    [InlineData(13, 26.1f, 32, 0)]
+    [InlineData(9, 31.3f, 32.2f, 15)]
+    [InlineData(4.5f, 32.6f, 31.4f, 0)]
+    public void Drawing_a_sprite_within_its_outline_changes_no_pixel(float side, float x, float y, float turn)
     {
-        var (trimmed, whole) = TrimmedAndWhole(48, (x, y) => Vector2.Distance(new(x, y), new(30, 18)) < 7, side: 110);
-
-        Assert.InRange(whole.Count(color => color.R > 0.5f), 150, 220);
-        Assert.All(Enumerable.Range(0, 64 * 64), i => trimmed.Expect(i % 64, i / 64, whole.GetPixel(i % 64, i / 64)));
-    }
-
-    [Fact]
-    public void A_sprite_shown_small_enough_for_reduced_copies_is_drawn_whole()
-    {
-        var (trimmed, whole) = TrimmedAndWhole(64, (x, y) => x is 8 or 9 && y is 32 or 33 || y == 21 && x > 20, side: 9);
-
-        Assert.True(whole.Count(color => color.R > 0.05f) > 0);
-        Assert.Equal(whole.Pixels, trimmed.Pixels);
-    }
-
-    /// <summary>A white sprite of the lit texels drawn as the engine draws it, then again with its whole quad.</summary>
-    (Texture Trimmed, Texture Whole) TrimmedAndWhole(int size, Func<int, int, bool> lit, float side)
-    {
-        world.AddImage("dot.png", size, size, (x, y) => lit(x, y) ? Color.White : Color.Clear);
-        var sprite = stage.AddSquare(Color.White, side: side);
-        sprite.Sprite = AssetStore.BuiltIn.Load<Sprite>("dot");
-        var trimmed = stage.Shoot();
+        world.AddImage("sheet.png", 128, 64, SheetTexel);
+        world.Content.Add("sheet.sprite", """{ "frames": { "columns": 2, "rows": 1 } }""");
+        var sprite = stage.AddSquare(Color.White, x, y, side);
+        sprite.Sprite = AssetStore.BuiltIn.Load<Sprite>("sheet");
+        sprite.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, float.DegreesToRadians(turn));
+        var outlined = stage.Shoot();
 
         sprite.Material = new Material(Material.DefaultSprite);
         sprite.Material.SetTag("Coverage", "Quad");
-        return (trimmed, stage.Shoot());
+        var whole = stage.Shoot();
+
+        Assert.True(whole.Count(color => color.A > 0 && color != Color.Black) > 0);
+        Assert.Equal(whole.Pixels, outlined.Pixels);
+    }
+
+    /// <summary>
+    /// Tilted away from a camera close by, a sprite is read from smaller copies at its far end than at its near one, and its
+    /// outline must hold what the farthest reads bring in.
+    /// </summary>
+    [Theory]
+    [InlineData(14, -10)]
+    [InlineData(20, -15)]
+    public void A_sprite_tilted_away_from_a_near_perspective_camera_keeps_every_pixel(float side, float distance)
+    {
+        (stage.Camera.Orthographic, stage.Camera.FieldOfView) = (false, 90);
+        stage.Camera.Transform.Position = new Vector3(32, 32, distance);
+        world.AddImage("sheet.png", 256, 128, (x, y) => SheetTexel(x / 2, y / 2));
+        world.Content.Add("sheet.sprite", """{ "frames": { "columns": 2, "rows": 1 } }""");
+        var sprite = stage.AddSquare(Color.White, side: side);
+        sprite.Sprite = AssetStore.BuiltIn.Load<Sprite>("sheet");
+        sprite.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(60));
+        var outlined = stage.Shoot();
+
+        sprite.Material = new Material(Material.DefaultSprite);
+        sprite.Material.SetTag("Coverage", "Quad");
+        var whole = stage.Shoot();
+
+        Assert.True(whole.Count(color => color.A > 0 && color != Color.Black) > 0);
+        Assert.Equal(whole.Pixels, outlined.Pixels);
+    }
+
+    [Fact]
+    public void A_sprite_is_outlined_by_a_few_corners_that_leave_out_most_of_its_clear_texels()
+    {
+        world.AddImage("dot.png", 64, 64, (x, y) => Vector2.Distance(new(x, y), new(40, 24)) < 12 ? Color.White : Color.Clear);
+        var outline = AssetStore.BuiltIn.Load<Sprite>("dot").Outline;
+
+        // The disc is an eighth of the picture: full size, its outline is little more; shown small, it takes in a wider margin.
+        Assert.InRange(outline.Corners(0).Length, 8, 12);
+        Assert.InRange(Area(outline.Corners(0)), 0.11f, 0.14f);
+        Assert.InRange(Area(outline.Corners(2)), 0.3f, 0.42f);
+        Assert.Equal(1, Area(outline.Corners(9)), 0.001f);
+
+        static float Area(ReadOnlySpan<Vector2> corners)
+        {
+            float area = 0;
+            for (int i = 0; i < corners.Length; i++)
+                area += Vector2.Cross(corners[i], corners[(i + 1) % corners.Length]);
+            return Math.Abs(area) / 2;
+        }
     }
 
     [Fact]
@@ -103,6 +158,63 @@ public sealed class DrawingTests : IDisposable
 
         var picture = stage.Shoot();
         Assert.All(Enumerable.Range(22, 20), x => picture.Expect(x, 32, Color.Gray));
+    }
+
+    [Theory]
+    [InlineData(64, 64, TextureFormat.Alpha8, "0 21 64 6", "9 50 3 3")]
+    [InlineData(128, 32, TextureFormat.Rgba8, "127 0 1 1", "0 31 128 1")]
+    [InlineData(32, 128, TextureFormat.Rgba8, "5 117 11 11", "")]
+    [InlineData(48, 40, TextureFormat.Rgba8, "7 9 4 4", "")]
+    public void Parts_sent_anew_to_a_picture_shown_small_look_as_if_it_had_been_sent_whole(
+        int width, int height, TextureFormat format, string first, string second)
+    {
+        var bytesPerPixel = format == TextureFormat.Alpha8 ? 1 : 4;
+        var (changing, sprite) = (new Texture(width, height, format), stage.AddSquare(Color.White, side: Math.Max(width, height) / 5f));
+        changing.SetPixels(0, 0, width, height, new byte[width * height * bytesPerPixel]);
+        sprite.Sprite = new Sprite(changing, new Rect(0, 0, width, height), new Vector2(0.5f)) { PixelsPerUnit = Math.Max(width, height) };
+        stage.Shoot();
+
+        // One part is sent while the picture is shown at full size, and the other as it is shown small again.
+        Fill(first, 255);
+        var side = sprite.Transform.LocalScale;
+        sprite.Transform.LocalScale = new Vector3(Math.Max(width, height));
+        stage.Shoot();
+        sprite.Transform.LocalScale = side;
+        Fill(second, 200);
+        var mended = stage.Shoot();
+
+        var whole = new Texture(width, height, format);
+        whole.SetPixels(0, 0, width, height, changing.Pixels);
+        sprite.Sprite = new Sprite(whole, new Rect(0, 0, width, height), new Vector2(0.5f)) { PixelsPerUnit = Math.Max(width, height) };
+        var drawnWhole = stage.Shoot();
+        Assert.True(drawnWhole.Count(color => color.R > 0.05f) > 0);
+        Assert.Equal(drawnWhole.Pixels, mended.Pixels);
+
+        // The picture shows one reduced copy at that size; the others are read back.
+        Assert.Equal(ReducedCopies(whole), ReducedCopies(changing));
+
+        void Fill(string block, byte value)
+        {
+            if (block.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray() is [var x, var y, var w, var h])
+                changing.SetPixels(x, y, w, h, Enumerable.Repeat(value, w * h * bytesPerPixel).ToArray());
+        }
+    }
+
+    /// <summary>Every reduced copy the device holds of a picture, read back as four channels a texel.</summary>
+    static byte[][] ReducedCopies(Texture texture)
+    {
+        var copy = (GlTexture)texture.DeviceCopy!;
+        var gl = copy.Context.Gl;
+        gl.BindTexture(TextureTarget.Texture2D, copy.Handle);
+        var levels = new List<byte[]>();
+        for (int level = 1, width = texture.Width, height = texture.Height; width > 1 || height > 1; level++)
+        {
+            (width, height) = (Math.Max(width / 2, 1), Math.Max(height / 2, 1));
+            var texels = new byte[width * height * 4];
+            gl.GetTexImage(GLEnum.Texture2D, level, GLEnum.Rgba, GLEnum.UnsignedByte, texels.AsSpan());
+            levels.Add(texels);
+        }
+        return [.. levels];
     }
 
     [Fact]

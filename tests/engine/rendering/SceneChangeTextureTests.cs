@@ -50,13 +50,15 @@ public sealed class SceneChangeTextureTests : IDisposable
     }
 
     [Fact]
-    public void A_large_picture_drawn_small_has_the_device_hand_back_the_storage_it_outgrew_and_then_the_pixels_decoded_for_it()
+    public void A_large_picture_drawn_small_has_the_device_hand_back_the_storage_it_outgrew_a_frame_later_and_then_the_pixels_decoded_for_it()
     {
         world.AddImage("wide.png", 1100, 1000, (_, _) => Color.Red);
         var wide = AssetStore.BuiltIn.Load<Texture>("wide");
         Show(wide, x: 32);
         var handedBack = NativeHeap.GiveBacks;
 
+        world.Step();
+        Assert.Equal(handedBack, NativeHeap.GiveBacks);
         world.Step();
         Assert.Equal(handedBack + 1, NativeHeap.GiveBacks);
 
@@ -109,9 +111,9 @@ public sealed class SceneChangeTextureTests : IDisposable
         shot.Expect(48, 32, Color.White);
 
         // It comes round in play, where a frame allocates nothing.
-        CompilerPages.HandBackAgain();
+        LibraryPages.HandBackAgain();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var handedBack = CompilerPages.HandBackAgain();
+        var handedBack = LibraryPages.HandBackAgain();
         Assert.Equal((true, 0L), (handedBack > 0, GC.GetAllocatedBytesForCurrentThread() - allocated));
         Assert.Equal(0, world.BytesAllocatedIn(1300));
     }
@@ -126,17 +128,17 @@ public sealed class SceneChangeTextureTests : IDisposable
 
         // The first scene's hand-back waits for the gate while the second scene settles.
         int readings;
-        lock (CompilerPages.Gate)
+        lock (LibraryPages.Gate)
         {
-            readings = CompilerPages.Readings;
+            readings = LibraryPages.Readings;
             Scenes.Load("next");
             world.Step(40);
             Scenes.Load("last");
             world.Step(40);
         }
         var released = Time.FrameCount;
-        world.PumpUntil(() => CompilerPages.Readings >= readings + 2 || Time.FrameCount - released > 300, "both scenes' readings");
-        Assert.True(CompilerPages.Readings >= readings + 2, $"{CompilerPages.Readings - readings} of the two scenes read their mappings.");
+        world.PumpUntil(() => LibraryPages.Readings >= readings + 2 || Time.FrameCount - released > 300, "both scenes' readings");
+        Assert.True(LibraryPages.Readings >= readings + 2, $"{LibraryPages.Readings - readings} of the two scenes read their mappings.");
     }
 
     /// <summary>
@@ -157,6 +159,9 @@ public sealed class SceneChangeTextureTests : IDisposable
         return CompilerResidentKilobytes();
     }
 
+    /// <summary>The renderer's compiler, much the largest of the native libraries.</summary>
+    const string CompilerLibrary = "libLLVM";
+
     static long CompilerResidentKilobytes()
     {
         var (resident, inCompiler) = (0L, false);
@@ -164,11 +169,23 @@ public sealed class SceneChangeTextureTests : IDisposable
         {
             var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length >= 5 && parts[0].Contains('-') && parts[1].Length == 4)
-                inCompiler = parts.Length == 6 && Path.GetFileName(parts[5]).StartsWith(CompilerPages.Library, StringComparison.Ordinal);
+                inCompiler = parts.Length == 6 && Path.GetFileName(parts[5]).StartsWith(CompilerLibrary, StringComparison.Ordinal);
             else if (inCompiler && line.StartsWith("Rss:", StringComparison.Ordinal))
                 resident += long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
         }
         return resident;
+    }
+
+    [Fact]
+    public void Pictures_first_drawn_small_frame_after_frame_put_off_the_hand_back_only_for_a_while()
+    {
+        var handedBack = NativeHeap.GiveBacks;
+        for (var frame = 0; frame < 12; frame++)
+        {
+            Show(new Texture(new Bitmap(1024, 1024, Enumerable.Repeat((byte)255, 1024 * 1024 * 4).ToArray())), x: 32);
+            world.Step();
+        }
+        Assert.True(NativeHeap.GiveBacks > handedBack);
     }
 
     SpriteRenderer Show(Texture texture, float x, float y = 32, float side = 20)

@@ -12,7 +12,10 @@ readonly record struct BulletArt(string Family, string Folder, string Bullet, st
     static readonly Dictionary<(string, string, string), string> Locations = [];
     static readonly Dictionary<(string, string, string), BulletArt> Known = [];
 
-    public string BulletLocation => Location(Family, Folder, Bullet);
+    // Made once with the art, which is itself made once for each name, so that a shot and its net look nothing up.
+    public string BulletLocation { get; } = Location(Family, Folder, Bullet);
+
+    public string NetLocation { get; } = Location(Family, Folder, Net);
 
     public static string FamilyOf(int cannonId) => cannonId > LastCommonCannonId ? MarsFamily : CommonFamily;
 

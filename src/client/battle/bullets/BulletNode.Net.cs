@@ -8,6 +8,9 @@ public partial class BulletNode
     string _cannonFolder = "";
     string _netAssetName = "";
 
+    /// <summary>Where the net's template lies in the package, when the art that launched the bullet knows it already.</summary>
+    internal string? NetLocation { get; set; }
+
     /// <summary>Leaves a net where the bullet is, unless its shooter has left the table.</summary>
     public void DieEffect()
     {
@@ -25,7 +28,7 @@ public partial class BulletNode
 
     void SpawnNet(Transform? parent)
     {
-        var location = BulletArt.Location(_cannonFamily, _cannonFolder, _netAssetName);
+        var location = NetLocation ?? BulletArt.Location(_cannonFamily, _cannonFolder, _netAssetName);
         if (FishPool.Find() is not { } pool || !pool.Holds(location))
             return;
 

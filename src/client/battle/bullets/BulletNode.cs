@@ -59,7 +59,7 @@ public partial class BulletNode : PooledNode
         isInPlay = true;
         cachedTrans = Transform;
         (this.seatId, this.bulletId, this.weaponId, this.interval, this.fishNode) = (seatId, bulletId, weaponId, interval, fishNode);
-        (_cannonFamily, _cannonFolder, _netAssetName) = (cannonFamily, cannonFolder, netAssetName);
+        (_cannonFamily, _cannonFolder, _netAssetName, NetLocation) = (cannonFamily, cannonFolder, netAssetName, null);
 
         InitFirePoint();
         InitTransform(weaponId, ptView, fishNode);

@@ -35,11 +35,10 @@ public partial class GameView
         EventCenter.Trigger(Events.PLAYER_FIRE, shooter);
 
         var texts = TextsOf(cannonId);
-        var (family, id) = (texts.Family, texts.Id);
-        var art = !IsDownloaded(texts) ? BulletArt.Named(family, "1", "1")
-            : !bulletInfo.isFury ? BulletArt.Named(family, id, id)
-            : cannon.isLaserFury == 1 ? BulletArt.Named(family, "0", "empty")
-            : BulletArt.Named(family, id, texts.FurySuffix);
+        var art = !IsDownloaded(texts) ? texts.Undownloaded
+            : !bulletInfo.isFury ? texts.Plain
+            : cannon.isLaserFury == 1 ? texts.Laser
+            : texts.Fury;
         return FishPool.IsEnabled
             ? SpawnBullet(bulletInfo, art)
             : LoadBullet(bulletInfo, art) || LoadBullet(bulletInfo, BulletArt.Fallback(bulletInfo.isFury));
@@ -57,7 +56,7 @@ public partial class GameView
 
         var turretShots = turretIds.Select(TurretArt).SelectMany(art => (string[])
             [Asset.TurretPrefabLocation(art.Folder, art.Bullet), Asset.TurretPrefabLocation(art.Folder, art.Net)]);
-        return [.. CannonArts().SelectMany(shot => (string[])[shot.Art.BulletLocation, NetLocation(shot.Art)])
+        return [.. CannonArts().SelectMany(shot => (string[])[shot.Art.BulletLocation, shot.Art.NetLocation])
             .Concat(turretShots).Distinct().Where(package.IsValidLocation)];
     }
 
@@ -67,7 +66,7 @@ public partial class GameView
         if (AssetPackages.Find(Game.FishPackageName) is not { } package)
             return [];
 
-        return [.. CannonArts().Select(shot => (Location: NetLocation(shot.Art), shot.IsFury))
+        return [.. CannonArts().Select(shot => (Location: shot.Art.NetLocation, shot.IsFury))
             .DistinctBy(net => net.Location).Where(net => package.IsValidLocation(net.Location))];
     }
 
@@ -93,8 +92,6 @@ public partial class GameView
         }
         return arts;
     }
-
-    static string NetLocation(BulletArt art) => BulletArt.Location(art.Family, art.Folder, art.Net);
 
     static BulletArt TurretArt(int turretId)
     {
@@ -147,6 +144,7 @@ public partial class GameView
         var target = shot.fishId > 0 ? fishes.GetValueOrDefault(shot.fishId) : null;
         var ptView = Position.UI2View(Position.ConvertPtUI(shot.ptUI));
         bullet.Init(shot.seatId, shot.bulletId, shot.weaponId, shot.interval, ptView, art.Folder, art.Net, target, handle, art.Family);
+        bullet.NetLocation = art.NetLocation;
 
         var key = BulletKey(shot.seatId, shot.bulletId);
         Evict(key);
@@ -163,6 +161,16 @@ public partial class GameView
         public string Id => id;
 
         public string FurySuffix { get; } = id + "_fury";
+
+        public BulletArt Plain { get; } = BulletArt.Named(family, id, id);
+
+        public BulletArt Fury { get; } = BulletArt.Named(family, id, id + "_fury");
+
+        /// <summary>What a cannon fires before its download.</summary>
+        public BulletArt Undownloaded { get; } = BulletArt.Named(family, "1", "1");
+
+        /// <summary>What a laser's fury fires.</summary>
+        public BulletArt Laser { get; } = BulletArt.Named(family, "0", "empty");
 
         public string Location { get; } = BulletArt.Location(family, id, $"cannon_{id}");
 

@@ -15,7 +15,7 @@ public abstract class Graphic : Component
     public Material? Material { get; set => Change(ref field, value); }
 
     /// <summary>Whether the pointer stops at its rectangle.</summary>
-    public bool ReceivesPointer { get; set; } = true;
+    public bool ReceivesPointer { get; set => SceneChanges.Set(ref field, value); } = true;
 
     /// <summary>How a control shades this graphic, and those below it, to show its state.</summary>
     internal Color StateShade { get; set; } = Color.White;

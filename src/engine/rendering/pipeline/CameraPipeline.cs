@@ -5,7 +5,13 @@ sealed class CameraPipeline(RenderSystem system, Painter painter)
 {
     static readonly PropertyId CameraDepthTexture = "_CameraDepthTexture";
 
-    readonly DrawList list = new();
+    /// <summary>
+    /// A busy scene's sprites, each drawn within an outline of up to twelve corners, come to some thousands of corners a
+    /// frame. Holding room for them from the start spares the list a copy onto the large-object heap in the middle of play.
+    /// </summary>
+    const int BusyFrameCorners = 8192;
+
+    readonly DrawList list = new(BusyFrameCorners);
     readonly List<IImageEffect> effects = [];
 
     public void Render(Camera camera, RenderTexture screen)

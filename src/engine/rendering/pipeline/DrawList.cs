@@ -8,6 +8,9 @@ public sealed class DrawList
     /// <summary>Plain filtering is smooth up to two texels a pixel each way; a little more goes unnoticed.</summary>
     const float MinifiedTexelsPerPixel = 2.4f * 2.4f;
 
+    /// <summary>More reduced copies than a texture of the largest size has.</summary>
+    const int MostLevels = 32;
+
     /// <summary>Triangles with one paint: a range of the list's indices, or of a mesh's.</summary>
     internal record struct Piece(Paint Paint, int FirstIndex, int IndexCount, bool Minified, Mesh? Mesh = null, int Placement = 0);
 
@@ -30,6 +33,11 @@ public sealed class DrawList
     readonly List<Piece> pieces = [], draws = [];
     readonly List<Group> groups = [];
     Viewpoint view;
+
+    public DrawList() { }
+
+    /// <param name="corners">Room for this many corners from the start, so that the list need not grow while it is used.</param>
+    internal DrawList(int corners) => vertices.Capacity = corners;
 
     /// <summary>Null while the overlay is drawn, whose positions are screen pixels.</summary>
     public Camera? Camera => view.Camera;
@@ -71,14 +79,64 @@ public sealed class DrawList
         static DrawVertex At(DrawVertex corner, Matrix4x4 toWorld) => corner with { Position = Vector3.Transform(corner.Position, toWorld) };
     }
 
-    /// <summary>Adds quads that are drawn from reduced copies, however large they lie on the screen.</summary>
-    internal void AddSmallQuads(ReadOnlySpan<DrawVertex> corners, in Matrix4x4 toWorld, in Paint paint)
+    /// <summary>
+    /// Adds a convex polygon, its corners given in order round it, that a sprite is drawn with. Whether it counts as shown
+    /// small is known from its whole quad, as <see cref="ReadLevel"/> tells, so that a polygon cut thin in places batches
+    /// and samples as its quad would.
+    /// </summary>
+    internal void AddPolygon(ReadOnlySpan<DrawVertex> corners, in Matrix4x4 toWorld, in Paint paint, bool minified)
     {
         int start = indices.Count;
-        for (int i = AddVertices(corners, toWorld, paint.Opacity); i + 3 < vertices.Count; i += 4)
-            indices.AddRange(i, i + 1, i + 2, i, i + 2, i + 3);
+        int first = AddVertices(corners, toWorld, paint.Opacity);
+        for (int i = first + 1; i + 1 < vertices.Count; i++)
+            indices.AddRange(first, i, i + 1);
         if (indices.Count > start)
-            Append(new Piece(paint, start, indices.Count - start, Minified: true));
+            Append(new Piece(paint, start, indices.Count - start, minified));
+    }
+
+    /// <summary>
+    /// The smallest reduced copy that sampling may read a quad's picture from where it lies, 0 for the picture itself, and
+    /// whether the quad counts as shown small. The level is found from the quad's greatest stretch and rounded up, with
+    /// half a level more for samplers that judge a stretch by the sum of its sides rather than by its length.
+    /// </summary>
+    internal int ReadLevel(ReadOnlySpan<DrawVertex> quad, in Matrix4x4 toWorld, in Paint paint, out bool minified)
+    {
+        minified = false;
+        if ((paint.Texture ?? paint.Material?.GetTexture(PropertyId.MainTexture)) is not { } texture)
+            return 0;
+
+        Span<Vector2> pixels = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++)
+            pixels[i] = view.ToPixels(Vector3.Transform(quad[i].Position, toWorld));
+        minified = IsMinified(texture, quad[0].Uv, quad[1].Uv, quad[2].Uv, pixels[0], pixels[1], pixels[2]);
+        if (!minified)
+            return 0;
+
+        // A perspective camera stretches a quad the more the farther it lies, so each corner is judged by its own neighbours.
+        float stretch = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            int before = (i + 3) % 4, after = (i + 1) % 4;
+            stretch = Math.Max(stretch, Stretch(
+                pixels[before] - pixels[i], pixels[after] - pixels[i],
+                (quad[before].Uv - quad[i].Uv) * texture.Size, (quad[after].Uv - quad[i].Uv) * texture.Size));
+        }
+        return stretch > 1 ? (int)Math.Min(MathF.Ceiling(MathF.Log2(stretch) + 0.5f), MostLevels) : 0;
+    }
+
+    /// <summary>The most texels that one pixel spans, along any way, where two edges in pixels map onto two in texels.</summary>
+    static float Stretch(Vector2 edgeA, Vector2 edgeB, Vector2 texelsA, Vector2 texelsB)
+    {
+        float determinant = Vector2.Cross(edgeA, edgeB);
+        if (Math.Abs(determinant) < 1e-6f)
+            return float.PositiveInfinity;
+
+        // The map from pixels to texels, column by column, and its largest singular value.
+        var toTexelsX = (texelsA * edgeB.Y - texelsB * edgeA.Y) / determinant;
+        var toTexelsY = (texelsB * edgeA.X - texelsA * edgeB.X) / determinant;
+        float squares = toTexelsX.LengthSquared() + toTexelsY.LengthSquared();
+        float area = Vector2.Cross(toTexelsX, toTexelsY);
+        return MathF.Sqrt((squares + MathF.Sqrt(Math.Max(squares * squares - 4 * area * area, 0))) / 2);
     }
 
     /// <summary>Adds a submesh. The mesh is not copied: it must stay as it is until the camera has drawn.</summary>
@@ -174,12 +232,12 @@ public sealed class DrawList
 
     bool IsMinified(in DrawVertex a, in DrawVertex b, in DrawVertex c, in Paint paint)
     {
-        if ((paint.Texture ?? paint.Material?.GetTexture(PropertyId.MainTexture)) is not { } texture)
-            return false;
-
-        float texels = Area(a.Uv, b.Uv, c.Uv) * texture.Width * texture.Height;
-        return texels > MinifiedTexelsPerPixel * Area(view.ToPixels(a.Position), view.ToPixels(b.Position), view.ToPixels(c.Position));
+        return (paint.Texture ?? paint.Material?.GetTexture(PropertyId.MainTexture)) is { } texture
+            && IsMinified(texture, a.Uv, b.Uv, c.Uv, view.ToPixels(a.Position), view.ToPixels(b.Position), view.ToPixels(c.Position));
     }
+
+    static bool IsMinified(Texture texture, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 pixelA, Vector2 pixelB, Vector2 pixelC) =>
+        Area(uvA, uvB, uvC) * texture.Width * texture.Height > MinifiedTexelsPerPixel * Area(pixelA, pixelB, pixelC);
 
     static float Area(Vector2 a, Vector2 b, Vector2 c) => Math.Abs(Vector2.Cross(b - a, c - a));
 }

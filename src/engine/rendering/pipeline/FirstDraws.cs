@@ -149,6 +149,9 @@ sealed class FirstDraws
 
         var kind = new PictureKind(
             picture.Format, BitOperations.IsPow2(picture.Width), BitOperations.IsPow2(picture.Height), picture.Wrap);
+        // The corners of the view, halfway into its depth, so that every pixel of the unseen picture is shaded.
+        if (!Matrix4x4.Invert(view.WorldToClip, out var clipToWorld))
+            return false;
         var material = renderer.GetMaterial(0);
         if (!drawnSmall.Add((material, format, depth, kind)))
             return false;
@@ -163,15 +166,13 @@ sealed class FirstDraws
             standIns.Add(kind, standIn);
         }
 
-        // The corners of the view, halfway into its depth, so that every pixel of the unseen picture is shaded.
-        if (!Matrix4x4.Invert(view.WorldToClip, out var clipToWorld))
-            return false;
         var color = renderer.Color;
         list.Begin(renderer.SortingLayer, renderer.SortingOrder, renderer.Transform.Position, material?.Queue ?? RenderQueue.Transparent);
-        list.AddSmallQuads(
+        list.AddPolygon(
             [Corner(-1, -1, 0, 0), Corner(-1, 1, 0, 1), Corner(1, 1, 1, 1), Corner(1, -1, 1, 0)],
             Matrix4x4.Identity,
-            new Paint(material, standIn));
+            new Paint(material, standIn),
+            minified: true);
         return true;
 
         DrawVertex Corner(float x, float y, float u, float v)

@@ -25,15 +25,21 @@ public sealed class SpriteRenderer : Renderer
             return;
 
         // Another shader may well paint where the sprite is clear, unless it says that it does not.
-        bool keepsToSprite = paint.Material is null || paint.Material.GetTag("Coverage") == "Sprite";
-        var shown = keepsToSprite ? sprite.VisiblePart : new Rect(0, 0, 1, 1);
-        float left = shown.X, right = left + shown.Width, bottom = shown.Y, top = bottom + shown.Height;
         var size = sprite.Size / sprite.PixelsPerUnit * Flip;
-        list.AddQuads(
-            [Corner(left, bottom), Corner(left, top), Corner(right, top), Corner(right, bottom)],
-            Transform.LocalToWorld,
-            paint with { Texture = sprite.Texture },
-            keepsToSprite ? [Corner(0, 0), Corner(0, 1), Corner(1, 1), Corner(1, 0)] : default);
+        var drawn = paint with { Texture = sprite.Texture };
+        ReadOnlySpan<DrawVertex> quad = [Corner(0, 0), Corner(0, 1), Corner(1, 1), Corner(1, 0)];
+        if (paint.Material is not null && paint.Material.GetTag("Coverage") != "Sprite")
+        {
+            list.AddQuads(quad, Transform.LocalToWorld, drawn);
+            return;
+        }
+
+        int level = list.ReadLevel(quad, Transform.LocalToWorld, drawn, out bool minified);
+        var outline = sprite.Outline.Corners(level);
+        Span<DrawVertex> corners = stackalloc DrawVertex[outline.Length];
+        for (int i = 0; i < outline.Length; i++)
+            corners[i] = Corner(outline[i].X, outline[i].Y);
+        list.AddPolygon(corners, Transform.LocalToWorld, drawn, minified);
 
         DrawVertex Corner(float x, float y) => new(
             new Vector3((new Vector2(x, y) - sprite.Pivot) * size, 0),

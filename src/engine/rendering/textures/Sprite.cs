@@ -5,8 +5,8 @@ public sealed class Sprite : ContentAsset, IContentAsset<Sprite>
 {
     public const float DefaultPixelsPerUnit = 100;
 
-    Rect? visiblePart;
-    int visiblePartVersion;
+    SpriteOutline? outline;
+    int outlineVersion;
 
     /// <param name="area">In texture pixels from the bottom left.</param>
     /// <param name="scale">Texture pixels to one design pixel.</param>
@@ -45,13 +45,16 @@ public sealed class Sprite : ContentAsset, IContentAsset<Sprite>
     public Bounds Bounds => new(new Vector3((new Vector2(0.5f) - Pivot) * Size / PixelsPerUnit, 0), new Vector3(Size / PixelsPerUnit, 0));
 
     /// <summary>The share of the sprite, from 0 to 1, outside which every pixel is clear and need not be drawn.</summary>
-    internal Rect VisiblePart
+    internal Rect VisiblePart => Outline.VisiblePart;
+
+    /// <summary>The outlines, within the sprite, that hold every pixel that filtering can find colour in.</summary>
+    internal SpriteOutline Outline
     {
         get
         {
-            if (visiblePart is null || visiblePartVersion != Texture.Version)
-                FindVisibleParts();
-            return visiblePart!.Value;
+            if (outline is null || outlineVersion != Texture.Version)
+                FindOutlines();
+            return outline!;
         }
     }
 
@@ -78,9 +81,9 @@ public sealed class Sprite : ContentAsset, IContentAsset<Sprite>
     }
 
     /// <summary>Of the whole sheet at once, while its pixels are at hand.</summary>
-    void FindVisibleParts()
+    void FindOutlines()
     {
         foreach (var frame in Frames)
-            (frame.visiblePart, frame.visiblePartVersion) = (Coverage.VisiblePart(Texture, frame.Area), Texture.Version);
+            (frame.outline, frame.outlineVersion) = (Coverage.Of(Texture, frame.Area), Texture.Version);
     }
 }
