@@ -7,7 +7,7 @@ namespace Pelvane.Benchmarks;
 sealed class FrameMeter(int leastFish, bool draws)
 {
     readonly Action step = World.Current.Step, draw = RenderSystem.Current.DrawFrame;
-    Breakdown longest;
+    Breakdown longest, busiest;
 
     public Samples FrameMs { get; } = new();
 
@@ -26,6 +26,9 @@ sealed class FrameMeter(int leastFish, bool draws)
     /// </summary>
     public string Longest => longest.ToString();
 
+    /// <summary>The frame in which the main thread itself worked longest, which a loaded machine moves less than the longest.</summary>
+    public string Busiest => busiest.ToString();
+
     public void RunFrame()
     {
         RenderSystem.Current.Enabled = false;
@@ -43,12 +46,13 @@ sealed class FrameMeter(int leastFish, bool draws)
         LogicCpuMs.Add(afterLogic.CpuMs - before.CpuMs);
         Fish.Add(fish);
         DrawCalls.Add(RenderSystem.Current.DrawCalls);
+        var frame = new Breakdown(
+            Time.FrameCount, logicMs, afterLogic.CpuMs - before.CpuMs, drawMs, after.CpuMs - afterLogic.CpuMs,
+            (int)(after.Compiled - before.Compiled), after.CompileMs - before.CompileMs, after.PageFaults - before.PageFaults);
         if (logicMs + drawMs > longest.LogicMs + longest.DrawMs)
-        {
-            longest = new Breakdown(
-                Time.FrameCount, logicMs, afterLogic.CpuMs - before.CpuMs, drawMs, after.CpuMs - afterLogic.CpuMs,
-                (int)(after.Compiled - before.Compiled), after.CompileMs - before.CompileMs, after.PageFaults - before.PageFaults);
-        }
+            longest = frame;
+        if (frame.CpuMs + frame.DrawCpuMs > busiest.CpuMs + busiest.DrawCpuMs)
+            busiest = frame;
     }
 
     /// <summary>The main thread's counts at one moment, or what they grew by in one frame.</summary>

@@ -50,6 +50,7 @@ static class TableBench
         Figure.Print("frame_ms_p99", meter.FrameMs.Percentile(99));
         Figure.Print("frame_ms_max", meter.FrameMs.Max);
         Console.Error.WriteLine($"the longest frame at the full table, {meter.Longest}");
+        Console.Error.WriteLine($"the busiest frame of the main thread at the full table, {meter.Busiest}");
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
         PrintCpu("logic_cpu_ms_p50", meter.LogicCpuMs.Percentile(50));
         PrintCpu("logic_cpu_ms_p99", meter.LogicCpuMs.Percentile(99));

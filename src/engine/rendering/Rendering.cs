@@ -48,7 +48,7 @@ public static class Rendering
     /// <summary>
     /// Decodes the pictures that an asset uses and hands them to the device, and compiles the programs that its materials
     /// draw with, so that its first frame is like any other. A template's meshes are also drawn once, unseen, in the first
-    /// frame of the next scene.
+    /// frame of the next scene, and its sprites as if shown small.
     /// </summary>
     /// <remarks>The pictures are decoded as by <see cref="DecodeAhead"/>, and handed to the device here, on its own thread.</remarks>
     public static void Prepare(ContentAsset asset)

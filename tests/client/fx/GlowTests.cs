@@ -222,10 +222,7 @@ public sealed class GlowTests : ClientTest
     [Fact]
     public void A_prepared_template_is_drawn_unseen_once_as_itself_and_in_the_mask_in_the_first_frame_of_the_next_scene_only()
     {
-        var device = new WatchingDevice(Pelvane.Engine.World.Current.Find<IGraphicsDevice>()!);
-        Pelvane.Engine.World.Current.Provide<IGraphicsDevice>(device);
-        stage.Camera.SceneObject.IsPersistent = true;
-        World.Content.Add("scenes/table.scene", """{ "children": [] }""");
+        var device = WatchBeforeAnEmptyTable();
         World.Content.Add("boss.material", """{ "shader": "Mesh/Unlit" }""");
         World.Content.Add("boss.prefab", """
             { "position": [32, 32, 0], "scale": 20,
@@ -253,12 +250,70 @@ public sealed class GlowTests : ClientTest
         Assert.Equal(["Mesh/Unlit"], device.Unseen);
     }
 
+    [Fact]
+    public void A_prepared_sprite_is_drawn_unseen_as_if_small_from_a_passing_stand_in_of_its_pictures_kind_and_only_if_smooth()
+    {
+        var device = WatchBeforeAnEmptyTable();
+        World.AddImage("fish/body.png", 6, 8, (_, _) => Color.White);
+        World.Content.Add("fish/body.sprite", """{ "pixelsPerUnit": 1 }""");
+        World.AddImage("fish/pixel.png", 5, 5, (_, _) => Color.White);
+        World.Content.Add("fish/pixel.sprite", """{ "pixelsPerUnit": 1 }""");
+        World.Content.Add("fish/dark.material", """{ "shader": "Sprites/Default" }""");
+        World.Content.Add("fish/fish.prefab", """
+            { "position": [32, 32, 0], "children": [
+                { "name": "body", "components": { "SpriteRenderer": { "sprite": "./body" } } },
+                { "name": "shadow", "components": { "SpriteRenderer": { "sprite": "./body", "material": "./dark" } } },
+                { "name": "twin", "components": { "SpriteRenderer": { "sprite": "./body", "material": "./dark" } } },
+                { "name": "dot", "components": { "SpriteRenderer": { "sprite": "./pixel" } } } ] }
+            """);
+        var template = AssetStore.BuiltIn.Load<Template>("fish/fish");
+        var body = template.Prototype.GetAllInChildren<SpriteRenderer>(includeInactive: true).First().Sprite!.Texture;
+        var dot = template.Prototype.GetAllInChildren<SpriteRenderer>(includeInactive: true).Last().Sprite!.Texture;
+        dot.Filter = TextureFilter.Point;
+        var plain = stage.Shoot();
+        Rendering.Prepare(template);
+
+        Scenes.Load("table");
+        World.Step();
+        Assert.Equal(plain.Pixels, stage.Shoot().Pixels);
+
+        // One draw for each material with the picture's kind; the point-filtered picture is never read small.
+        var unseen = device.UnseenCalls;
+        Assert.Equal(2, unseen.Count);
+        Assert.All(unseen, call =>
+        {
+            Assert.True(call.Minified);
+            Assert.NotSame(body, call.Texture);
+            Assert.Equal((3, 2, body.Format, TextureFilter.Linear), (call.Texture!.Width, call.Texture.Height, call.Texture.Format, call.Texture.Filter));
+            Assert.False(call.Texture.IsAlive);
+        });
+        Assert.DoesNotContain(device.Calls, call => call.Minified && (call.Texture == body || call.Texture == dot));
+
+        device.UnseenCalls.Clear();
+        World.Step();
+        Assert.Empty(device.UnseenCalls);
+    }
+
+    /// <summary>Watches the device's draws, and keeps the camera through a change to an empty scene, "table".</summary>
+    WatchingDevice WatchBeforeAnEmptyTable()
+    {
+        var device = new WatchingDevice(Pelvane.Engine.World.Current.Find<IGraphicsDevice>()!);
+        Pelvane.Engine.World.Current.Provide<IGraphicsDevice>(device);
+        stage.Camera.SceneObject.IsPersistent = true;
+        World.Content.Add("scenes/table.scene", """{ "children": [] }""");
+        return device;
+    }
+
     /// <summary>Notes the shader of every draw into a target too small to be any camera's.</summary>
     sealed class WatchingDevice(IGraphicsDevice device) : IGraphicsDevice
     {
         RenderTexture? target;
 
         public List<string> Unseen { get; } = [];
+
+        public List<(Texture? Texture, bool Minified)> UnseenCalls { get; } = [];
+
+        public List<(Texture? Texture, bool Minified)> Calls { get; } = [];
 
         public void SetTarget(RenderTexture color, RenderTexture? depth)
         {
@@ -268,8 +323,13 @@ public sealed class GlowTests : ClientTest
 
         public void Draw(ShaderVariant variant, in RenderState state, in DrawCall call)
         {
+            var texture = call.Inputs.MainTexture;
+            Calls.Add((texture, call.Minified));
             if (target is { Width: < 16 })
+            {
                 Unseen.Add(call.Inputs.Material.Shader.Name);
+                UnseenCalls.Add((texture, call.Minified));
+            }
             device.Draw(variant, state, call);
         }
 
