@@ -53,6 +53,11 @@ static class RecordBench
         for (var i = 0; i < Records; i++)
         {
             Random.Shared.NextBytes(record);
+
+            // A server's numbers are finite, and the client drops a record that holds one that is not: with the second
+            // bit of every byte clear, no four bytes anywhere in it read as a float outside (-2, 2).
+            for (var at = 0; at < record.Length; at++)
+                record[at] &= 0b1011_1111;
             byte[] head = [.. "$fs"u8, Kinds[i % Kinds.Length].Command];
             head.CopyTo(record, 0);
             var body = new MemoryStream(frame, HeaderBytes, frame.Length - HeaderBytes);
