@@ -93,14 +93,7 @@ public sealed class DrawingTests : IDisposable
         var sprite = stage.AddSquare(Color.White, x, y, side);
         sprite.Sprite = AssetStore.BuiltIn.Load<Sprite>("sheet");
         sprite.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, float.DegreesToRadians(turn));
-        var outlined = stage.Shoot();
-
-        sprite.Material = new Material(Material.DefaultSprite);
-        sprite.Material.SetTag("Coverage", "Quad");
-        var whole = stage.Shoot();
-
-        Assert.True(whole.Count(color => color.A > 0 && color != Color.Black) > 0);
-        Assert.Equal(whole.Pixels, outlined.Pixels);
+        AssertOutlineDrawsAsTheWholeQuad(sprite);
     }
 
     /// <summary>
@@ -119,6 +112,12 @@ public sealed class DrawingTests : IDisposable
         var sprite = stage.AddSquare(Color.White, side: side);
         sprite.Sprite = AssetStore.BuiltIn.Load<Sprite>("sheet");
         sprite.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(60));
+        AssertOutlineDrawsAsTheWholeQuad(sprite);
+    }
+
+    /// <summary>Draws the sprite within its outline, then as its whole quad, and holds the two to the same pixels.</summary>
+    void AssertOutlineDrawsAsTheWholeQuad(SpriteRenderer sprite)
+    {
         var outlined = stage.Shoot();
 
         sprite.Material = new Material(Material.DefaultSprite);
