@@ -4,7 +4,8 @@ namespace Pelvane.Desktop;
 /// Work done on a pool thread each time it is asked for. Asked for while it runs, it runs once more when it is done, and
 /// however often it was asked meanwhile, only once, as what it does then covers every asking.
 /// </summary>
-sealed class PoolWork(Action work) : IThreadPoolWorkItem
+/// <param name="what">What the work does, as the log names it should it fail.</param>
+sealed class PoolWork(string what, Action work) : IThreadPoolWorkItem
 {
     /// <summary>The askings not yet answered by a run that began after them.</summary>
     int asked;
@@ -26,9 +27,10 @@ sealed class PoolWork(Action work) : IThreadPoolWorkItem
             {
                 work();
             }
-            catch (Exception)
+            catch (Exception fault)
             {
-                // Work that fails is left undone until it is asked for again.
+                // A fault on a pool thread would end the process; work that fails is left undone until it is asked for again.
+                Log.Exception(fault, what);
             }
         }
         while (Interlocked.Add(ref asked, -answered) != 0);

@@ -50,7 +50,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
     public GlDevice(GlSurface surface)
     {
         NativeHeap.KeepFreedMemory();
-        handingBackCompiler = new PoolWork(HandBackCompilerNow);
+        handingBackCompiler = new PoolWork("Handing the libraries' pages back", HandBackCompilerNow);
         (this.surface, gl) = (surface, surface.Gl);
         context = new GlContext(gl);
         states = new GlStateCache(gl);

@@ -13,7 +13,7 @@ static unsafe class NativeHeap
     const int KeptBytes = 128 << 20, LargestHeapBlockBytes = 32 << 20;
 
     /// <summary>Trimming walks every heap and takes milliseconds, which a frame cannot spare.</summary>
-    static readonly PoolWork trimming = new(Trim);
+    static readonly PoolWork trimming = new("Trimming the C heap", Trim);
 
     static int giveBacks;
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Pelvane.Desktop;
 
 namespace Pelvane.Engine.Tests;
@@ -10,7 +11,7 @@ public sealed class PoolWorkTests
         using var started = new SemaphoreSlim(0);
         using var release = new ManualResetEventSlim();
         var runs = 0;
-        var work = new PoolWork(() =>
+        var work = new PoolWork("Counting", () =>
         {
             Interlocked.Increment(ref runs);
             started.Release();
@@ -34,18 +35,32 @@ public sealed class PoolWorkTests
     }
 
     [Fact]
-    public void Work_that_fails_runs_again_when_it_is_next_asked()
+    public void Work_that_fails_is_logged_and_runs_again_when_it_is_next_asked()
     {
-        using var ran = new SemaphoreSlim(0);
-        var work = new PoolWork(() =>
+        using var logged = new SemaphoreSlim(0);
+        var errors = new ConcurrentQueue<string>();
+        void Note(LogLevel level, string text)
         {
-            ran.Release();
-            throw new InvalidOperationException("failed");
-        });
+            if (level == LogLevel.Error && text.Contains("Failing", StringComparison.Ordinal))
+            {
+                errors.Enqueue(text);
+                logged.Release();
+            }
+        }
+        var work = new PoolWork("Failing", () => throw new InvalidOperationException("out of luck"));
 
-        work.Ask();
-        Assert.True(ran.Wait(TimeSpan.FromSeconds(10)));
-        work.Ask();
-        Assert.True(ran.Wait(TimeSpan.FromSeconds(10)), "The work never ran again after it failed.");
+        Log.Written += Note;
+        try
+        {
+            work.Ask();
+            Assert.True(logged.Wait(TimeSpan.FromSeconds(10)), "The failure was never logged.");
+            work.Ask();
+            Assert.True(logged.Wait(TimeSpan.FromSeconds(10)), "The work never ran again after it failed.");
+        }
+        finally
+        {
+            Log.Written -= Note;
+        }
+        Assert.All(errors, error => Assert.Contains("Failing: System.InvalidOperationException: out of luck", error));
     }
 }
