@@ -34,10 +34,12 @@ sealed unsafe class GlDevice : IGraphicsDevice
     readonly uint drawFramebuffer, readFramebuffer;
     GlTexture? color, depth, attachedDepth;
     int shownScene, shownSince, sweptScene, compilerHandedBackAt;
-    readonly CompilerHandBack handingBackCompiler = new();
 
-    /// <summary>A hand-back that waits for the one before it to end; a new scene's reads the mappings anew.</summary>
-    bool compilerDue, compilerReadingDue;
+    /// <summary>Hands the libraries' pages back on a pool thread, from a step that allocates nothing, as play's turns come in a frame.</summary>
+    readonly PoolWork handingBackCompiler;
+
+    /// <summary>Set when the next hand-back reads the mappings anew, as a new scene's does.</summary>
+    int readingDue;
 
     /// <summary>Enough has been freed to be worth handing back, in a frame that could not afford it.</summary>
     bool givingBackDue;
@@ -48,6 +50,7 @@ sealed unsafe class GlDevice : IGraphicsDevice
     public GlDevice(GlSurface surface)
     {
         NativeHeap.KeepFreedMemory();
+        handingBackCompiler = new PoolWork("Handing the libraries' pages back", HandBackCompilerNow);
         (this.surface, gl) = (surface, surface.Gl);
         context = new GlContext(gl);
         states = new GlStateCache(gl);
@@ -172,7 +175,6 @@ sealed unsafe class GlDevice : IGraphicsDevice
     /// </summary>
     void LetGoOfEarlierScenes()
     {
-        StartDueCompilerHandBack();
         var scene = Scenes.LoadCount;
         if (scene != shownScene)
             (shownScene, shownSince) = (scene, Time.FrameCount);
@@ -190,50 +192,20 @@ sealed unsafe class GlDevice : IGraphicsDevice
         HandBackCompiler(reading: true);
     }
 
+    /// <summary>One asked for while another is under way follows it.</summary>
     void HandBackCompiler(bool reading)
     {
         compilerHandedBackAt = Time.FrameCount;
-        (compilerDue, compilerReadingDue) = (true, compilerReadingDue || reading);
-        StartDueCompilerHandBack();
+        if (reading)
+            Volatile.Write(ref readingDue, 1);
+        handingBackCompiler.Ask();
     }
 
-    void StartDueCompilerHandBack()
+    /// <summary>A hand-back that fails leaves the pages where they are, which costs memory and nothing else.</summary>
+    void HandBackCompilerNow()
     {
-        if (!compilerDue || handingBackCompiler.IsRunning)
-            return;
-        handingBackCompiler.Start(compilerReadingDue);
-        (compilerDue, compilerReadingDue) = (false, false);
-    }
-
-    /// <summary>Hands the libraries' pages back on a pool thread, from a step that allocates nothing, as play's turns come in a frame.</summary>
-    sealed class CompilerHandBack : IThreadPoolWorkItem
-    {
-        volatile bool running;
-        bool reading;
-
-        public bool IsRunning => running;
-
-        public void Start(bool reading)
-        {
-            (this.reading, running) = (reading, true);
-            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
-        }
-
-        public void Execute()
-        {
-            try
-            {
-                _ = reading ? LibraryPages.HandBack() : LibraryPages.HandBackAgain();
-            }
-            catch (Exception)
-            {
-                // A hand-back that fails leaves the pages where they are, which costs memory and nothing else.
-            }
-            finally
-            {
-                running = false;
-            }
-        }
+        var reading = Interlocked.Exchange(ref readingDue, 0) == 1;
+        _ = reading ? LibraryPages.HandBack() : LibraryPages.HandBackAgain();
     }
 
     void LetGoOfTexturesUnusedSince(int scene) => context.FromFiles.RemoveAll(entry =>

@@ -12,6 +12,11 @@ static unsafe class NativeHeap
     const int TrimThresholdOption = -1, TopPadOption = -2, MapThresholdOption = -3;
     const int KeptBytes = 128 << 20, LargestHeapBlockBytes = 32 << 20;
 
+    /// <summary>Trimming walks every heap and takes milliseconds, which a frame cannot spare.</summary>
+    static readonly PoolWork trimming = new("Trimming the C heap", Trim);
+
+    static int giveBacks;
+
     public static void KeepFreedMemory()
     {
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "mallopt", out var address))
@@ -26,13 +31,19 @@ static unsafe class NativeHeap
     }
 
     /// <summary>How many times the free pages have been handed back.</summary>
-    internal static int GiveBacks { get; private set; }
+    internal static int GiveBacks => Volatile.Read(ref giveBacks);
 
-    /// <summary>Hands the free pages of every heap back to the system, after the renderer has let go of much at once.</summary>
-    public static void GiveBackFreedMemory()
+    /// <summary>The thread that last handed them back.</summary>
+    internal static int LastGiveBackThread { get; private set; }
+
+    /// <summary>Hands the free pages of every heap back to the system, soon, after the renderer has let go of much at once.</summary>
+    public static void GiveBackFreedMemory() => trimming.Ask();
+
+    static void Trim()
     {
-        GiveBacks++;
         if (OperatingSystem.IsLinux() && NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "malloc_trim", out var address))
             _ = ((delegate* unmanaged<nuint, int>)address)(0);
+        LastGiveBackThread = Environment.CurrentManagedThreadId;
+        Interlocked.Increment(ref giveBacks);
     }
 }

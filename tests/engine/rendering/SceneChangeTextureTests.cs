@@ -60,10 +60,22 @@ public sealed class SceneChangeTextureTests : IDisposable
         world.Step();
         Assert.Equal(handedBack, NativeHeap.GiveBacks);
         world.Step();
-        Assert.Equal(handedBack + 1, NativeHeap.GiveBacks);
+        Assert.Equal(handedBack + 1, HandedBackSince(handedBack));
+
+        // Trimming the C heap takes milliseconds, which the frame that asks for it does not wait for.
+        Assert.NotEqual(Environment.CurrentManagedThreadId, NativeHeap.LastGiveBackThread);
 
         world.Step(DecodedImage.IdleFramesBeforeRelease + 1);
-        Assert.Equal(handedBack + 2, NativeHeap.GiveBacks);
+        Assert.Equal(handedBack + 2, HandedBackSince(handedBack + 1));
+    }
+
+    /// <summary>
+    /// Waits, drawing no frame, for the C heap's hand-back that the frames so far asked for, and answers the count of them then.
+    /// </summary>
+    static int HandedBackSince(int handedBack)
+    {
+        Assert.True(SpinWait.SpinUntil(() => NativeHeap.GiveBacks > handedBack, TimeSpan.FromSeconds(10)), "The C heap was never handed back.");
+        return NativeHeap.GiveBacks;
     }
 
     [Fact]
@@ -81,7 +93,7 @@ public sealed class SceneChangeTextureTests : IDisposable
 
         made.DestroyNow();
         world.Step();
-        Assert.Equal(handedBack + 1, NativeHeap.GiveBacks);
+        Assert.Equal(handedBack + 1, HandedBackSince(handedBack));
     }
 
     [Fact]
@@ -185,7 +197,7 @@ public sealed class SceneChangeTextureTests : IDisposable
             Show(new Texture(new Bitmap(1024, 1024, Enumerable.Repeat((byte)255, 1024 * 1024 * 4).ToArray())), x: 32);
             world.Step();
         }
-        Assert.True(NativeHeap.GiveBacks > handedBack);
+        HandedBackSince(handedBack);
     }
 
     SpriteRenderer Show(Texture texture, float x, float y = 32, float side = 20)
