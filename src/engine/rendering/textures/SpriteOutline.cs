@@ -181,8 +181,10 @@ sealed class SpriteOutline
     }
 
     /// <summary>
-    /// About how many texels one pixel covers where a sprite is read from the reduced copy of the given level, which is chosen
-    /// when a pixel spans from half a level below it to half a level above.
+    /// About how many texels one pixel covers where a sprite takes the outline of the given level. That level is the smallest
+    /// copy that sampling may read, rounded up with half a level to spare, so a pixel spans from one and a half levels below
+    /// it to half a level below: about 4^(level - 1) texels. Level 1 also takes in every stretch just past one texel, and
+    /// level 0 is the picture shown no smaller than itself, where a texel covers a pixel or more.
     /// </summary>
     static float TexelsPerPixel(int level) => level <= 1 ? 1 : MathF.Pow(4, level - 1);
 
