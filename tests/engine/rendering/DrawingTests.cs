@@ -128,16 +128,22 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(whole.Pixels, outlined.Pixels);
     }
 
-    [Fact]
-    public void A_sprite_is_outlined_by_a_few_corners_that_leave_out_most_of_its_clear_texels()
+    /// <summary>
+    /// A corner costs the renderer a triangle, so a small disc is boxed and a large one is cut closer, while each leaves out
+    /// most of the clear texels round it; shown small, it takes in a wider margin.
+    /// </summary>
+    [Theory]
+    [InlineData(64, 12, 4, 4, 0.15f, 0.18f)]
+    [InlineData(256, 64, 12, 12, 0.2f, 0.22f)]
+    public void A_sprite_is_outlined_by_the_corners_that_pay_for_the_clear_texels_they_leave_out(
+        int side, float radius, int fewestCorners, int mostCorners, float leastArea, float mostArea)
     {
-        world.AddImage("dot.png", 64, 64, (x, y) => Vector2.Distance(new(x, y), new(40, 24)) < 12 ? Color.White : Color.Clear);
+        world.AddImage("dot.png", side, side, (x, y) => Vector2.Distance(new(x, y), new(side * 0.6f, side * 0.4f)) < radius ? Color.White : Color.Clear);
         var outline = AssetStore.BuiltIn.Load<Sprite>("dot").Outline;
 
-        // The disc is an eighth of the picture: full size, its outline is little more; shown small, it takes in a wider margin.
-        Assert.InRange(outline.Corners(0).Length, 8, 12);
-        Assert.InRange(Area(outline.Corners(0)), 0.11f, 0.14f);
-        Assert.InRange(Area(outline.Corners(2)), 0.3f, 0.42f);
+        Assert.InRange(outline.Corners(0).Length, fewestCorners, mostCorners);
+        Assert.InRange(Area(outline.Corners(0)), leastArea, mostArea);
+        Assert.InRange(Area(outline.Corners(2)), Area(outline.Corners(0)), 0.5f);
         Assert.Equal(1, Area(outline.Corners(9)), 0.001f);
 
         static float Area(ReadOnlySpan<Vector2> corners)
@@ -146,6 +152,46 @@ public sealed class DrawingTests : IDisposable
             for (int i = 0; i < corners.Length; i++)
                 area += Vector2.Cross(corners[i], corners[(i + 1) % corners.Length]);
             return Math.Abs(area) / 2;
+        }
+    }
+
+    /// <summary>Giving up corners only ever widens an outline, and never past its frame, whose neighbour it would show.</summary>
+    [Theory]
+    [InlineData("diamond")]
+    [InlineData("corner")]
+    [InlineData("ring")]
+    public void An_outline_holds_every_texel_that_shows_and_stays_within_its_frame(string shape)
+    {
+        const int Side = 48;
+        Func<int, int, bool> shows = shape switch
+        {
+            "diamond" => (x, y) => Math.Abs(x - 23.5f) + Math.Abs(y - 23.5f) < 24,
+            "corner" => (x, y) => x + y < 30,
+            _ => (x, y) => Math.Abs(Vector2.Distance(new(x, y), new(30, 20)) - 12) < 3,
+        };
+        world.AddImage("shape.png", Side, Side, (x, y) => shows(x, y) ? Color.White : Color.Clear);
+        var outline = AssetStore.BuiltIn.Load<Sprite>("shape").Outline;
+
+        for (int level = 0; level <= 4; level++)
+        {
+            var corners = outline.Corners(level);
+            Assert.All(corners.ToArray(), corner => Assert.True(corner.X is >= 0 and <= 1 && corner.Y is >= 0 and <= 1, $"{corner} at level {level}"));
+            for (int y = 0; y < Side; y++)
+                for (int x = 0; x < Side; x++)
+                    Assert.True(!shows(x, y) || Holds(corners, new Vector2(x + 0.5f, y + 0.5f) / Side), $"texel {x}, {y} at level {level}");
+        }
+
+        static bool Holds(ReadOnlySpan<Vector2> corners, Vector2 point)
+        {
+            float sign = 0;
+            for (int i = 0; i < corners.Length; i++)
+            {
+                float side = Vector2.Cross(corners[(i + 1) % corners.Length] - corners[i], point - corners[i]);
+                if (side * sign < 0)
+                    return false;
+                sign = side != 0 ? side : sign;
+            }
+            return true;
         }
     }
 

@@ -22,6 +22,12 @@ sealed class SpriteOutline
     /// </summary>
     const float SafetyTexels = 1 / 16f;
 
+    /// <summary>
+    /// What one more triangle costs the renderer, in the pixels it could have filled in that time: each is set up, binned
+    /// and shaded along its edges on its own, so a corner only pays where it leaves out more than this.
+    /// </summary>
+    const float PixelsPerTriangle = 128;
+
     static readonly Vector2[] UnitSquare = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
 
     // The outlines of every level in turn, in fractions of the frame; level k's are those up to ends[k].
@@ -82,6 +88,7 @@ sealed class SpriteOutline
                 break;
             var reach = level == 0 ? near : far;
             int count = Clip(area, reach, margin, normals, outline, spare);
+            count = Simplify(outline[..count], area, PixelsPerTriangle * TexelsPerPixel(level));
             foreach (var corner in outline[..count])
                 corners.Add((corner - area.Min) / area.Size);
             ends.Add((byte)corners.Count);
@@ -115,6 +122,71 @@ sealed class SpriteOutline
         }
         return count;
     }
+
+    /// <summary>
+    /// Takes out, one at a time, the edge whose two corners give way to the meeting of the edges on either side at the least
+    /// cost in area, for as long as the triangle it saves is worth more than the area it adds; the outline only grows, and
+    /// stays within the frame. Then starts the fan at the corner whose diagonals are shortest, as the renderer shades the
+    /// pixels along each of them twice. Returns the corners kept.
+    /// </summary>
+    static int Simplify(Span<Vector2> outline, Rect area, float texelsPerTriangle)
+    {
+        const float EdgeTexels = 1 / 1024f;
+        int count = outline.Length;
+        while (count > 3)
+        {
+            int best = -1;
+            Vector2 meeting = default;
+            float least = texelsPerTriangle;
+            for (int i = 0; i < count; i++)
+            {
+                Vector2 before = outline[(i + count - 1) % count], a = outline[i], b = outline[(i + 1) % count], after = outline[(i + 2) % count];
+                Vector2 alongA = a - before, alongB = b - after;
+                float determinant = Vector2.Cross(alongA, -alongB);
+                if (Math.Abs(determinant) < 1e-9f)
+                    continue;
+                float t = Vector2.Cross(b - a, -alongB) / determinant;
+                var x = a + alongA * t;
+                if (t < 0 || Vector2.Dot(x - b, alongB) < 0
+                    || x.X < area.X - EdgeTexels || x.Y < area.Y - EdgeTexels || x.X > area.XMax + EdgeTexels || x.Y > area.YMax + EdgeTexels)
+                    continue;
+                float added = Math.Abs(Vector2.Cross(b - a, x - a)) / 2;
+                if (added < least)
+                    (best, meeting, least) = (i, Vector2.Clamp(x, area.Min, area.Max), added);
+            }
+            if (best < 0)
+                break;
+
+            // The edge's first corner moves to the meeting point and its second goes.
+            outline[best] = meeting;
+            int gone = (best + 1) % count;
+            outline[(gone + 1)..count].CopyTo(outline[gone..]);
+            count--;
+        }
+
+        int apex = 0;
+        float shortest = float.PositiveInfinity;
+        for (int i = 0; i < count; i++)
+        {
+            float length = 0;
+            for (int k = 2; k < count - 1; k++)
+                length += Vector2.Distance(outline[i], outline[(i + k) % count]);
+            if (length < shortest)
+                (apex, shortest) = (i, length);
+        }
+        outline[..count][..apex].Reverse();
+        outline[apex..count].Reverse();
+        outline[..count].Reverse();
+        return count;
+    }
+
+    /// <summary>
+    /// About how many texels one pixel covers where a sprite takes the outline of the given level. That level is the smallest
+    /// copy that sampling may read, rounded up with half a level to spare, so a pixel spans from one and a half levels below
+    /// it to half a level below: about 4^(level - 1) texels. Level 1 also takes in every stretch just past one texel, and
+    /// level 0 is the picture shown no smaller than itself, where a texel covers a pixel or more.
+    /// </summary>
+    static float TexelsPerPixel(int level) => level <= 1 ? 1 : MathF.Pow(4, level - 1);
 
     /// <summary>Copies the corners, leaving out those that lie on the one before, which would only add empty triangles.</summary>
     static int DropRepeats(ReadOnlySpan<Vector2> from, Span<Vector2> to)
