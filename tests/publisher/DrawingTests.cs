@@ -57,6 +57,31 @@ public sealed class DrawingTests : IDisposable
     public void A_slip_in_a_motion_is_named(string sway, string problem) =>
         Assert.Contains(problem, Assert.ThrowsAny<Exception>(() => Convert(sway)).Message, StringComparison.Ordinal);
 
+    [Fact]
+    public void A_transposed_copy_holds_each_pixel_at_its_mirror_across_the_diagonal_that_rises_from_the_bottom_left()
+    {
+        // Wider than it is tall, with colours that differ along both axes and edges that are partly covered.
+        const string Stripes = """
+            <svg xmlns="http://www.w3.org/2000/svg" width="12" height="5">
+              <rect x="0.5" y="0" width="3.3" height="5" fill="#ff000080"/>
+              <rect x="0" y="1.5" width="12" height="2.2" fill="blue"/>
+            </svg>
+            """;
+        File.WriteAllText(folder["stripes.sprite"], """{ "scale": 2, "transposed": true, "wrap": "repeat" }""");
+        var conversion = new Conversion(folder["stripes.svg"], Encoding.UTF8.GetBytes(Stripes));
+        new SvgConverter().Convert(conversion);
+
+        using var straight = SKBitmap.Decode(conversion.Products[".png"]);
+        using var transposed = SKBitmap.Decode(conversion.Products["_transposed.png"]);
+        Assert.Equal((24, 10), (straight.Width, straight.Height));
+        Assert.Equal((10, 24), (transposed.Width, transposed.Height));
+        for (var y = 0; y < straight.Height; y++)
+            for (var x = 0; x < straight.Width; x++)
+                Assert.Equal(straight.GetPixel(x, y), transposed.GetPixel(straight.Height - 1 - y, straight.Width - 1 - x));
+        Assert.Equal("""{"scale":2,"wrap":"repeat"}""", Encoding.UTF8.GetString(conversion.Products["_transposed.sprite"]));
+        Assert.Equal("""{"scale":2,"wrap":"repeat"}""", Encoding.UTF8.GetString(conversion.Products[".sprite"]));
+    }
+
     Conversion Convert(string sway)
     {
         File.WriteAllText(folder["kit.svg"], Kit);

@@ -1,3 +1,4 @@
+using System.Text;
 using Pelvane.Assets;
 
 namespace Fish.Tests;
@@ -33,6 +34,29 @@ public sealed class TableArtTests : ClientTest
         var frozen = World.Screenshot();
         (int X, int Y)[] edges = [(0, height / 2), (width - 1, height / 2), (width / 2, 0), (width / 2, height - 1)];
         Assert.All(edges, edge => Assert.True(frozen.GetPixel(edge.X, edge.Y).R > 0.6f));
+        Assert.Empty(World.Errors);
+    }
+
+    [Fact]
+    public void The_seas_crossing_caustics_read_from_their_transposed_copy_show_what_the_caustics_read_turned_would()
+    {
+        const string Straight = "textureLod(_CausticsTransposed, ground * 0.7 + drift.wz, 0.0)";
+        const string Turned = "textureLod(_Caustics, ground.yx * 0.7 + drift.zw, 0.0)";
+        Screen.Resize(568, 320);
+        var sea = Show(Effects + "backdrop").Child("sea")!.GetComponent<Renderer>()!;
+        World.StepSeconds(7.3);
+        var shown = World.Screenshot();
+
+        var source = File.ReadAllText(Repository.PathOf("content/fish/" + Effects + "sea.shader"));
+        Assert.Contains(Straight, source, StringComparison.Ordinal);
+        var file = new ContentFile(AssetStore.BuiltIn, "shaders/Table/TurnedSea.shader", Encoding.UTF8.GetBytes(source.Replace(Straight, Turned, StringComparison.Ordinal)));
+        var turned = new Material(Shader.Load(file));
+        foreach (var property in new[] { "_Painting", "_Caustics" })
+            turned.Set(property, sea.Material!.TryGet(property, out var value) ? value : throw new InvalidOperationException(property));
+        sea.Material = turned;
+        var reference = World.Screenshot();
+
+        Assert.Equal(reference.Pixels.ToArray(), shown.Pixels.ToArray());
         Assert.Empty(World.Errors);
     }
 

@@ -9,12 +9,15 @@
 @tag Mipmaps Off
 @property sampler2D _Painting
 @property sampler2D _Caustics
+// The caustics turned across their diagonal, so that the crossing layer reads along rows as the first one does.
+@property sampler2D _CausticsTransposed
 
 @vertex
 out vec2 paintingUv;
 out vec2 place;
-out vec4 drift;
-out vec3 shaftPhase;
+// The same in every corner, so that no pixel spends time interpolating them.
+flat out vec4 drift;
+flat out vec3 shaftPhase;
 
 const vec2 Landscape = vec2(1.775, 1.0);
 // Keeps the picture's edge out of sight while the table is shaken.
@@ -42,8 +45,8 @@ void main()
 @fragment
 in vec2 paintingUv;
 in vec2 place;
-in vec4 drift;
-in vec3 shaftPhase;
+flat in vec4 drift;
+flat in vec3 shaftPhase;
 
 const vec2 Sun = vec2(-0.4, 2.3);
 
@@ -53,7 +56,7 @@ float caustics()
   float nearness = abs(place.y);
   vec2 ground = vec2(place.x, 2.6) / (nearness + 0.75);
   float first = textureLod(_Caustics, ground * 0.95 + drift.xy, 0.0).r;
-  float second = textureLod(_Caustics, ground.yx * 0.7 + drift.zw, 0.0).r;
+  float second = textureLod(_CausticsTransposed, ground * 0.7 + drift.wz, 0.0).r;
   return (0.5 * (first + second) + 0.9 * first * second) * clamp(nearness * 1.9 - 0.1, 0.0, 1.0);
 }
 
