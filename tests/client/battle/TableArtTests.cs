@@ -38,10 +38,10 @@ public sealed class TableArtTests : ClientTest
     }
 
     [Fact]
-    public void The_seas_crossing_caustics_read_from_their_transposed_copy_show_what_the_caustics_read_turned_would()
+    public void The_seas_crossing_caustics_read_from_the_green_show_what_the_red_read_with_its_axes_swapped_does()
     {
-        const string Straight = "textureLod(_CausticsTransposed, ground * 0.7 + drift.wz, 0.0)";
-        const string Turned = "textureLod(_Caustics, ground.yx * 0.7 + drift.zw, 0.0)";
+        const string Straight = "textureLod(_Caustics, ground * 0.7 + drift.wz, 0.0).g";
+        const string Turned = "textureLod(_Caustics, ground.yx * 0.7 + drift.zw, 0.0).r";
         Screen.Resize(568, 320);
         var sea = Show(Effects + "backdrop").Child("sea")!.GetComponent<Renderer>()!;
         World.StepSeconds(7.3);
@@ -49,8 +49,8 @@ public sealed class TableArtTests : ClientTest
 
         var source = File.ReadAllText(Repository.PathOf("content/fish/" + Effects + "sea.shader"));
         Assert.Contains(Straight, source, StringComparison.Ordinal);
-        var file = new ContentFile(AssetStore.BuiltIn, "shaders/Table/TurnedSea.shader", Encoding.UTF8.GetBytes(source.Replace(Straight, Turned, StringComparison.Ordinal)));
-        var turned = new Material(Shader.Load(file));
+        var turnedSource = Encoding.UTF8.GetBytes(source.Replace(Straight, Turned, StringComparison.Ordinal));
+        var turned = new Material(Shader.Load(new ContentFile(AssetStore.BuiltIn, "shaders/Table/TurnedSea.shader", turnedSource)));
         foreach (var property in new[] { "_Painting", "_Caustics" })
             turned.Set(property, sea.Material!.TryGet(property, out var value) ? value : throw new InvalidOperationException(property));
         sea.Material = turned;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -11,8 +10,10 @@ sealed class SvgConverter : IContentConverter
 {
     const string SpriteExtension = ".sprite";
     const string ShadowSuffix = "_shadow";
-    const string TransposedSuffix = "_transposed";
     const float DefaultScale = 2;
+
+    /// <summary>A sprite's key that has the picture's green channel hold its red one, transposed.</summary>
+    const string TransposedIntoGreen = "transposedIntoGreen";
 
     public string Extension => ".svg";
 
@@ -27,12 +28,10 @@ sealed class SvgConverter : IContentConverter
 
         if (sprite["motion"] is not { } described)
         {
-            var transposed = (bool?)sprite["transposed"] ?? false;
-            sprite.Remove("transposed");
+            var transposed = (bool?)sprite[TransposedIntoGreen] ?? false;
+            sprite.Remove(TransposedIntoGreen);
             var image = drawing.Rasterise(scale);
-            if (transposed)
-                Emit(conversion, TransposedSuffix, Transposed(image), sprite);
-            Emit(conversion, "", image, sprite);
+            Emit(conversion, "", transposed ? WithRedTransposedInGreen(image) : image, sprite);
             return;
         }
 
@@ -50,23 +49,33 @@ sealed class SvgConverter : IContentConverter
     }
 
     /// <summary>
-    /// The picture mirrored pixel for pixel across its diagonal from the bottom left to the top right corner, which is the
-    /// game's own transpose, as the game counts a picture's rows from the bottom. A shader that would read a picture with its
-    /// axes swapped reads this copy straight, along its rows, which a software renderer fetches far faster than its columns.
+    /// The picture with its red channel transposed into its green one, as the game reads it: mirrored across the diagonal that
+    /// rises from the bottom left, since the game counts a picture's rows from the bottom. A shader that would read the red with
+    /// the axes swapped reads the green straight instead, along its rows, which a software renderer fetches far faster than
+    /// its columns. The picture must be square, and opaque, so that no channel is scaled by another pixel's alpha.
     /// </summary>
-    static SKImage Transposed(SKImage image)
+    static SKImage WithRedTransposedInGreen(SKImage image)
     {
-        using var source = SKBitmap.FromImage(image);
-        var (width, height, stride) = (source.Width, source.Height, source.RowBytes / sizeof(int));
-        var from = MemoryMarshal.Cast<byte, int>(source.GetPixelSpan());
-        var to = new int[width * height];
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-                to[(width - 1 - x) * height + height - 1 - y] = from[y * stride + x];
-
-        using var turned = new SKBitmap(source.Info.WithSize(height, width));
-        Marshal.Copy(to, 0, turned.GetPixels(), to.Length);
-        return SKImage.FromBitmap(turned);
+        using (image)
+        using (var source = new SKBitmap(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul)))
+        {
+            var (side, stride) = (source.Width, source.RowBytes);
+            if (source.Height != side)
+                throw new InvalidDataException(
+                    $"\"{TransposedIntoGreen}\" needs a square picture, and this one is {side} x {source.Height}");
+            image.ReadPixels(source.PeekPixels(), 0, 0);
+            var pixels = source.GetPixelSpan();
+            var result = pixels.ToArray();
+            for (var y = 0; y < side; y++)
+                for (var x = 0; x < side; x++)
+                {
+                    var at = y * stride + x * 4;
+                    if (pixels[at + 3] != byte.MaxValue)
+                        throw new InvalidDataException($"\"{TransposedIntoGreen}\" needs an opaque picture, and pixel ({x}, {y}) is not");
+                    result[at + 1] = pixels[(side - 1 - x) * stride + (side - 1 - y) * 4];
+                }
+            return SKImage.FromPixelCopy(source.Info, result, stride);
+        }
     }
 
     static void Emit(Conversion conversion, string suffix, SKImage image, JObject sprite)

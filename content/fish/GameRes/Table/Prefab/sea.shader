@@ -8,9 +8,8 @@
 // Every lookup is of the full-size pictures.
 @tag Mipmaps Off
 @property sampler2D _Painting
+// Red holds the caustics, and green the same turned across the diagonal, so that the crossing layer reads along rows too.
 @property sampler2D _Caustics
-// The caustics turned across their diagonal, so that the crossing layer reads along rows as the first one does.
-@property sampler2D _CausticsTransposed
 
 @vertex
 out vec2 paintingUv;
@@ -56,7 +55,7 @@ float caustics()
   float nearness = abs(place.y);
   vec2 ground = vec2(place.x, 2.6) / (nearness + 0.75);
   float first = textureLod(_Caustics, ground * 0.95 + drift.xy, 0.0).r;
-  float second = textureLod(_CausticsTransposed, ground * 0.7 + drift.wz, 0.0).r;
+  float second = textureLod(_Caustics, ground * 0.7 + drift.wz, 0.0).g;
   return (0.5 * (first + second) + 0.9 * first * second) * clamp(nearness * 1.9 - 0.1, 0.0, 1.0);
 }
 
