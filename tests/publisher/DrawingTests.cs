@@ -83,16 +83,17 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(12, 8, 8, "square")]
-    [InlineData(8, 8, 7, "opaque")]
-    public void Only_a_square_opaque_picture_can_hold_its_transpose(int width, int height, int filled, string problem)
+    [InlineData(12, 8, 8, "", "square")]
+    [InlineData(8, 8, 7, "", "opaque")]
+    [InlineData(8, 8, 8, """, "motion": { "frames": 4 }""", "still")]
+    public void Only_a_square_opaque_still_picture_can_hold_its_transpose(int width, int height, int filled, string more, string problem)
     {
         var drawing = $"""
             <svg xmlns="http://www.w3.org/2000/svg" width="{width}" height="{height}">
               <rect width="{width}" height="{filled}" fill="red"/>
             </svg>
             """;
-        var fault = Assert.ThrowsAny<Exception>(() => Convert(drawing, """{ "transposedIntoGreen": true }"""));
+        var fault = Assert.ThrowsAny<Exception>(() => Convert(drawing, $$"""{ "transposedIntoGreen": true{{more}} }"""));
         Assert.Contains(problem, fault.Message, StringComparison.Ordinal);
     }
 

@@ -35,6 +35,8 @@ sealed class SvgConverter : IContentConverter
             return;
         }
 
+        if (sprite.ContainsKey(TransposedIntoGreen))
+            throw new InvalidDataException($"\"{TransposedIntoGreen}\" needs a still picture, and this one has a \"motion\"");
         var motion = Motion.Read(described);
         sprite.Remove("motion");
         sprite["frames"] = new JObject { ["columns"] = motion.Columns, ["rows"] = motion.Rows, ["count"] = motion.Frames };
