@@ -57,6 +57,54 @@ public sealed class DrawingTests : IDisposable
     public void A_slip_in_a_motion_is_named(string sway, string problem) =>
         Assert.Contains(problem, Assert.ThrowsAny<Exception>(() => Convert(sway)).Message, StringComparison.Ordinal);
 
+    [Fact]
+    public void A_picture_can_hold_its_red_transposed_in_its_green_as_the_game_counts_rows_from_the_bottom()
+    {
+        // Red stripes that differ along both axes, with edges that are partly covered, on white.
+        const string Stripes = """
+            <svg xmlns="http://www.w3.org/2000/svg" width="12" height="12">
+              <rect width="12" height="12" fill="#fff"/>
+              <rect x="0.5" y="0" width="3.3" height="12" fill="#200000"/>
+              <rect x="0" y="1.5" width="12" height="2.2" fill="#800000"/>
+            </svg>
+            """;
+        var (plain, turned) = (Convert(Stripes, """{ "scale": 2 }"""), Convert(Stripes, """{ "scale": 2, "transposedIntoGreen": true }"""));
+
+        using var straight = SKBitmap.Decode(plain.Products[".png"]);
+        using var both = SKBitmap.Decode(turned.Products[".png"]);
+        var side = straight.Width;
+        for (var y = 0; y < side; y++)
+            for (var x = 0; x < side; x++)
+            {
+                var (pixel, mirror) = (straight.GetPixel(x, y), straight.GetPixel(side - 1 - y, side - 1 - x));
+                Assert.Equal(new SKColor(pixel.Red, mirror.Red, pixel.Blue, pixel.Alpha), both.GetPixel(x, y));
+            }
+        Assert.Equal("""{"scale":2}""", Encoding.UTF8.GetString(turned.Products[".sprite"]));
+    }
+
+    [Theory]
+    [InlineData(12, 8, 8, "", "square")]
+    [InlineData(8, 8, 7, "", "opaque")]
+    [InlineData(8, 8, 8, """, "motion": { "frames": 4 }""", "still")]
+    public void Only_a_square_opaque_still_picture_can_hold_its_transpose(int width, int height, int filled, string more, string problem)
+    {
+        var drawing = $"""
+            <svg xmlns="http://www.w3.org/2000/svg" width="{width}" height="{height}">
+              <rect width="{width}" height="{filled}" fill="red"/>
+            </svg>
+            """;
+        var fault = Assert.ThrowsAny<Exception>(() => Convert(drawing, $$"""{ "transposedIntoGreen": true{{more}} }"""));
+        Assert.Contains(problem, fault.Message, StringComparison.Ordinal);
+    }
+
+    Conversion Convert(string drawing, string sprite)
+    {
+        File.WriteAllText(folder["picture.sprite"], sprite);
+        var conversion = new Conversion(folder["picture.svg"], Encoding.UTF8.GetBytes(drawing));
+        new SvgConverter().Convert(conversion);
+        return conversion;
+    }
+
     Conversion Convert(string sway)
     {
         File.WriteAllText(folder["kit.svg"], Kit);

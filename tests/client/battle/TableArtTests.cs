@@ -1,3 +1,4 @@
+using System.Text;
 using Pelvane.Assets;
 
 namespace Fish.Tests;
@@ -33,6 +34,34 @@ public sealed class TableArtTests : ClientTest
         var frozen = World.Screenshot();
         (int X, int Y)[] edges = [(0, height / 2), (width - 1, height / 2), (width / 2, 0), (width / 2, height - 1)];
         Assert.All(edges, edge => Assert.True(frozen.GetPixel(edge.X, edge.Y).R > 0.6f));
+        Assert.Empty(World.Errors);
+    }
+
+    [Theory]
+    [InlineData(568, 320, 7.3)]
+    [InlineData(320, 568, 41.9)]
+    public void The_seas_crossing_caustics_read_from_the_green_show_what_the_red_read_with_its_axes_swapped_does(
+        int width, int height, double seconds)
+    {
+        const string Straight = "textureLod(_Caustics, ground * 0.7 + drift.wz, 0.0).g";
+        const string Turned = "textureLod(_Caustics, ground.yx * 0.7 + drift.zw, 0.0).r";
+        Screen.Resize(width, height);
+        var sea = Show(Effects + "backdrop").Child("sea")!.GetComponent<Renderer>()!;
+        World.StepSeconds(seconds);
+        var shown = World.Screenshot();
+
+        // The reference reads the red with its axes swapped, and has the phases interpolated over the quad.
+        var source = File.ReadAllText(Repository.PathOf("content/fish/" + Effects + "sea.shader"));
+        Assert.Contains(Straight, source, StringComparison.Ordinal);
+        var turnedSource = Encoding.UTF8.GetBytes(
+            source.Replace(Straight, Turned, StringComparison.Ordinal).Replace("flat ", "", StringComparison.Ordinal));
+        var turned = new Material(Shader.Load(new ContentFile(AssetStore.BuiltIn, "shaders/Table/TurnedSea.shader", turnedSource)));
+        foreach (var property in new[] { "_Painting", "_Caustics" })
+            turned.Set(property, sea.Material!.TryGet(property, out var value) ? value : throw new InvalidOperationException(property));
+        sea.Material = turned;
+        var reference = World.Screenshot();
+
+        Assert.Equal(reference.Pixels.ToArray(), shown.Pixels.ToArray());
         Assert.Empty(World.Errors);
     }
 

@@ -12,9 +12,12 @@ sealed class SvgConverter : IContentConverter
     const string ShadowSuffix = "_shadow";
     const float DefaultScale = 2;
 
+    /// <summary>A sprite's key that has the picture's green channel hold its red one, transposed.</summary>
+    const string TransposedIntoGreen = "transposedIntoGreen";
+
     public string Extension => ".svg";
 
-    public int Revision => 2;
+    public int Revision => 3;
 
     public void Convert(Conversion conversion)
     {
@@ -25,10 +28,15 @@ sealed class SvgConverter : IContentConverter
 
         if (sprite["motion"] is not { } described)
         {
-            Emit(conversion, "", drawing.Rasterise(scale), sprite);
+            var transposed = (bool?)sprite[TransposedIntoGreen] ?? false;
+            sprite.Remove(TransposedIntoGreen);
+            var image = drawing.Rasterise(scale);
+            Emit(conversion, "", transposed ? WithRedTransposedInGreen(image) : image, sprite);
             return;
         }
 
+        if (sprite.ContainsKey(TransposedIntoGreen))
+            throw new InvalidDataException($"\"{TransposedIntoGreen}\" needs a still picture, and this one has a \"motion\"");
         var motion = Motion.Read(described);
         sprite.Remove("motion");
         sprite["frames"] = new JObject { ["columns"] = motion.Columns, ["rows"] = motion.Rows, ["count"] = motion.Frames };
@@ -39,6 +47,36 @@ sealed class SvgConverter : IContentConverter
         {
             sprite["scale"] = MotionSheet.ShadowScale;
             Emit(conversion, ShadowSuffix, sheet.PaintShadow(), sprite);
+        }
+    }
+
+    /// <summary>
+    /// The picture with its red channel transposed into its green one, as the game reads it: mirrored across the diagonal that
+    /// rises from the bottom left, since the game counts a picture's rows from the bottom. A shader that would read the red with
+    /// the axes swapped reads the green straight instead, along its rows, which a software renderer fetches far faster than
+    /// its columns. The picture must be square, and opaque, so that no channel is scaled by another pixel's alpha.
+    /// </summary>
+    static SKImage WithRedTransposedInGreen(SKImage image)
+    {
+        using (image)
+        using (var source = new SKBitmap(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul)))
+        {
+            var (side, stride) = (source.Width, source.RowBytes);
+            if (source.Height != side)
+                throw new InvalidDataException(
+                    $"\"{TransposedIntoGreen}\" needs a square picture, and this one is {side} x {source.Height}");
+            image.ReadPixels(source.PeekPixels(), 0, 0);
+            var pixels = source.GetPixelSpan();
+            var result = pixels.ToArray();
+            for (var y = 0; y < side; y++)
+                for (var x = 0; x < side; x++)
+                {
+                    var at = y * stride + x * 4;
+                    if (pixels[at + 3] != byte.MaxValue)
+                        throw new InvalidDataException($"\"{TransposedIntoGreen}\" needs an opaque picture, and pixel ({x}, {y}) is not");
+                    result[at + 1] = pixels[(side - 1 - x) * stride + (side - 1 - y) * 4];
+                }
+            return SKImage.FromPixelCopy(source.Info, result, stride);
         }
     }
 

@@ -8,13 +8,15 @@
 // Every lookup is of the full-size pictures.
 @tag Mipmaps Off
 @property sampler2D _Painting
+// Red holds the caustics, and green the same turned across the diagonal, so that the crossing layer reads along rows too.
 @property sampler2D _Caustics
 
 @vertex
 out vec2 paintingUv;
 out vec2 place;
-out vec4 drift;
-out vec3 shaftPhase;
+// The same in every corner, so that no pixel spends time interpolating them.
+flat out vec4 drift;
+flat out vec3 shaftPhase;
 
 const vec2 Landscape = vec2(1.775, 1.0);
 // Keeps the picture's edge out of sight while the table is shaken.
@@ -42,8 +44,8 @@ void main()
 @fragment
 in vec2 paintingUv;
 in vec2 place;
-in vec4 drift;
-in vec3 shaftPhase;
+flat in vec4 drift;
+flat in vec3 shaftPhase;
 
 const vec2 Sun = vec2(-0.4, 2.3);
 
@@ -53,7 +55,7 @@ float caustics()
   float nearness = abs(place.y);
   vec2 ground = vec2(place.x, 2.6) / (nearness + 0.75);
   float first = textureLod(_Caustics, ground * 0.95 + drift.xy, 0.0).r;
-  float second = textureLod(_Caustics, ground.yx * 0.7 + drift.zw, 0.0).r;
+  float second = textureLod(_Caustics, ground * 0.7 + drift.wz, 0.0).g;
   return (0.5 * (first + second) + 0.9 * first * second) * clamp(nearness * 1.9 - 0.1, 0.0, 1.0);
 }
 
