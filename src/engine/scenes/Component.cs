@@ -11,9 +11,13 @@ public abstract class Component : EngineObject
     bool enabled = true;
     bool destroying;
 
+    // The object's transform, kept here as well: reading it is the most frequent thing a component does, and one object fewer
+    // to reach for is worth eight bytes.
+    Transform transform = null!;
+
     public SceneObject SceneObject { get; private set; } = null!;
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform;
 
     /// <summary>The object's transform as a rect. Only for objects that have one.</summary>
     public RectTransform RectTransform =>
@@ -74,7 +78,10 @@ public abstract class Component : EngineObject
 
     public override string ToString() => $"{GetType().Name} on \"{SceneObject?.Path}\"";
 
-    internal void Attach(SceneObject owner, ComponentTraits traits) => (SceneObject, Traits) = (owner, traits);
+    internal void Attach(SceneObject owner, ComponentTraits traits) => (SceneObject, Traits, transform) = (owner, traits, owner.Transform);
+
+    /// <summary>The object has changed its plain transform for a rect transform.</summary>
+    internal void TakeTransform(Transform replacement) => transform = replacement;
 
     /// <summary>Makes whichever calls bring this component in line with its own switch and its object's.</summary>
     internal void Refresh()

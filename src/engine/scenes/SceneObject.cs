@@ -116,6 +116,8 @@ public sealed partial class SceneObject : EngineObject
 
         var (plain, rect) = (Transform, new RectTransform(this));
         Transform = rect;
+        foreach (var component in components)
+            component.TakeTransform(rect);
         rect.TakeOver(plain);
         return rect;
     }

@@ -105,6 +105,24 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void Components_follow_their_object_onto_a_rect_transform_and_place_through_it()
+    {
+        var parent = new SceneObject("parent").Transform;
+        parent.LocalPosition = new Vector3(5, 0, 0);
+        var owner = new SceneObject("owner", parent);
+        var earlier = owner.AddComponent<RectClip>();
+        Assert.Same(owner.Transform, earlier.Transform);
+
+        var plain = new SceneObject("plain", parent);
+        var component = plain.AddComponent<Counted>();
+        var rect = plain.EnsureRect();
+        component.Transform.LocalPosition = Vector3.UnitY;
+
+        Assert.Same(rect, component.Transform);
+        Assert.Equal(new Vector3(5, 1, 0), rect.Position);
+    }
+
+    [Fact]
     public void Angles_read_back_within_a_turn_and_give_the_same_rotation()
     {
         var angle = Gen.Int[-48, 48].Select(steps => steps * 15f);
@@ -155,4 +173,6 @@ public sealed class TransformTests : IDisposable
         corner.Position = new Vector3(170, 150, 0);
         Assert.Equal(Vector2.Zero, corner.AnchoredPosition);
     }
+
+    sealed class Counted : Component;
 }

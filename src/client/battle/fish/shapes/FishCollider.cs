@@ -11,7 +11,8 @@ public class FishCollider : Component
     internal Vector3 Centre => Frame.Position;
 
     /// <summary>The squared distance in x and y from <see cref="Centre"/> beyond which the point test is false.</summary>
-    internal virtual float ReachSquared => float.PositiveInfinity;
+    /// <remarks>A field rather than an override: the table reads it for every shape of every fish in every frame.</remarks>
+    internal float ReachSquared { get; private protected set; } = float.PositiveInfinity;
 
     private protected Transform Frame => cachedTrans ?? Transform;
 

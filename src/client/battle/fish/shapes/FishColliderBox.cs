@@ -11,8 +11,6 @@ public sealed class FishColliderBox : FishCollider
     float sqrDistMaxXY;
     float sqrDistMin;
 
-    internal override float ReachSquared => sqrDistMax;
-
     public override bool CheckCollision(Vector3 point)
     {
         var offset = (point - Frame.Position).XY();
@@ -39,6 +37,7 @@ public sealed class FishColliderBox : FishCollider
         half = Vector3.Abs(size * Frame.WorldScale) / 2;
         var smallest = Math.Min(half.X, Math.Min(half.Y, half.Z));
         sqrDistMax = half.LengthSquared();
+        ReachSquared = sqrDistMax;
         sqrDistMaxXY = half.XY().LengthSquared();
         sqrDistMin = 2 * smallest * smallest;
     }

@@ -8,8 +8,6 @@ public sealed class FishColliderCircle : FishCollider
     float _radius;
     float sqrRadius;
 
-    internal override float ReachSquared => sqrRadius;
-
     public override bool CheckCollision(Vector3 point) => (point - Frame.Position).XY().LengthSquared() <= sqrRadius;
 
     public override bool CheckCollision(Vector2 ptA, Vector2 ptB, float width)
@@ -22,5 +20,6 @@ public sealed class FishColliderCircle : FishCollider
     {
         _radius = radius * Frame.WorldScale.X;
         sqrRadius = _radius * _radius;
+        ReachSquared = sqrRadius;
     }
 }
