@@ -31,7 +31,24 @@ static class StartBench
         Scenes.Load(ClientSetup.FirstScene);
         LobbyStops.EnterAsGuest(driver);
         LobbyStops.ChooseQuality(driver, LobbyStops.DefaultQuality);
-        TableStops.Sit(driver, TableStops.LandscapeCard);
+        using var process = Process.GetCurrentProcess();
+        var (from, allocated) = (DateTime.Now - process.StartTime, GC.GetTotalAllocatedBytes(precise: true));
+        using (var collector = new CollectorWatch())
+        {
+            TableStops.Sit(driver, TableStops.LandscapeCard);
+            PrintLoad(collector, from, DateTime.Now - process.StartTime, GC.GetTotalAllocatedBytes(precise: true) - allocated);
+        }
+    }
+
+    /// <summary>What the table's load allocated, and on what; to the error stream, as these are no figures.</summary>
+    static void PrintLoad(CollectorWatch collector, TimeSpan from, TimeSpan to, long allocated)
+    {
+        collector.Settle();
+        var top = collector.Allocations(large: false).Take(8).Concat(collector.Allocations(large: true).Take(4))
+            .Select(entry => FormattableString.Invariant($"{entry.Type} {entry.Bytes / 1e6:0.0}"));
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"the table's load, {from.TotalSeconds:0.00} s to {to.TotalSeconds:0.00} s in: {allocated / 1e6:0.0} MB allocated, collections {string.Join('/', collector.Collections())}; ") +
+            $"sampled MB, small then large: {string.Join(", ", top)}");
     }
 
     public static void ExpectDefaultQuality() =>
