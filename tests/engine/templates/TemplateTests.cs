@@ -94,6 +94,16 @@ public sealed class TemplateTests : IDisposable
         Assert.All(broken.Faults, fault => Assert.Equal("inline1.prefab", fault.File));
     }
 
+    [Fact]
+    public void A_file_that_opens_with_a_byte_order_mark_reads_as_one_without()
+    {
+        var read = world.Instantiate("\uFEFF{ \"name\": \"金鱼\", \"components\": { \"Buoy\": { \"depth\": 2 } } }");
+        var broken = Assert.Throws<ContentException>(() => world.Template("\uFEFF{\n \"components\": { \"Buoy\": { \"depth\": \"deep\" } } }"));
+
+        Assert.Equal(("金鱼", 2), (read.Name, read.GetComponent<Buoy>()!.depth));
+        Assert.Equal([2], broken.Faults.Select(fault => fault.Line));
+    }
+
     [Theory]
     [InlineData("{ \"name\": ", "not valid JSON")]
     [InlineData("{ \"extends\": \"./inline1\" }", "refers to itself")]
@@ -105,6 +115,9 @@ public sealed class TemplateTests : IDisposable
     [InlineData("Gadget", """{ "slots": [null] }""", "cannot be null")]
     [InlineData("Gadget", """{ "slots": [{ "weight": NaN }] }""", "out of range")]
     [InlineData("Gadget", """{ "slots": [{ "weight": 1e39 }] }""", "out of range")]
+    [InlineData("Gadget", """{ "tint": [1, 1e39, 0] }""", "1E+39 is out of range")]
+    [InlineData("Gadget", """{ "tint": [1, 0, 123456789012345678901234567890, 1] }""", "is out of range")]
+    [InlineData("Gadget", """{ "tint": [1, "half", 0] }""", "\"half\" is not a number")]
     [InlineData("ParticleSystem", """{ "sizeOverLife": null }""", "cannot be null")]
     [InlineData("ParticleSystem", """{ "shape": 9 }""", "none of Point")]
     [InlineData("Gadget#x", "{}", "counts from 1")]
