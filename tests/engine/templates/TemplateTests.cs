@@ -97,10 +97,10 @@ public sealed class TemplateTests : IDisposable
     [Fact]
     public void A_file_that_opens_with_a_byte_order_mark_reads_as_one_without()
     {
-        var read = world.Instantiate("\uFEFF{ \"name\": \"金鱼\", \"components\": { \"Buoy\": { \"depth\": 2 } } }");
-        var broken = Assert.Throws<ContentException>(() => world.Template("\uFEFF{\n \"components\": { \"Buoy\": { \"depth\": \"deep\" } } }"));
+        var read = world.Instantiate("\uFEFF{ \"name\": \"金鱼\", \"components\": { \"Gadget\": { \"count\": 2 } } }");
+        var broken = Assert.Throws<ContentException>(() => world.Template("\uFEFF{\n \"components\": { \"Gadget\": { \"count\": \"many\" } } }"));
 
-        Assert.Equal(("金鱼", 2), (read.Name, read.GetComponent<Buoy>()!.depth));
+        Assert.Equal(("金鱼", 2), (read.Name, read.GetComponent<Gadget>()!.count));
         Assert.Equal([2], broken.Faults.Select(fault => fault.Line));
     }
 
