@@ -24,13 +24,21 @@ static class StartBench
 
     /// <summary>
     /// Sits on the default quality, chosen in the settings as a player would, so that a slow frame rate at the table cannot
-    /// lower it; <see cref="ExpectDefaultQuality"/> checks that it held.
+    /// lower it; <see cref="ExpectDefaultQuality"/> checks that it held. Asked to, it tells what the table's load allocated:
+    /// only in a run that prints no memory figure, as listening to the collector costs the process megabytes of its own at
+    /// the very time that its peak is reached.
     /// </summary>
-    public static void StartAndSit(Driver driver)
+    public static void StartAndSit(Driver driver, bool reportLoad)
     {
         Scenes.Load(ClientSetup.FirstScene);
         LobbyStops.EnterAsGuest(driver);
         LobbyStops.ChooseQuality(driver, LobbyStops.DefaultQuality);
+        if (!reportLoad)
+        {
+            TableStops.Sit(driver, TableStops.LandscapeCard);
+            return;
+        }
+
         using var process = Process.GetCurrentProcess();
         var (from, allocated) = (DateTime.Now - process.StartTime, GC.GetTotalAllocatedBytes(precise: true));
         using (var collector = new CollectorWatch())
