@@ -5,7 +5,7 @@ namespace Pelvane.Benchmarks;
 
 /// <summary>
 /// Listens to the runtime's own collector events for as long as it lives: each pause with the generation it collected,
-/// and what was allocated on the large-object heap, by type.
+/// and what was allocated, by type, on the large-object heap and on the small one.
 /// </summary>
 sealed class CollectorWatch : EventListener
 {
