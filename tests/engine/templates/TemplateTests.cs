@@ -1,3 +1,8 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.Loader;
+using Newtonsoft.Json.Linq;
+
 namespace Pelvane.Engine.Tests;
 
 public sealed class TemplateTests : IDisposable
@@ -127,6 +132,38 @@ public sealed class TemplateTests : IDisposable
         var broken = Assert.Throws<ContentException>(() => world.Template($$"""{ "components": { "{{type}}": {{members}} } }"""));
 
         Assert.Contains(reason, broken.Message);
+    }
+
+    [Fact]
+    public void Reading_a_type_that_can_be_unloaded_keeps_nothing_of_it()
+    {
+        var context = ReadThroughUnloadable();
+        for (var i = 0; context.IsAlive && i < 10; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(context.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference ReadThroughUnloadable()
+    {
+        var context = new AssemblyLoadContext("unloadable", isCollectible: true);
+        var type = context.LoadFromAssemblyPath(typeof(Depth).Assembly.Location).GetType(typeof(Depth).FullName!)!;
+        var file = new ContentFile(AssetStore.BuiltIn, "depth.json", "{ \"depth\": 3 }"u8.ToArray());
+
+        Assert.Equal("3", new ValueReader(file).Read(file.Json["depth"]!, type)!.ToString());
+        context.Unload();
+        return new WeakReference(context);
+    }
+
+    public readonly record struct Depth(int Metres) : IContentValue<Depth>
+    {
+        public static Depth Read(JToken value, ContentFile file) => new(file.Read<int>(value));
+
+        public override string ToString() => Metres.ToString(CultureInfo.InvariantCulture);
     }
 
     public sealed class Buoy : Component
