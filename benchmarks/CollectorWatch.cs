@@ -5,7 +5,7 @@ namespace Pelvane.Benchmarks;
 
 /// <summary>
 /// Listens to the runtime's own collector events for as long as it lives: each pause with the generation it collected,
-/// and what was allocated on the large-object heap, by type.
+/// and what was allocated, by type, on the large-object heap and on the small one.
 /// </summary>
 sealed class CollectorWatch : EventListener
 {
@@ -20,7 +20,7 @@ sealed class CollectorWatch : EventListener
 
     readonly Lock gate = new();
     readonly int[] countsAtStart = new int[Generations];
-    readonly Dictionary<string, (int Count, long Bytes)> largeByType = [];
+    readonly Dictionary<(string Type, bool Large), (int Count, long Bytes)> byType = [];
     DateTime? suspendedAt;
     int pausedGeneration = -1;
     bool started;
@@ -60,16 +60,18 @@ sealed class CollectorWatch : EventListener
     }
 
     /// <summary>The large objects, most bytes first. The runtime reports one allocation in each 100 kB or so, so these are samples.</summary>
-    public IReadOnlyList<(string Type, int Count, long Bytes)> LargeObjects()
-    {
-        lock (gate)
-            return [.. largeByType.Select(entry => (entry.Key, entry.Value.Count, entry.Value.Bytes)).OrderByDescending(entry => entry.Bytes)];
-    }
+    public IReadOnlyList<(string Type, int Count, long Bytes)> LargeObjects() => Allocations(large: true);
 
-    public long LargeObjectBytes()
+    public long LargeObjectBytes() => LargeObjects().Sum(entry => entry.Bytes);
+
+    /// <summary>What was allocated on one heap, most bytes first, sampled as <see cref="LargeObjects"/> are.</summary>
+    public IReadOnlyList<(string Type, int Count, long Bytes)> Allocations(bool large)
     {
         lock (gate)
-            return largeByType.Values.Sum(entry => entry.Bytes);
+        {
+            return [.. byType.Where(entry => entry.Key.Large == large)
+                .Select(entry => (entry.Key.Type, entry.Value.Count, entry.Value.Bytes)).OrderByDescending(entry => entry.Bytes)];
+        }
     }
 
     protected override void OnEventSourceCreated(EventSource source)
@@ -100,11 +102,12 @@ sealed class CollectorWatch : EventListener
                         (LongestPause, LongestPauseGeneration) = (pause, pausedGeneration);
                     suspendedAt = null;
                     break;
-                case AllocationTick when Convert.ToUInt32(Payload(e, "AllocationKind"), CultureInfo.InvariantCulture) == LargeObjectKind:
-                    var type = Payload(e, "TypeName") as string ?? "?";
+                case AllocationTick:
+                    var large = Convert.ToUInt32(Payload(e, "AllocationKind"), CultureInfo.InvariantCulture) == LargeObjectKind;
+                    var key = (Payload(e, "TypeName") as string ?? "?", large);
                     var bytes = Convert.ToInt64(Payload(e, "AllocationAmount64"), CultureInfo.InvariantCulture);
-                    var (count, sum) = largeByType.GetValueOrDefault(type);
-                    largeByType[type] = (count + 1, sum + bytes);
+                    var (count, sum) = byType.GetValueOrDefault(key);
+                    byType[key] = (count + 1, sum + bytes);
                     break;
             }
         }

@@ -24,14 +24,39 @@ static class StartBench
 
     /// <summary>
     /// Sits on the default quality, chosen in the settings as a player would, so that a slow frame rate at the table cannot
-    /// lower it; <see cref="ExpectDefaultQuality"/> checks that it held.
+    /// lower it; <see cref="ExpectDefaultQuality"/> checks that it held. Asked to, it tells what the table's load allocated:
+    /// only in a run that prints no memory figure, as listening to the collector costs the process megabytes of its own at
+    /// the very time that its peak is reached.
     /// </summary>
-    public static void StartAndSit(Driver driver)
+    public static void StartAndSit(Driver driver, bool reportLoad)
     {
         Scenes.Load(ClientSetup.FirstScene);
         LobbyStops.EnterAsGuest(driver);
         LobbyStops.ChooseQuality(driver, LobbyStops.DefaultQuality);
-        TableStops.Sit(driver, TableStops.LandscapeCard);
+        if (!reportLoad)
+        {
+            TableStops.Sit(driver, TableStops.LandscapeCard);
+            return;
+        }
+
+        using var process = Process.GetCurrentProcess();
+        var (from, allocated) = (DateTime.Now - process.StartTime, GC.GetTotalAllocatedBytes(precise: true));
+        using (var collector = new CollectorWatch())
+        {
+            TableStops.Sit(driver, TableStops.LandscapeCard);
+            PrintLoad(collector, from, DateTime.Now - process.StartTime, GC.GetTotalAllocatedBytes(precise: true) - allocated);
+        }
+    }
+
+    /// <summary>What the table's load allocated, and on what; to the error stream, as these are no figures.</summary>
+    static void PrintLoad(CollectorWatch collector, TimeSpan from, TimeSpan to, long allocated)
+    {
+        collector.Settle();
+        var top = collector.Allocations(large: false).Take(8).Concat(collector.Allocations(large: true).Take(4))
+            .Select(entry => FormattableString.Invariant($"{entry.Type} {entry.Bytes / 1e6:0.0}"));
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"the table's load, {from.TotalSeconds:0.00} s to {to.TotalSeconds:0.00} s in: {allocated / 1e6:0.0} MB allocated, collections {string.Join('/', collector.Collections())}; ") +
+            $"sampled MB, small then large: {string.Join(", ", top)}");
     }
 
     public static void ExpectDefaultQuality() =>

@@ -22,7 +22,7 @@ static class TableBench
 
     public static void FullTable(Driver driver)
     {
-        FillSeats(driver, FullTableFish);
+        FillSeats(driver, FullTableFish, reportLoad: false);
         Fire(driver, () => FishStock.OnScreen() >= FullTableFish);
 
         var meter = new FrameMeter(FullTableFish, draws: true);
@@ -104,7 +104,7 @@ static class TableBench
     public static void ThousandFish(Driver driver)
     {
         const double Seconds = 5;
-        FillSeats(driver, CrowdedFish);
+        FillSeats(driver, CrowdedFish, reportLoad: true);
         driver.FramesPerDrawing = int.MaxValue;
         Fire(driver, () => FishStock.OnScreen() >= CrowdedFish);
 
@@ -128,9 +128,9 @@ static class TableBench
             Figure.Print(name, milliseconds);
     }
 
-    static void FillSeats(Driver driver, int fish)
+    static void FillSeats(Driver driver, int fish, bool reportLoad)
     {
-        StartBench.StartAndSit(driver);
+        StartBench.StartAndSit(driver, reportLoad);
         World.Current.Provide(new FishStock(fish));
         foreach (var weaponId in new[] { 1, 4, 7 })
             ScriptedCrew.Current.Seat(TableStops.LandscapeRoom, weaponId, SecondsPerShot);

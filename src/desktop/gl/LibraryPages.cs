@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Pelvane.Desktop;
 
@@ -17,6 +18,9 @@ static unsafe class LibraryPages
 
     /// <summary>The mappings that the last reading found whose libraries are held, which keeps them where they are.</summary>
     static List<(nint Start, nuint Length)> found = [];
+
+    /// <summary>Where the lists of mappings are read, a line at a time; used under <see cref="Gate"/>.</summary>
+    static char[] lineBuffer = new char[8192];
 
     /// <summary>The libraries' files that this process holds loaded for its life.</summary>
     static readonly HashSet<string> held = [];
@@ -123,27 +127,55 @@ static unsafe class LibraryPages
     /// </summary>
     static List<(nint Start, nuint Length, string File)> ReadOnlyMappings()
     {
-        try
-        {
-            return ReadOnlyMappings(File.ReadLines("/proc/self/smaps"));
-        }
-        catch (Exception unreadable) when (unreadable is IOException or UnauthorizedAccessException)
-        {
-            return [];
-        }
+        var finder = new ReadOnlyFinder();
+        return ReadList("/proc/self/smaps", finder.Take) ? finder.Found() : [];
     }
 
     /// <summary>The mappings, among those given, that the process maps now as it did, read from its list of mappings alone.</summary>
     static List<(nint Start, nuint Length, string File)> StillMapped(List<(nint Start, nuint Length, string File)> mappings)
     {
+        HashSet<(nint, nuint, string)> mapped = [];
+        return ReadList("/proc/self/maps", line => AddLibrary(line, mapped)) ? mappings.FindAll(mapped.Contains) : [];
+    }
+
+    /// <summary>Hands each line of one of the process's lists to the reader; false if the list cannot be read.</summary>
+    static bool ReadList(string path, LineReader take)
+    {
         try
         {
-            return StillMapped(mappings, File.ReadLines("/proc/self/maps"));
+            using var reader = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: false, bufferSize: 4096);
+            ReadLines(reader, ref lineBuffer, take);
+            return true;
         }
         catch (Exception unreadable) when (unreadable is IOException or UnauthorizedAccessException)
         {
-            return [];
+            return false;
         }
+    }
+
+    /// <summary>
+    /// Hands each line of the text to the reader, from one buffer that grows to the longest line and is kept for the next
+    /// reading: the process's lists run to thousands of lines a reading, and a string of each would make megabytes to collect.
+    /// </summary>
+    internal static void ReadLines(TextReader text, ref char[] buffer, LineReader take)
+    {
+        var filled = 0;
+        while (true)
+        {
+            if (filled == buffer.Length)
+                Array.Resize(ref buffer, buffer.Length * 2);
+            var read = text.Read(buffer, filled, buffer.Length - filled);
+            if (read == 0)
+                break;
+            filled += read;
+            var start = 0;
+            for (int end; (end = Array.IndexOf(buffer, '\n', start, filled - start)) >= 0; start = end + 1)
+                take(buffer.AsSpan(start, end - start));
+            buffer.AsSpan(start, filled - start).CopyTo(buffer);
+            filled -= start;
+        }
+        if (filled > 0)
+            take(buffer.AsSpan(0, filled));
     }
 
     /// <summary>The mappings, among those given, that the lines still describe as a library's that cannot be written.</summary>
@@ -152,20 +184,81 @@ static unsafe class LibraryPages
     {
         HashSet<(nint, nuint, string)> mapped = [];
         foreach (var line in maps)
-        {
-            if (IsHeader(line, out var mapping) && mapping is { } library)
-                mapped.Add(library);
-        }
-        return mappings.FindAll(mapping => mapped.Contains(mapping));
+            AddLibrary(line, mapped);
+        return mappings.FindAll(mapped.Contains);
+    }
+
+    static void AddLibrary(ReadOnlySpan<char> line, HashSet<(nint, nuint, string)> mapped)
+    {
+        if (IsHeader(line, out var mapping) && mapping is { } library)
+            mapped.Add(library);
     }
 
     /// <summary>The mappings of native libraries, among those the lines describe, whose pages are all the file's.</summary>
     internal static List<(nint Start, nuint Length, string File)> ReadOnlyMappings(IEnumerable<string> smaps)
     {
-        List<(nint, nuint, string)> found = [];
-        (nint Start, nuint Length, string File)? current = null;
-        bool? anonymous = null, swapped = null;
+        var finder = new ReadOnlyFinder();
         foreach (var line in smaps)
+            finder.Take(line);
+        return finder.Found();
+    }
+
+    /// <summary>Whether the line opens a mapping; the mapping is given, with its file, if it is a native library's and cannot be written.</summary>
+    static bool IsHeader(ReadOnlySpan<char> line, out (nint, nuint, string)? mapping)
+    {
+        mapping = null;
+
+        // Each mapping's fields start with a capital; only the line that opens it starts with its address. The fields are
+        // parted by runs of spaces, and the sixth, the file, is the rest of the line, spaces and all.
+        if (line.Length == 0 || !char.IsAsciiHexDigitLower(line[0]) && !char.IsAsciiDigit(line[0]))
+            return false;
+        Span<Range> fields = stackalloc Range[5];
+        var rest = line;
+        var count = 0;
+        for (; count < fields.Length && NextField(ref rest) is { } field; count++)
+            fields[count] = new Range(line.Length - rest.Length - field, line.Length - rest.Length);
+        var addresses = count < 5 ? [] : line[fields[0]];
+        var dash = addresses.IndexOf('-');
+        if (dash < 1)
+            return false;
+        if (!long.TryParse(addresses[..dash], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var start) ||
+            !long.TryParse(addresses[(dash + 1)..], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var end))
+            return false;
+        var file = rest.TrimStart(' ');
+        if (line[fields[1]] is [_, '-', _, 'p'] && !file.IsEmpty && IsNativeLibrary(Path.GetFileName(file)))
+            mapping = ((nint)start, (nuint)(end - start), file.ToString());
+        return true;
+    }
+
+    /// <summary>Skips the spaces before the next field and the field itself, and answers its length, or null at the end.</summary>
+    static int? NextField(ref ReadOnlySpan<char> rest)
+    {
+        rest = rest.TrimStart(' ');
+        if (rest.IsEmpty)
+            return null;
+        var length = rest.IndexOf(' ') is >= 0 and var space ? space : rest.Length;
+        rest = rest[length..];
+        return length;
+    }
+
+    /// <summary>
+    /// Whether the file is a shared library, as "libc.so.6" is. The runtime's own assemblies are left alone: it maps them itself
+    /// and may let one go.
+    /// </summary>
+    static bool IsNativeLibrary(ReadOnlySpan<char> name) =>
+        name.EndsWith(".so", StringComparison.Ordinal) || name.Contains(".so.", StringComparison.Ordinal);
+
+    /// <summary>Takes one line of a list at a time; the line is only good until it returns.</summary>
+    internal delegate void LineReader(ReadOnlySpan<char> line);
+
+    /// <summary>Follows the mappings of a detailed list a line at a time, and keeps the libraries' whose pages are all the file's.</summary>
+    sealed class ReadOnlyFinder
+    {
+        readonly List<(nint, nuint, string)> found = [];
+        (nint Start, nuint Length, string File)? current;
+        bool? anonymous, swapped;
+
+        public void Take(ReadOnlySpan<char> line)
         {
             if (IsHeader(line, out var header))
             {
@@ -178,8 +271,12 @@ static unsafe class LibraryPages
                 swapped = HoldsPages(line, "Swap:") ?? swapped;
             }
         }
-        Close();
-        return found;
+
+        public List<(nint, nuint, string)> Found()
+        {
+            Close();
+            return found;
+        }
 
         // A page written once, such as one of the addresses fixed up at load, is the mapping's own even when it is swapped
         // out: dropping it would bring the file's bytes back in its place. A mapping that does not give both counts keeps
@@ -188,37 +285,11 @@ static unsafe class LibraryPages
         {
             if (current is { } mapping && anonymous == false && swapped == false)
                 found.Add(mapping);
+            current = null;
         }
+
+        /// <summary>Whether the mapping holds pages of the kind that the line counts, or null if it counts another kind.</summary>
+        static bool? HoldsPages(ReadOnlySpan<char> line, string count) =>
+            line.StartsWith(count, StringComparison.Ordinal) ? !line[count.Length..].Trim().SequenceEqual("0 kB") : null;
     }
-
-    /// <summary>Whether the mapping holds pages of the kind that the line counts, or null if it counts another kind.</summary>
-    static bool? HoldsPages(string line, string count) =>
-        line.StartsWith(count, StringComparison.Ordinal) ? !line.AsSpan(count.Length).Trim().SequenceEqual("0 kB") : null;
-
-    /// <summary>Whether the line opens a mapping; the mapping is given, with its file, if it is a native library's and cannot be written.</summary>
-    static bool IsHeader(string line, out (nint, nuint, string)? mapping)
-    {
-        mapping = null;
-
-        // Each mapping's fields start with a capital; only the line that opens it starts with its address.
-        if (line.Length == 0 || !char.IsAsciiHexDigitLower(line[0]) && !char.IsAsciiDigit(line[0]))
-            return false;
-        var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-        var dash = parts.Length < 5 ? -1 : parts[0].IndexOf('-');
-        if (dash < 1)
-            return false;
-        if (!long.TryParse(parts[0].AsSpan(0, dash), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var start) ||
-            !long.TryParse(parts[0].AsSpan(dash + 1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var end))
-            return false;
-        if (parts is [_, [_, '-', _, 'p'], _, _, _, var file] && IsNativeLibrary(Path.GetFileName(file)))
-            mapping = ((nint)start, (nuint)(end - start), file);
-        return true;
-    }
-
-    /// <summary>
-    /// Whether the file is a shared library, as "libc.so.6" is. The runtime's own assemblies are left alone: it maps them itself
-    /// and may let one go.
-    /// </summary>
-    static bool IsNativeLibrary(string name) =>
-        name.EndsWith(".so", StringComparison.Ordinal) || name.Contains(".so.", StringComparison.Ordinal);
 }

@@ -7,6 +7,8 @@ namespace Pelvane.Engine;
 /// <summary>A file on its way to becoming an asset: its bytes, its JSON, the assets it refers to, and the wording of its faults.</summary>
 public sealed class ContentFile(AssetStore store, string path, byte[] bytes)
 {
+    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     static readonly JsonLoadSettings JsonSettings = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
 
     readonly List<ContentAsset> dependencies = [];
@@ -92,7 +94,10 @@ public sealed class ContentFile(AssetStore store, string path, byte[] bytes)
     {
         try
         {
-            using var reader = new JsonTextReader(new StringReader(Text)) { DateParseHandling = DateParseHandling.None };
+            // Read from the bytes as they are: a text of the whole file would be twice its size again, and for a mesh a large object.
+            var start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+            using var text = new StreamReader(new MemoryStream(bytes, start, bytes.Length - start, writable: false), Utf8, false);
+            using var reader = new JsonTextReader(text) { DateParseHandling = DateParseHandling.None };
             var json = JToken.ReadFrom(reader, JsonSettings) as JObject ?? throw Fault(1, "the file must hold a JSON object");
             while (reader.Read())
             {

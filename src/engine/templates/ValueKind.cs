@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Pelvane.Engine;
 
 /// <summary>How a member's type is read from content and carried into a copy.</summary>
@@ -48,7 +50,14 @@ static class ValueKinds
 
     /// <summary>Whether the type implements the generic interface for itself, as in <c>Color : IContentValue&lt;Color&gt;</c>.</summary>
     public static bool Implements(Type type, Type selfInterface) =>
-        type.GetInterfaces().Any(candidate => IsGeneric(candidate, selfInterface) && candidate.GenericTypeArguments[0] == type);
+        type.IsCollectible ? Finds((type, selfInterface)) : Implemented.GetOrAdd((type, selfInterface), Finds);
+
+    // Content reads a value's kind for each of thousands of values, and the interfaces are a new list each time they are asked
+    // for. Types that can be unloaded are not kept, as that would keep them.
+    static readonly ConcurrentDictionary<(Type, Type), bool> Implemented = new();
+
+    static bool Finds((Type Type, Type SelfInterface) asked) =>
+        asked.Type.GetInterfaces().Any(candidate => IsGeneric(candidate, asked.SelfInterface) && candidate.GenericTypeArguments[0] == asked.Type);
 
     static bool IsGeneric(Type type, Type definition) => type.IsGenericType && type.GetGenericTypeDefinition() == definition;
 }

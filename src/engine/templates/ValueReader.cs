@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using Newtonsoft.Json;
@@ -9,6 +10,8 @@ namespace Pelvane.Engine;
 /// <summary>Turns a content file's JSON into values. Given a way to find objects, it also reads references and signals.</summary>
 sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObject = null)
 {
+    const string NotNull = "this cannot be null: give a value or leave it out";
+
     public void Fill(object target, JObject members, params string[] except)
     {
         var faults = new FaultList();
@@ -20,7 +23,7 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
     public object? Read(JToken value, Type type)
     {
         if (value.Type == JTokenType.Null)
-            return MayBeAbsent(type) ? null : throw file.Fault(value, "this cannot be null: give a value or leave it out");
+            return MayBeAbsent(type) ? null : throw file.Fault(value, NotNull);
 
         type = Nullable.GetUnderlyingType(type) ?? type;
         return ValueKinds.Of(type) switch
@@ -53,10 +56,8 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
     static T LoadAsset<T>(JToken value, ContentFile file) where T : ContentAsset, IContentAsset<T> =>
         file.Load<T>((string)value!, ContentFile.LineOf(value));
 
-    object? CallFor(Type type, string method, JToken value) => typeof(ValueReader)
-        .GetMethod(method, BindingFlags.Static | BindingFlags.NonPublic)!
-        .MakeGenericMethod(type)
-        .Invoke(null, BindingFlags.DoNotWrapExceptions, null, [value, file], null);
+    object? CallFor(Type type, string method, JToken value) =>
+        GenericMethods.For(type, method).Invoke(null, BindingFlags.DoNotWrapExceptions, null, [value, file], null);
 
     void SetMember(object target, JProperty property)
     {
@@ -128,17 +129,34 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
         }
     }
 
+    /// <summary>As <see cref="ReadPrimitive"/> reads a float, without boxing it: a mesh has thousands.</summary>
+    float ReadFloat(JToken value)
+    {
+        if (value.Type is not (JTokenType.Float or JTokenType.Integer))
+            throw file.Fault(value, $"{value.ToString(Formatting.None)} is not a number");
+
+        try
+        {
+            var read = Convert.ToSingle(((JValue)value).Value!, CultureInfo.InvariantCulture);
+            return float.IsFinite(read) ? read : throw new OverflowException();
+        }
+        catch (Exception fault) when (fault is OverflowException or InvalidCastException)
+        {
+            throw file.Fault(value, $"{value} is out of range");
+        }
+    }
+
     // One number stands for all parts; parts left out are 0.
     Vector4 ReadVector(JToken value, int fewest, int most)
     {
         if (value is not JArray parts)
-            return new Vector4((float)ReadPrimitive(value, typeof(float)));
+            return new Vector4(ReadFloat(value));
         if (parts.Count < fewest || parts.Count > most)
             throw file.Fault(value, $"this must be a list of {most} numbers");
 
         var vector = Vector4.Zero;
         for (var i = 0; i < parts.Count; i++)
-            vector[i] = (float)ReadPrimitive(parts[i], typeof(float));
+            vector[i] = ReadFloat(parts[i]);
         return vector;
     }
 
@@ -147,6 +165,18 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
         if (!ValueKinds.Implements(type, typeof(IContentAsset<>)))
             throw file.Fault(value, $"a {type.Name} is made at run time and cannot be loaded");
         return Text(value).Length == 0 ? null : CallFor(type, nameof(LoadAsset), value);
+    }
+
+    /// <summary>The generic readers made for each type, but those of types that can be unloaded, which a cache would hold.</summary>
+    static class GenericMethods
+    {
+        static readonly ConcurrentDictionary<(Type, string), MethodInfo> Made = new();
+
+        public static MethodInfo For(Type type, string method) =>
+            type.IsCollectible ? Make((type, method)) : Made.GetOrAdd((type, method), Make);
+
+        static MethodInfo Make((Type Type, string Method) key) =>
+            typeof(ValueReader).GetMethod(key.Method, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(key.Type);
     }
 
     EngineObject ReadReference(JToken value, Type type)
@@ -185,10 +215,37 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
     {
         var items = Items(value);
         var elementType = ValueKinds.ElementOf(type);
-        var array = Array.CreateInstance(elementType, items.Count);
-        for (var i = 0; i < items.Count; i++)
-            array.SetValue(Read(items[i], elementType), i);
+        var array = ReadNumbers(items, elementType);
+        if (array is null)
+        {
+            array = Array.CreateInstance(elementType, items.Count);
+            for (var i = 0; i < items.Count; i++)
+                array.SetValue(Read(items[i], elementType), i);
+        }
         return type.IsArray ? array : Activator.CreateInstance(type, [array])!;
+    }
+
+    /// <summary>
+    /// A list of numbers or vectors, as a mesh's thousands of vertices and corners are, read straight into its array rather
+    /// than each boxed on its way; null for a list of anything else.
+    /// </summary>
+    Array? ReadNumbers(JArray items, Type elementType)
+    {
+        if (elementType == typeof(Vector3))
+            return ReadEach(items, item => ReadVector(item, 2, 3).AsVector3());
+        if (elementType == typeof(Vector2))
+            return ReadEach(items, item => ReadVector(item, 2, 2).AsVector2());
+        if (elementType == typeof(float))
+            return ReadEach(items, ReadFloat);
+        return null;
+    }
+
+    T[] ReadEach<T>(JArray items, Func<JToken, T> read)
+    {
+        var array = new T[items.Count];
+        for (var i = 0; i < array.Length; i++)
+            array[i] = items[i].Type == JTokenType.Null ? throw file.Fault(items[i], NotNull) : read(items[i]);
+        return array;
     }
 
     IDictionary ReadMap(JToken value, Type type)

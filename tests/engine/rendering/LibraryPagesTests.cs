@@ -73,6 +73,20 @@ public sealed class LibraryPagesTests
         Assert.Equal([0x10000], LibraryPages.StillMapped(read, now).Select(mapping => (long)mapping.Start));
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(64)]
+    public void Lines_come_whole_across_the_buffers_edges_and_past_its_length(int bufferLength)
+    {
+        string[] lines = ["10000-14000 r-xp 00000000 08:01 11       /usr/lib/lib LLVM.so.1  ", "", "Rss: 4 kB", new('x', 150), "last"];
+        var (buffer, read) = (new char[bufferLength], new List<string>());
+
+        LibraryPages.ReadLines(new StringReader(string.Join('\n', lines)), ref buffer, line => read.Add(line.ToString()));
+
+        Assert.Equal(lines, read);
+    }
+
     [Fact]
     public void A_mapped_file_named_as_a_library_that_is_none_keeps_its_pages()
     {

@@ -1,3 +1,8 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.Loader;
+using Newtonsoft.Json.Linq;
+
 namespace Pelvane.Engine.Tests;
 
 public sealed class TemplateTests : IDisposable
@@ -94,6 +99,16 @@ public sealed class TemplateTests : IDisposable
         Assert.All(broken.Faults, fault => Assert.Equal("inline1.prefab", fault.File));
     }
 
+    [Fact]
+    public void A_file_that_opens_with_a_byte_order_mark_reads_as_one_without()
+    {
+        var read = world.Instantiate("\uFEFF{ \"name\": \"金鱼\", \"components\": { \"Gadget\": { \"count\": 2 } } }");
+        var broken = Assert.Throws<ContentException>(() => world.Template("\uFEFF{\n \"components\": { \"Gadget\": { \"count\": \"many\" } } }"));
+
+        Assert.Equal(("金鱼", 2), (read.Name, read.GetComponent<Gadget>()!.count));
+        Assert.Equal([2], broken.Faults.Select(fault => fault.Line));
+    }
+
     [Theory]
     [InlineData("{ \"name\": ", "not valid JSON")]
     [InlineData("{ \"extends\": \"./inline1\" }", "refers to itself")]
@@ -105,6 +120,9 @@ public sealed class TemplateTests : IDisposable
     [InlineData("Gadget", """{ "slots": [null] }""", "cannot be null")]
     [InlineData("Gadget", """{ "slots": [{ "weight": NaN }] }""", "out of range")]
     [InlineData("Gadget", """{ "slots": [{ "weight": 1e39 }] }""", "out of range")]
+    [InlineData("Gadget", """{ "tint": [1, 1e39, 0] }""", "1E+39 is out of range")]
+    [InlineData("Gadget", """{ "tint": [1, 0, 123456789012345678901234567890, 1] }""", "is out of range")]
+    [InlineData("Gadget", """{ "tint": [1, "half", 0] }""", "\"half\" is not a number")]
     [InlineData("ParticleSystem", """{ "sizeOverLife": null }""", "cannot be null")]
     [InlineData("ParticleSystem", """{ "shape": 9 }""", "none of Point")]
     [InlineData("Gadget#x", "{}", "counts from 1")]
@@ -114,6 +132,38 @@ public sealed class TemplateTests : IDisposable
         var broken = Assert.Throws<ContentException>(() => world.Template($$"""{ "components": { "{{type}}": {{members}} } }"""));
 
         Assert.Contains(reason, broken.Message);
+    }
+
+    [Fact]
+    public void Reading_a_type_that_can_be_unloaded_keeps_nothing_of_it()
+    {
+        var context = ReadThroughUnloadable();
+        for (var i = 0; context.IsAlive && i < 10; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(context.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference ReadThroughUnloadable()
+    {
+        var context = new AssemblyLoadContext("unloadable", isCollectible: true);
+        var type = context.LoadFromAssemblyPath(typeof(Depth).Assembly.Location).GetType(typeof(Depth).FullName!)!;
+        var file = new ContentFile(AssetStore.BuiltIn, "depth.json", "{ \"depth\": 3 }"u8.ToArray());
+
+        Assert.Equal("3", new ValueReader(file).Read(file.Json["depth"]!, type)!.ToString());
+        context.Unload();
+        return new WeakReference(context);
+    }
+
+    public readonly record struct Depth(int Metres) : IContentValue<Depth>
+    {
+        public static Depth Read(JToken value, ContentFile file) => new(file.Read<int>(value));
+
+        public override string ToString() => Metres.ToString(CultureInfo.InvariantCulture);
     }
 
     public sealed class Buoy : Component
