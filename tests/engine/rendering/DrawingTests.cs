@@ -432,6 +432,39 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(2, RenderSystem.Current.DrawCalls);
     }
 
+    /// <summary>
+    /// Squares of two pictures, in the order given, 10 pixels wide at the given places along the middle row: a picture's
+    /// later square joins its earlier draw only across draws that reach none of its pixels, and a shader that may place
+    /// its corners elsewhere stops that.
+    /// </summary>
+    [Theory]
+    [InlineData("a8 b24 a40 b56", 2)]
+    [InlineData("a8 b24 a28 b56", 3)]
+    [InlineData("a8 b24 b27 a40", 2)]
+    [InlineData("a8 x60 a40", 3)]
+    public void A_picture_drawn_again_joins_its_earlier_draw_unless_something_between_reaches_its_pixels(string squares, int draws)
+    {
+        var (first, second) = (new Texture(new Bitmap(1, 1, [255, 255, 255, 255])), new Texture(new Bitmap(1, 1, [255, 255, 255, 255])));
+        var placed = squares.Split(' ').Select((square, order) =>
+        {
+            var sprite = stage.AddSquare(new Color(0.1f * (order + 1), square[0] == 'b' ? 1 : 0, 0.5f), x: int.Parse(square[1..]), side: 10);
+            sprite.Sprite = new Sprite(square[0] == 'b' ? second : first, new Rect(0, 0, 1, 1), new Vector2(0.5f)) { PixelsPerUnit = 1 };
+            sprite.SortingOrder = order;
+            if (square[0] == 'x')
+                sprite.Material = new Material(Shader.Find("UI/Gray")!);
+            return sprite;
+        }).ToList();
+
+        var picture = stage.Shoot();
+        Assert.Equal(draws, RenderSystem.Current.DrawCalls);
+        for (int x = 0; x < 64; x++)
+        {
+            var top = placed.LastOrDefault(sprite => Math.Abs(sprite.Transform.Position.X - x - 0.5f) < 5);
+            if (top?.Material is null)
+                picture.Expect(x, 32, top?.Color ?? Color.Black);
+        }
+    }
+
     sealed class Drifter : Component
     {
         protected override void OnUpdate() => Transform.Position += Vector3.UnitY * Time.Delta;
