@@ -231,12 +231,15 @@ public sealed class DrawList
             return;
         }
 
+        // A clip keeps within the piece's corners, but a perspective camera places its rectangle at the depth of the draw's
+        // first piece.
         var reach = ReachOf(piece);
+        bool movable = !reach.IsEverywhere && (piece.Paint.Clip is null || view.Camera is null or { Orthographic: true });
         int lowest = Math.Max(firstCandidate, draws.Count - DrawsLookedBack);
         for (int d = draws.Count - 1; d >= lowest; d--)
         {
             var draw = draws[d];
-            if (draw.Mesh is null && SameDraw(draw, piece) && (d == draws.Count - 1 || !reach.IsEverywhere))
+            if (draw.Mesh is null && SameDraw(draw, piece) && (d == draws.Count - 1 || movable))
             {
                 int last = chain[draw.FirstIndex].Last;
                 chain[last] = chain[last] with { Next = index };
@@ -258,14 +261,14 @@ public sealed class DrawList
         && a.Minified == b.Minified && a.Paint.Clip == b.Paint.Clip;
 
     /// <summary>
-    /// The pixels that a piece may reach, a pixel wider each way. A piece clipped to a rectangle, drawn in a camera's
-    /// place by a replacement shader, or by a shader that may put its corners elsewhere than they are given is counted
-    /// as reaching everywhere, and so is one that reaches behind the eye.
+    /// The pixels that a piece may reach, a pixel wider each way. A piece drawn through a camera's replacement shader, or
+    /// by a shader that may put its corners elsewhere than they are given, is counted as reaching everywhere, and so is
+    /// one that reaches behind the eye.
     /// </summary>
     Reach ReachOf(in Piece piece)
     {
         var material = piece.Paint.Material;
-        if (piece.Paint.Clip is not null || view.Camera?.Replacement is not null
+        if (view.Camera?.Replacement is not null
             || (material is { IsAlive: true } && material.GetTag(CoverageTag) != SpriteCoverage))
             return Reach.Everywhere;
 
