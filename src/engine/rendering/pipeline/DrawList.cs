@@ -77,6 +77,9 @@ public sealed class DrawList
     /// <summary>How many of <see cref="Draws"/> are opaque; those come first.</summary>
     internal int OpaqueCount { get; private set; }
 
+    /// <summary>Counts the sorts, each of which makes the list's geometry anew.</summary>
+    internal int Sorts { get; private set; }
+
     public bool Sees(int layer) => view.Camera is { } camera && camera.CullingMask.Contains(layer);
 
     /// <summary>Opens a group, which is sorted as a whole by layer, order, queue and distance, and keeps its inner order.</summary>
@@ -187,6 +190,7 @@ public sealed class DrawList
 
     internal void Sort()
     {
+        Sorts++;
         sortedIndices.Clear();
         draws.Clear();
         reaches.Clear();
