@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Pelvane.Engine;
 
-/// <summary>Collects what one camera sees, sorts it, and merges neighbours into as few draws as their order allows.</summary>
+/// <summary>Collects what one camera sees, sorts it, and merges pieces of one paint into as few draws as their overlaps allow.</summary>
 public sealed class DrawList
 {
     /// <summary>Plain filtering is smooth up to two texels a pixel each way; a little more goes unnoticed.</summary>
