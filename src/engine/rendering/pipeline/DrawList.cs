@@ -235,10 +235,10 @@ public sealed class DrawList
             return;
         }
 
-        // A clip keeps within the piece's corners, but a perspective camera places its rectangle at the depth of the draw's
-        // first piece.
+        // A clip keeps within the piece's corners, but its rectangle is placed at the depth of the draw's first piece, so a
+        // clipped piece moves only where depth does not move anything on the screen: a camera neither perspective nor tilted.
         var reach = ReachOf(piece);
-        bool movable = !reach.IsEverywhere && (piece.Paint.Clip is null || view.Camera is null or { Orthographic: true });
+        bool movable = !reach.IsEverywhere && (piece.Paint.Clip is null || view.WorldToClip is { M31: 0, M32: 0, M34: 0 });
         int lowest = Math.Max(firstCandidate, draws.Count - DrawsLookedBack);
         for (int d = draws.Count - 1; d >= lowest; d--)
         {
