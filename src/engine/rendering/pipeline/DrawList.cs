@@ -238,7 +238,7 @@ public sealed class DrawList
         // A clip keeps within the piece's corners, but its rectangle is placed at the depth of the draw's first piece, so a
         // clipped piece moves only where depth does not move anything on the screen: a camera neither perspective nor tilted.
         var reach = ReachOf(piece);
-        bool movable = !reach.IsEverywhere && (piece.Paint.Clip is null || view.WorldToClip is { M31: 0, M32: 0, M34: 0 });
+        bool movable = !reach.IsEverywhere && (piece.Paint.Clip is null || DepthMovesNothing(view.WorldToClip));
         int lowest = Math.Max(firstCandidate, draws.Count - DrawsLookedBack);
         for (int d = draws.Count - 1; d >= lowest; d--)
         {
@@ -259,6 +259,9 @@ public sealed class DrawList
         draws.Add(piece with { FirstIndex = index });
         reaches.Add(reach);
     }
+
+    /// <summary>Whether a point's place on the screen is the same at every depth: neither perspective nor a tilt.</summary>
+    static bool DepthMovesNothing(in Matrix4x4 worldToClip) => worldToClip.M31 == 0 && worldToClip.M32 == 0 && worldToClip.M34 == 0;
 
     static bool SameDraw(in Piece a, in Piece b) =>
         a.Paint.Texture == b.Paint.Texture && a.Paint.Material == b.Paint.Material && a.Paint.Properties == b.Paint.Properties
