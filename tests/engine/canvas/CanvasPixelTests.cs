@@ -122,6 +122,38 @@ public class CanvasPixelTests : CanvasTest
         Assert.InRange(World.Screenshot().Count(color => color.R > 0.9f) - before, 900, 4000);
     }
 
+    /// <summary>
+    /// Under a tilted camera a clip lands on the screen where the depth of what it cuts puts it; a clipped image that joins
+    /// the draw of an earlier one of its picture, across an image that stands apart, must be cut as it would be drawn alone.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(35)]
+    public void A_clipped_image_is_cut_the_same_whether_or_not_it_shares_a_draw(float tilt)
+    {
+        World.AddImage("one.png", 8, 8, (x, y) => new Color(x / 8f, y / 8f, 1));
+        World.AddImage("two.png", 8, 8, (x, y) => new Color(x / 8f, y / 8f, 1));
+        var canvas = Show("""
+            { "name": "clip", "rect": { "size": [600, 400] }, "components": { "RectClip": {} }, "children": [
+              { "name": "first", "rect": { "position": [-150, 100], "size": [200, 150] }, "components": { "Image": { "sprite": "one" } } },
+              { "name": "apart", "rect": { "position": [150, 100], "size": [200, 150] }, "components": { "Image": {} } },
+              { "name": "cut", "rect": { "position": [0, -170], "size": [500, 200] }, "components": { "Image": { "sprite": "one" } } }] }
+            """);
+        canvas.Transform.Parent!.LocalEulerAngles = new Vector3(tilt, 0, 0);
+        World.Step();
+        var shared = World.Screenshot().Pixels.ToArray();
+        int sharedDraws = RenderSystem.Current.DrawCalls;
+
+        var cut = canvas.Child("clip")!.Child("cut")!.GetComponent<Image>()!;
+        cut.Sprite = AssetStore.BuiltIn.Load<Sprite>("two");
+        World.Step();
+        var alone = World.Screenshot();
+
+        Assert.True(alone.Count(pixel => pixel.B > 0.5f) > 1000);
+        Assert.True(alone.Pixels.SequenceEqual(shared));
+        Assert.Equal(tilt == 0, sharedDraws < RenderSystem.Current.DrawCalls);
+    }
+
     [Fact]
     public void A_sliced_image_keeps_its_borders_as_it_stretches()
     {

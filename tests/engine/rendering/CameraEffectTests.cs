@@ -102,6 +102,25 @@ public sealed class CameraEffectTests : IDisposable
     }
 
     [Fact]
+    public void Transparent_draws_after_a_buffer_that_drew_geometry_of_its_own_keep_theirs()
+    {
+        stage.AddSquare(Color.Red, x: 12, side: 8).Material = new Material(Shader.Find("Mesh/Unlit")!);
+        stage.AddSquare(Color.Blue, x: 52, side: 8);
+        var aside = stage.AddSquare(Color.Green, y: 12, side: 30);
+        aside.SceneObject.Layer = 5;
+        stage.Camera.CullingMask = new LayerMask(~(1 << 5));
+        var buffer = new CommandBuffer("Aside");
+        buffer.DrawRenderer(aside, Material.DefaultSprite);
+        stage.Camera.AddCommandBuffer(CameraStage.AfterOpaque, buffer);
+
+        var picture = world.Screenshot();
+        picture.Expect(12, 32, Color.Red);
+        picture.Expect(52, 32, Color.Blue);
+        picture.Expect(32, 12, Color.Green);
+        picture.Expect(32, 32, Color.Black);
+    }
+
+    [Fact]
     public void The_pool_reuses_a_returned_texture_and_frees_it_once_nobody_asks()
     {
         var texture = RenderTexture.Rent(8, 0);

@@ -432,6 +432,103 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(2, RenderSystem.Current.DrawCalls);
     }
 
+    /// <summary>
+    /// Squares of two pictures, in the order given, 10 pixels wide at the given places along the middle row: a picture's
+    /// later square joins its earlier draw only across draws that reach none of its pixels, and a shader that may place
+    /// its corners elsewhere stops that.
+    /// </summary>
+    [Theory]
+    [InlineData("a8 b24 a40 b56", 2)]
+    [InlineData("a8 b24 a28 b56", 3)]
+    [InlineData("a8 b24 b27 a40", 2)]
+    [InlineData("a8 x60 a40", 3)]
+    public void A_picture_drawn_again_joins_its_earlier_draw_unless_something_between_reaches_its_pixels(string squares, int draws)
+    {
+        var (first, second) = (new Texture(new Bitmap(1, 1, [255, 255, 255, 255])), new Texture(new Bitmap(1, 1, [255, 255, 255, 255])));
+        var placed = squares.Split(' ').Select((square, order) =>
+        {
+            var sprite = stage.AddSquare(new Color(0.1f * (order + 1), square[0] == 'b' ? 1 : 0, 0.5f), x: int.Parse(square[1..]), side: 10);
+            sprite.Sprite = new Sprite(square[0] == 'b' ? second : first, new Rect(0, 0, 1, 1), new Vector2(0.5f)) { PixelsPerUnit = 1 };
+            sprite.SortingOrder = order;
+            if (square[0] == 'x')
+                sprite.Material = new Material(Shader.Find("UI/Gray")!);
+            return sprite;
+        }).ToList();
+
+        var picture = stage.Shoot();
+        Assert.Equal(draws, RenderSystem.Current.DrawCalls);
+        for (int x = 0; x < 64; x++)
+        {
+            var top = placed.LastOrDefault(sprite => Math.Abs(sprite.Transform.Position.X - x - 0.5f) < 5);
+            if (top?.Material is null)
+                picture.Expect(x, 32, top?.Color ?? Color.Black);
+        }
+    }
+
+    /// <summary>
+    /// A crowd of translucent sprites of two pictures, some added rather than mixed, turned, stretched, tilted and at many
+    /// depths, overlapping and taking turns in the order: drawn with the pictures shared, so that pieces join earlier draws,
+    /// and with each sprite on a copy of its own, so that none can, the bytes are the same.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    [InlineData(false, 3)]
+    [InlineData(false, 4)]
+    public void Sprites_that_join_earlier_draws_leave_every_byte_as_drawing_them_one_by_one_would(bool orthographic, int seed)
+    {
+        Screen.Resize(96, 96);
+        stage.Camera.OrthographicSize = 48;
+        stage.Camera.Transform.Position = new Vector3(48, 48, -45);
+        stage.Camera.Orthographic = orthographic;
+        stage.Camera.FieldOfView = 90;
+        Bitmap[] pictures = [Picture(8, 1), Picture(16, 2)];
+        var additive = AssetStore.BuiltIn.Load<Material>("materials/additive");
+        var random = new Random(seed);
+        var crowd = Enumerable.Range(0, 150).Select(_ =>
+        {
+            int kind = random.Next(3) % 2;
+            var sprite = stage.AddSquare(
+                new Color(0.3f + 0.7f * random.NextSingle(), random.NextSingle(), random.NextSingle(), 0.4f + 0.6f * random.NextSingle()),
+                x: random.Next(-4, 100) + random.NextSingle(), y: random.Next(-4, 100) + random.NextSingle(),
+                side: 1, z: random.Next(-30, 30) * 0.5f);
+            sprite.Transform.LocalScale = new Vector3(0.3f + 2 * random.NextSingle(), 0.3f + 2 * random.NextSingle(), 1);
+            // Turned in the plane of the screen, or tilted about one side, so that its nearest edge bounds its reach.
+            int tilt = random.Next(-60, 60);
+            sprite.Transform.LocalEulerAngles = orthographic ? new Vector3(0, 0, random.Next(360))
+                : random.Next(2) == 0 ? new Vector3(tilt, 0, 0) : new Vector3(0, tilt, 0);
+            sprite.SortingOrder = random.Next(4);
+            if (random.Next(5) == 0)
+                sprite.Material = additive;
+            return (sprite, kind);
+        }).ToList();
+
+        Texture[] shared = [new(pictures[0]), new(pictures[1])];
+        foreach (var (sprite, kind) in crowd)
+            sprite.Sprite = Whole(shared[kind]);
+        var joined = stage.Shoot().Pixels.ToArray();
+        int joinedDraws = RenderSystem.Current.DrawCalls;
+
+        foreach (var (sprite, kind) in crowd)
+            sprite.Sprite = Whole(new Texture(pictures[kind]));
+        var apart = stage.Shoot().Pixels.ToArray();
+
+        Assert.InRange(joinedDraws, 2, RenderSystem.Current.DrawCalls * 2 / 3);
+        Assert.True(apart.AsSpan().SequenceEqual(joined), "merging draws changed the picture");
+
+        static Sprite Whole(Texture picture) => new(picture, new Rect(0, 0, picture.Width, picture.Height), new Vector2(0.5f)) { PixelsPerUnit = 1 };
+
+        // Stripes of colour, their alpha falling from whole to a half across each picture and clear in one corner, so that
+        // both order and filtering show up to the edges.
+        static Bitmap Picture(int side, int shift) => new(side, side, [.. Enumerable.Range(0, side * side).SelectMany(i =>
+        {
+            var (x, y) = (i % side, i / side);
+            int alpha = x + y < side / 3 ? 0 : 255 - 128 * x / side;
+            int tone = (x * 37 + y * 11) * shift % 256 * alpha / 255;
+            return (byte[])[(byte)tone, (byte)(alpha - tone / 2), (byte)(alpha * y / side), (byte)alpha];
+        })]);
+    }
+
     sealed class Drifter : Component
     {
         protected override void OnUpdate() => Transform.Position += Vector3.UnitY * Time.Delta;

@@ -2,17 +2,40 @@ using System.Runtime.InteropServices;
 
 namespace Pelvane.Engine;
 
-/// <summary>Collects what one camera sees, sorts it, and merges neighbours into as few draws as their order allows.</summary>
+/// <summary>Collects what one camera sees, sorts it, and merges pieces of one paint into as few draws as their overlaps allow.</summary>
 public sealed class DrawList
 {
     /// <summary>Plain filtering is smooth up to two texels a pixel each way; a little more goes unnoticed.</summary>
     const float MinifiedTexelsPerPixel = 2.4f * 2.4f;
+
+    /// <summary>
+    /// How many draws back a piece looks for one of its own paint, which keeps sorting cheap among a crowd: the interface
+    /// repeats a few paints seat by seat.
+    /// </summary>
+    const int DrawsLookedBack = 24;
+
+    const string CoverageTag = "Coverage", SpriteCoverage = "Sprite";
 
     /// <summary>More reduced copies than a texture of the largest size has.</summary>
     const int MostLevels = 32;
 
     /// <summary>Triangles with one paint: a range of the list's indices, or of a mesh's.</summary>
     internal record struct Piece(Paint Paint, int FirstIndex, int IndexCount, bool Minified, Mesh? Mesh = null, int Placement = 0);
+
+    /// <summary>Where a piece's draw goes on: the piece after it, and for a draw's first piece, its last one.</summary>
+    record struct Link(int Next, int Last = -1);
+
+    /// <summary>A box round the pixels that some triangles may reach.</summary>
+    readonly record struct Reach(Vector2 Min, Vector2 Max)
+    {
+        public static readonly Reach Everywhere = new(new Vector2(float.NegativeInfinity), new Vector2(float.PositiveInfinity));
+
+        public bool IsEverywhere => float.IsNegativeInfinity(Min.X);
+
+        public bool Meets(in Reach other) => Min.X <= other.Max.X && other.Min.X <= Max.X && Min.Y <= other.Max.Y && other.Min.Y <= Max.Y;
+
+        public Reach With(in Reach other) => new(Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
+    }
 
     /// <summary>Pieces that stay together and in order.</summary>
     record struct Group(bool Transparent, SortingLayer Layer, int Order, int Queue, float Nearness, int FirstPiece, int PieceCount)
@@ -32,6 +55,8 @@ public sealed class DrawList
     readonly List<Matrix4x4> placements = [];
     readonly List<Piece> pieces = [], draws = [];
     readonly List<Group> groups = [];
+    readonly List<Reach> reaches = [];
+    readonly List<Link> chain = [];
     Viewpoint view;
 
     public DrawList() { }
@@ -51,6 +76,9 @@ public sealed class DrawList
 
     /// <summary>How many of <see cref="Draws"/> are opaque; those come first.</summary>
     internal int OpaqueCount { get; private set; }
+
+    /// <summary>Counts the sorts, each of which makes the list's geometry anew.</summary>
+    internal int Sorts { get; private set; }
 
     public bool Sees(int layer) => view.Camera is { } camera && camera.CullingMask.Contains(layer);
 
@@ -162,38 +190,112 @@ public sealed class DrawList
 
     internal void Sort()
     {
+        Sorts++;
         sortedIndices.Clear();
         draws.Clear();
+        reaches.Clear();
         OpaqueCount = 0;
+        CollectionsMarshal.SetCount(chain, pieces.Count);
         var sorted = CollectionsMarshal.AsSpan(groups);
         sorted.Sort();
         foreach (ref var group in sorted)
         {
-            foreach (ref var piece in CollectionsMarshal.AsSpan(pieces).Slice(group.FirstPiece, group.PieceCount))
+            for (int piece = group.FirstPiece; piece < group.FirstPiece + group.PieceCount; piece++)
                 Merge(piece, firstCandidate: group.Transparent ? OpaqueCount : 0);
             if (!group.Transparent)
                 OpaqueCount = draws.Count;
         }
+
+        // Each draw's indices follow one another, piece by piece in the order they were added.
+        var all = CollectionsMarshal.AsSpan(indices);
+        foreach (ref var draw in CollectionsMarshal.AsSpan(draws))
+        {
+            if (draw.Mesh is not null)
+                continue;
+            int start = sortedIndices.Count;
+            for (int piece = draw.FirstIndex; piece >= 0; piece = chain[piece].Next)
+                sortedIndices.AddRange(all.Slice(pieces[piece].FirstIndex, pieces[piece].IndexCount));
+            draw.FirstIndex = start;
+        }
     }
 
-    void Merge(in Piece piece, int firstCandidate)
+    /// <summary>
+    /// Puts a piece into an earlier draw of the same paint where no draw between them reaches its pixels, as each pixel is
+    /// then drawn over in the same order as before; otherwise it opens a draw of its own. Until the list is sorted, a draw's
+    /// first index names its first piece.
+    /// </summary>
+    void Merge(int index, int firstCandidate)
     {
+        var piece = pieces[index];
+        chain[index] = new Link(-1);
         if (piece.Mesh is not null)
         {
             draws.Add(piece);
+            reaches.Add(Reach.Everywhere);
             return;
         }
 
-        if (draws.Count > firstCandidate && CollectionsMarshal.AsSpan(draws)[^1] is { Mesh: null } last && SameDraw(last, piece))
-            draws[^1] = last with { IndexCount = last.IndexCount + piece.IndexCount };
-        else
-            draws.Add(piece with { FirstIndex = sortedIndices.Count });
-        sortedIndices.AddRange(CollectionsMarshal.AsSpan(indices).Slice(piece.FirstIndex, piece.IndexCount));
+        // A clip keeps within the piece's corners, but its rectangle is placed at the depth of the draw's first piece, so a
+        // clipped piece moves only where depth does not move anything on the screen: a camera neither perspective nor tilted.
+        var reach = ReachOf(piece);
+        bool movable = !reach.IsEverywhere && (piece.Paint.Clip is null || DepthMovesNothing(view.WorldToClip));
+        int lowest = Math.Max(firstCandidate, draws.Count - DrawsLookedBack);
+        for (int d = draws.Count - 1; d >= lowest; d--)
+        {
+            var draw = draws[d];
+            if (draw.Mesh is null && SameDraw(draw, piece) && (d == draws.Count - 1 || movable))
+            {
+                int last = chain[draw.FirstIndex].Last;
+                chain[last] = chain[last] with { Next = index };
+                chain[draw.FirstIndex] = chain[draw.FirstIndex] with { Last = index };
+                draws[d] = draw with { IndexCount = draw.IndexCount + piece.IndexCount };
+                reaches[d] = reaches[d].With(reach);
+                return;
+            }
+            if (reaches[d].Meets(reach))
+                break;
+        }
+        chain[index] = new Link(-1, index);
+        draws.Add(piece with { FirstIndex = index });
+        reaches.Add(reach);
     }
+
+    /// <summary>Whether a point's place on the screen is the same at every depth: neither perspective nor a tilt.</summary>
+    static bool DepthMovesNothing(in Matrix4x4 worldToClip) => worldToClip.M31 == 0 && worldToClip.M32 == 0 && worldToClip.M34 == 0;
 
     static bool SameDraw(in Piece a, in Piece b) =>
         a.Paint.Texture == b.Paint.Texture && a.Paint.Material == b.Paint.Material && a.Paint.Properties == b.Paint.Properties
         && a.Minified == b.Minified && a.Paint.Clip == b.Paint.Clip;
+
+    /// <summary>
+    /// The pixels that a piece may reach, a pixel wider each way. A piece drawn through a camera's replacement shader, or
+    /// by a shader that may put its corners elsewhere than they are given, is counted as reaching everywhere, and so is
+    /// one that reaches behind the eye.
+    /// </summary>
+    Reach ReachOf(in Piece piece)
+    {
+        var material = piece.Paint.Material;
+        if (view.Camera?.Replacement is not null
+            || (material is { IsAlive: true } && material.GetTag(CoverageTag) != SpriteCoverage))
+            return Reach.Everywhere;
+
+        var (low, high) = (new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
+        var all = CollectionsMarshal.AsSpan(vertices);
+        foreach (int i in CollectionsMarshal.AsSpan(indices).Slice(piece.FirstIndex, piece.IndexCount))
+            (low, high) = (Vector3.Min(low, all[i].Position), Vector3.Max(high, all[i].Position));
+
+        var (min, max) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var point = new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z);
+            var clip = Vector4.Transform(point, view.WorldToClip);
+            if (!(clip.W > 0))
+                return Reach.Everywhere;
+            var pixel = (new Vector2(clip.X, clip.Y) / clip.W + Vector2.One) / 2 * view.Pixels;
+            (min, max) = (Vector2.Min(min, pixel), Vector2.Max(max, pixel));
+        }
+        return float.IsFinite(min.X + min.Y + max.X + max.Y) ? new Reach(min - Vector2.One, max + Vector2.One) : Reach.Everywhere;
+    }
 
     int AddVertices(ReadOnlySpan<DrawVertex> corners, in Matrix4x4 toWorld, float opacity)
     {

@@ -20,6 +20,9 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
     public Viewpoint View { get; private set; } = Viewpoint.Overlay(Vector2.One);
     public int DrawCalls { get; set; }
 
+    /// <summary>The list whose geometry the device holds, as it was at a count of its sorts.</summary>
+    (DrawList? List, int Sorts) uploaded;
+
     public void Look(in Viewpoint view)
     {
         View = view;
@@ -37,8 +40,12 @@ sealed class Painter(RenderSystem system, IGraphicsDevice device)
         var draws = list.Draws[range];
         if (draws.IsEmpty)
             return;
-        if (!list.Indices.IsEmpty)
+        // The opaque and the transparent draws of a camera share one upload, unless another list was drawn between them.
+        if (!list.Indices.IsEmpty && (list, list.Sorts) != uploaded)
+        {
             device.Upload(list.Vertices, list.Indices);
+            uploaded = (list, list.Sorts);
+        }
 
         foreach (ref readonly var piece in draws)
         {
