@@ -26,22 +26,24 @@ static class TableBench
         Fire(driver, () => FishStock.OnScreen() >= FullTableFish);
 
         var meter = new FrameMeter(FullTableFish, draws: true);
-        var (shots, catches) = (Game.players.Values.Distinct().ToDictionary(player => player.userId, _ => 0), 0);
-        EventCenter.Listen(Events.PLAYER_FIRE, CountShot);
+        var (shots, catches) = (new ShotCount(), 0);
         EventCenter.Listen(Events.FISH_DIE, CountCatch);
         driver.Click($"{TableStops.Hud}/skill_group/fury");
         ScriptedCrew.Current.UseFury();
         using var collector = new CollectorWatch();
         var (start, firstFrame, allocated) = (Time.UnscaledNow, Time.FrameCount, GC.GetTotalAllocatedBytes(precise: true));
         var othersMs = ThreadClock.OtherThreadsMilliseconds();
-        driver.RunFrame = meter.RunFrame;
+        driver.RunFrame = () =>
+        {
+            meter.RunFrame();
+            shots.Look(Table.bulletList);
+        };
         Fire(driver, () => Time.UnscaledNow >= start + PlaySeconds);
         othersMs = (ThreadClock.OtherThreadsMilliseconds() - othersMs) / (Time.FrameCount - firstFrame);
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         var collections = collector.Collections();
         collector.Settle();
         collector.Dispose();
-        EventCenter.Ignore(Events.PLAYER_FIRE, CountShot);
         EventCenter.Ignore(Events.FISH_DIE, CountCatch);
 
         Driver.Expect(meter.FrameMs.Count > (Time.FrameCount - firstFrame) / 2, $"{FullTableFish} fish on screen in most frames");
@@ -60,16 +62,15 @@ static class TableBench
         PrintCollections(collector, collections);
         Figure.Print("fish_on_screen_p50", meter.Fish.Percentile(50));
         Figure.Print("draw_calls_p50", meter.DrawCalls.Percentile(50));
-        Figure.Print("slowest_seat_shots_per_s", shots.Values.Min() / PlaySeconds);
+        Figure.Print("slowest_seat_shots_per_s", shots.Slowest(Game.SeatCount) / PlaySeconds);
         Figure.Print("allowed_shots_per_s", (PlaySeconds + FurySeconds) / SecondsPerShot / PlaySeconds);
         Figure.Print("steady_bytes_per_frame", SteadyBytesPerFrame(driver));
         using var process = Process.GetCurrentProcess();
         Figure.Print("rss_mb", Math.Round(process.PeakWorkingSet64 / 1e6));
         PrintMemory(process);
 
-        void CountShot(object[] args) => shots[(long)args[0]]++;
-
-        // A catch makes more than anything else in play, and the server's dice decide how many there are.
+        // A catch makes more than anything else in play, and the server's dice decide how many there are. The game listens to
+        // a fish's death itself, so this listener adds only its own call to the frame.
         void CountCatch(object[] args)
         {
             if (args is [_, _, DieReason.CATCH or DieReason.BOSS_CATCH])

@@ -61,9 +61,46 @@ sealed class Sea
 
     List<FishGroup> Schedule(JObject message)
     {
-        var groups = message["groups"]!.ToObject<List<FishGroup>>()!;
+        var groups = GroupsIn(message);
         Game.fishManager.Init(groups, frozenAt);
         return groups;
+    }
+
+    /// <summary>
+    /// Reads the groups field by field, as a general deserialiser would, which costs more than the rest of the message: a
+    /// field that is missing keeps its default, and a null list of the caught stays null.
+    /// </summary>
+    static List<FishGroup> GroupsIn(JObject message)
+    {
+        var items = (JArray)message["groups"]!;
+        var groups = new List<FishGroup>(items.Count);
+        foreach (var item in items)
+        {
+            var fields = (JObject)item;
+            var group = new FishGroup();
+            if (fields.TryGetValue("grpId", out var track))
+                group.grpId = (string)track!;
+            if (fields.TryGetValue("enT", out var start))
+                group.enT = (int)start;
+            if (fields.TryGetValue("fishesStartId", out var firstId))
+                group.fishesStartId = (int)firstId;
+            if (fields.TryGetValue("died", out var caught))
+                group.died = CaughtIn(caught);
+            groups.Add(group);
+        }
+
+        return groups;
+    }
+
+    static List<int>? CaughtIn(JToken caught)
+    {
+        if (caught.Type == JTokenType.Null)
+            return null;
+        var items = (JArray)caught;
+        var fishIds = new List<int>(items.Count);
+        foreach (var fishId in items)
+            fishIds.Add((int)fishId);
+        return fishIds;
     }
 
     void ReadSpan(JObject message)
