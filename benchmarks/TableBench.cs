@@ -26,24 +26,22 @@ static class TableBench
         Fire(driver, () => FishStock.OnScreen() >= FullTableFish);
 
         var meter = new FrameMeter(FullTableFish, draws: true);
-        var (shots, catches) = (new ShotCount(), 0);
+        var (shots, catches) = (Game.players.Values.Distinct().ToDictionary(player => player.userId, _ => 0), 0);
+        EventCenter.Listen(Events.FIRE_BATTERY, CountShot);
         EventCenter.Listen(Events.FISH_DIE, CountCatch);
         driver.Click($"{TableStops.Hud}/skill_group/fury");
         ScriptedCrew.Current.UseFury();
         using var collector = new CollectorWatch();
         var (start, firstFrame, allocated) = (Time.UnscaledNow, Time.FrameCount, GC.GetTotalAllocatedBytes(precise: true));
         var othersMs = ThreadClock.OtherThreadsMilliseconds();
-        driver.RunFrame = () =>
-        {
-            meter.RunFrame();
-            shots.Look(Table.bulletList);
-        };
+        driver.RunFrame = meter.RunFrame;
         Fire(driver, () => Time.UnscaledNow >= start + PlaySeconds);
         othersMs = (ThreadClock.OtherThreadsMilliseconds() - othersMs) / (Time.FrameCount - firstFrame);
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         var collections = collector.Collections();
         collector.Settle();
         collector.Dispose();
+        EventCenter.Ignore(Events.FIRE_BATTERY, CountShot);
         EventCenter.Ignore(Events.FISH_DIE, CountCatch);
 
         Driver.Expect(meter.FrameMs.Count > (Time.FrameCount - firstFrame) / 2, $"{FullTableFish} fish on screen in most frames");
@@ -62,15 +60,20 @@ static class TableBench
         PrintCollections(collector, collections);
         Figure.Print("fish_on_screen_p50", meter.Fish.Percentile(50));
         Figure.Print("draw_calls_p50", meter.DrawCalls.Percentile(50));
-        Figure.Print("slowest_seat_shots_per_s", shots.Slowest(Game.SeatCount) / PlaySeconds);
+        Figure.Print("slowest_seat_shots_per_s", shots.Values.Min() / PlaySeconds);
         Figure.Print("allowed_shots_per_s", (PlaySeconds + FurySeconds) / SecondsPerShot / PlaySeconds);
         Figure.Print("steady_bytes_per_frame", SteadyBytesPerFrame(driver));
         using var process = Process.GetCurrentProcess();
         Figure.Print("rss_mb", Math.Round(process.PeakWorkingSet64 / 1e6));
         PrintMemory(process);
 
+        // Every cannon shot fires its seat's gun, which the game hears itself, so the event's values are made whether or not
+        // this counts them: the count adds only its own call to the measured frame. The shot's own event is heard by nothing
+        // in the game, and a listener to it would have the game make them for the benchmark alone.
+        void CountShot(object[] args) => shots[(long)args[0]]++;
+
         // A catch makes more than anything else in play, and the server's dice decide how many there are. The game listens to
-        // a fish's death itself, so this listener adds only its own call to the frame.
+        // a fish's death itself, so this too adds only its own call.
         void CountCatch(object[] args)
         {
             if (args is [_, _, DieReason.CATCH or DieReason.BOSS_CATCH])
