@@ -27,7 +27,7 @@ static class TableBench
 
         var meter = new FrameMeter(FullTableFish, draws: true);
         var (shots, catches) = (Game.players.Values.Distinct().ToDictionary(player => player.userId, _ => 0), 0);
-        EventCenter.Listen(Events.PLAYER_FIRE, CountShot);
+        EventCenter.Listen(Events.FIRE_BATTERY, CountShot);
         EventCenter.Listen(Events.FISH_DIE, CountCatch);
         driver.Click($"{TableStops.Hud}/skill_group/fury");
         ScriptedCrew.Current.UseFury();
@@ -41,7 +41,7 @@ static class TableBench
         var collections = collector.Collections();
         collector.Settle();
         collector.Dispose();
-        EventCenter.Ignore(Events.PLAYER_FIRE, CountShot);
+        EventCenter.Ignore(Events.FIRE_BATTERY, CountShot);
         EventCenter.Ignore(Events.FISH_DIE, CountCatch);
 
         Driver.Expect(meter.FrameMs.Count > (Time.FrameCount - firstFrame) / 2, $"{FullTableFish} fish on screen in most frames");
@@ -67,9 +67,13 @@ static class TableBench
         Figure.Print("rss_mb", Math.Round(process.PeakWorkingSet64 / 1e6));
         PrintMemory(process);
 
+        // Every cannon shot fires its seat's gun, which the game hears itself, so the event's values are made whether or not
+        // this counts them: the count adds only its own call to the measured frame. The shot's own event is heard by nothing
+        // in the game, and a listener to it would have the game make them for the benchmark alone.
         void CountShot(object[] args) => shots[(long)args[0]]++;
 
-        // A catch makes more than anything else in play, and the server's dice decide how many there are.
+        // A catch makes more than anything else in play, and the server's dice decide how many there are. The game listens to
+        // a fish's death itself, so this too adds only its own call.
         void CountCatch(object[] args)
         {
             if (args is [_, _, DieReason.CATCH or DieReason.BOSS_CATCH])

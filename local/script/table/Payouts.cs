@@ -17,6 +17,9 @@ sealed class Payouts(SceneObject root)
 
     readonly Transform coinLayer = root.Part("coins").Transform, prizeLayer = root.Part("prizes").Transform;
 
+    /// <summary>Where the other numbers on the screen stand and the room each takes, while a new one looks for its place.</summary>
+    readonly List<(Vector2 At, Vector2 Room)> others = [];
+
     /// <param name="at">Where the fish was, in the world.</param>
     public void Pay(Seat seat, long prize, int multiple, Vector2 at)
     {
@@ -47,22 +50,29 @@ sealed class Payouts(SceneObject root)
     {
         var limit = new Vector2(Position.halfUIWidth, Position.halfUIHeight) - PopUpMargin;
         var size = SizeOf(popUp);
+        // Each number's room is measured once, rather than once for every line tried.
+        others.Clear();
+        foreach (var other in prizeLayer.Children)
+        {
+            if (other != popUp && other.SceneObject.Active)
+                others.Add((other.LocalPosition.XY(), SizeOf(other)));
+        }
+
         foreach (var line in NearestLines)
         {
             var place = Vector2.Clamp(point + new Vector2(0, line), -limit, limit);
-            if (!IsTaken(place, popUp, size))
+            if (!IsTaken(place, size))
                 return place;
         }
 
         return Vector2.Clamp(point + new Vector2(0, NearestLines[0]), -limit, limit);
     }
 
-    bool IsTaken(Vector2 place, Transform popUp, Vector2 size)
+    bool IsTaken(Vector2 place, Vector2 size)
     {
-        foreach (var other in prizeLayer.Children)
+        foreach (var (at, room) in others)
         {
-            if (other != popUp && other.SceneObject.Active
-                && Vector2.LessThanOrEqualAll(Vector2.Abs(other.LocalPosition.XY() - place), (SizeOf(other) + size) / 2))
+            if (Vector2.LessThanOrEqualAll(Vector2.Abs(at - place), (room + size) / 2))
                 return true;
         }
 

@@ -208,6 +208,48 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
+    public void Fish_groups_that_cannot_be_read_are_refused_whole_and_those_after_them_are_scheduled_as_ever()
+    {
+        const int FirstId = 900_000;
+        Player.Sit(Landscape);
+        Play(1);
+        // Far enough ahead that none of its fish is due or gone by the time it is looked for.
+        var (track, start) = (Track.waves.First(pair => pair.Value.Count >= 3 && !pair.Key.Contains("boss", StringComparison.Ordinal)).Key,
+            (int)Utils.GetServerTimeElapse() + 600);
+        JObject Group(string startName = "enT", JToken? enT = null, JToken? died = null) => new()
+        {
+            ["grpId"] = track,
+            [startName] = enT ?? start,
+            ["fishesStartId"] = FirstId,
+            ["died"] = died ?? new JArray(),
+        };
+
+        foreach (var (groups, refusal) in new (JToken, string)[]
+        {
+            (new JArray(Group(enT: true)), "\"result.groups[0].enT\" is true"),
+            (new JArray(Group(died: new JArray(FirstId, false))), "\"result.groups[0].died[1]\" is false"),
+            (new JArray(Group(enT: 3_000_000_000)), "\"result.groups[0].enT\" is 3000000000"),
+            (new JArray(Group(), JValue.CreateNull()), "\"result.groups[1]\" is null"),
+            (Group(), "The fish groups are an object"),
+        })
+        {
+            Tell("fish_groups", new JObject { ["groups"] = groups });
+            Assert.Null(Game.fishManager.GetByFishId(FirstId));
+            ExpectedErrors.Add(Assert.Single(Player.World.Errors.Except(ExpectedErrors)));
+            Assert.Contains(refusal, ExpectedErrors[^1], StringComparison.Ordinal);
+        }
+
+        // A name in another case, a number in a text, and a second list of the caught that adds to the first.
+        var group = Group(startName: "ENT", enT: start.ToString(CultureInfo.InvariantCulture), died: new JArray(FirstId));
+        group["Died"] = new JArray(FirstId + 1);
+        Tell("fish_groups", new JObject { ["groups"] = new JArray(group) });
+        var schedule = Game.fishManager;
+        Assert.Equal((null, null, (double)start + Track.waves[track][2].enterTime),
+            (schedule.GetByFishId(FirstId), schedule.GetByFishId(FirstId + 1), schedule.GetByFishId(FirstId + 2)?.enterTime));
+        Assert.Equal(ExpectedErrors, Player.World.Errors);
+    }
+
+    [Fact]
     public void Prizes_won_at_one_place_stand_apart_whatever_their_widths()
     {
         Player.Sit(Landscape);
@@ -217,7 +259,7 @@ public sealed class OwnPlayTests : TableSession
             [var first, var second] => (first, second),
             _ => throw new InvalidOperationException("Too few fish in sight."),
         };
-        narrow.Transform.LocalPosition = wide.Transform.LocalPosition;
+        var place = narrow.Transform.LocalPosition = wide.Transform.LocalPosition;
 
         foreach (var (fish, prize) in new[] { (wide, 1_000_000L), (narrow, 10L) })
         {
@@ -225,12 +267,29 @@ public sealed class OwnPlayTests : TableSession
         }
         NetCenter.inst.Update();
 
-        var numbers = TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray()
-            .Where(popUp => popUp.SceneObject.Active)
-            .Select(popUp => (At: popUp.LocalPosition.XY(), Size: popUp.SceneObject.Child("text")!.GetComponent<Label>()!.TextSize * popUp.LocalScale.XY()))
-            .ToList();
+        var numbers = Shown();
         Assert.Equal(2, numbers.Count);
         Assert.False(Vector2.LessThanAll(Vector2.Abs(numbers[0].At - numbers[1].At), (numbers[0].Size + numbers[1].Size) / 2));
+
+        // Once they have gone, the same prize won there again stands where the first one stood.
+        Play(2);
+        var third = Table.GetFishesInScreen().First(fish => fish != wide && fish != narrow);
+        third.Transform.LocalPosition = place;
+        Catch(third.fishId, 1_000_000L);
+        NetCenter.inst.Update();
+        var again = Assert.Single(Shown());
+        Assert.Equal(numbers.Single(number => number.Text == again.Text).At, again.At);
+
+        static List<(Vector2 At, Vector2 Size, string Text)> Shown() =>
+        [
+            .. TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray()
+            .Where(popUp => popUp.SceneObject.Active)
+            .Select(popUp =>
+            {
+                var text = popUp.SceneObject.Child("text")!.GetComponent<Label>()!;
+                return (popUp.LocalPosition.XY(), text.TextSize * popUp.LocalScale.XY(), text.Text);
+            }),
+        ];
     }
 
     /// <param name="held">The seat's gold as the server last gave it, or 0 to keep what it has.</param>
