@@ -10,6 +10,8 @@ namespace Pelvane.Engine;
 /// <summary>Turns a content file's JSON into values. Given a way to find objects, it also reads references and signals.</summary>
 sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObject = null)
 {
+    const string NotNull = "this cannot be null: give a value or leave it out";
+
     public void Fill(object target, JObject members, params string[] except)
     {
         var faults = new FaultList();
@@ -21,7 +23,7 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
     public object? Read(JToken value, Type type)
     {
         if (value.Type == JTokenType.Null)
-            return MayBeAbsent(type) ? null : throw file.Fault(value, "this cannot be null: give a value or leave it out");
+            return MayBeAbsent(type) ? null : throw file.Fault(value, NotNull);
 
         type = Nullable.GetUnderlyingType(type) ?? type;
         return ValueKinds.Of(type) switch
@@ -213,10 +215,37 @@ sealed class ValueReader(ContentFile file, Func<string, SceneObject?>? findObjec
     {
         var items = Items(value);
         var elementType = ValueKinds.ElementOf(type);
-        var array = Array.CreateInstance(elementType, items.Count);
-        for (var i = 0; i < items.Count; i++)
-            array.SetValue(Read(items[i], elementType), i);
+        var array = ReadNumbers(items, elementType);
+        if (array is null)
+        {
+            array = Array.CreateInstance(elementType, items.Count);
+            for (var i = 0; i < items.Count; i++)
+                array.SetValue(Read(items[i], elementType), i);
+        }
         return type.IsArray ? array : Activator.CreateInstance(type, [array])!;
+    }
+
+    /// <summary>
+    /// A list of numbers or vectors, as a mesh's thousands of vertices and corners are, read straight into its array rather
+    /// than each boxed on its way; null for a list of anything else.
+    /// </summary>
+    Array? ReadNumbers(JArray items, Type elementType)
+    {
+        if (elementType == typeof(Vector3))
+            return ReadEach(items, item => ReadVector(item, 2, 3).AsVector3());
+        if (elementType == typeof(Vector2))
+            return ReadEach(items, item => ReadVector(item, 2, 2).AsVector2());
+        if (elementType == typeof(float))
+            return ReadEach(items, ReadFloat);
+        return null;
+    }
+
+    T[] ReadEach<T>(JArray items, Func<JToken, T> read)
+    {
+        var array = new T[items.Count];
+        for (var i = 0; i < array.Length; i++)
+            array[i] = items[i].Type == JTokenType.Null ? throw file.Fault(items[i], NotNull) : read(items[i]);
+        return array;
     }
 
     IDictionary ReadMap(JToken value, Type type)

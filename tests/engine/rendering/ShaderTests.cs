@@ -62,6 +62,10 @@ public sealed class ShaderTests : IDisposable
         "a.material, line 2: the shader Sprites/Default has no property _Colour")]
     [InlineData("a.mesh", "{ \"positions\": [0, 1],\n \"submeshes\": [[0, 1, 2]] }",
         "a.mesh, line 2: a triangle names a vertex beyond the 2 given")]
+    [InlineData("a.mesh", "{ \"positions\": [[0, 0],\n null], \"submeshes\": [[0, 1, 0]] }",
+        "a.mesh, line 2: this cannot be null: give a value or leave it out")]
+    [InlineData("a.mesh", "{ \"positions\": [[0, 0]],\n \"uvs\": [[0, \"x\"]], \"submeshes\": [[0, 0, 0]] }",
+        "a.mesh, line 2: \"x\" is not a number")]
     [InlineData("a.profile", "{\n \"Bloom\": { \"glare\": 1 } }", "a.profile, line 2: Bloom has no setting \"glare\"")]
     [InlineData("a.png", "text", "a.png: this is not a PNG image")]
     public void Other_broken_assets_say_what_is_wrong_and_where(string file, string text, string message)
