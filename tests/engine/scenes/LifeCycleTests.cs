@@ -126,6 +126,17 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
+    public void The_objects_a_scene_change_makes_are_no_longer_young_when_the_frame_ends()
+    {
+        world.Content.Add("scenes/next.scene", """{ "children": [{ "name": "a" }] }""");
+        Scenes.Load("next");
+        world.Step();
+
+        // Left young, they would be copied by the first collection in play, and stop it for as long.
+        Assert.True(GC.GetGeneration(SceneObject.Find("/a")!) >= 1);
+    }
+
+    [Fact]
     public void Focus_changes_and_the_end_of_the_program_reach_components()
     {
         Watch(new SceneObject("listener"));
