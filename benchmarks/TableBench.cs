@@ -96,10 +96,13 @@ static class TableBench
     /// <summary>The runtime's own account of its latest collection; to the error stream, as it is no figure.</summary>
     static void PrintLastCollection(string when)
     {
-        var last = GC.GetGCMemoryInfo(GCKind.Any);
-        var pause = last.PauseDurations.Length > 0 ? last.PauseDurations[0].TotalMilliseconds : 0;
-        Console.Error.WriteLine(FormattableString.Invariant(
-            $"the last collection {when}: number {last.Index}, generation {last.Generation}, {pause:0.0} ms, {last.PromotedBytes / 1e6:0.0} MB promoted; collections so far {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
+        foreach (var kind in (ReadOnlySpan<GCKind>)[GCKind.Any, GCKind.Ephemeral])
+        {
+            var last = GC.GetGCMemoryInfo(kind);
+            var pause = last.PauseDurations.Length > 0 ? last.PauseDurations[0].TotalMilliseconds : 0;
+            Console.Error.WriteLine(FormattableString.Invariant(
+                $"the last {kind} collection {when}: number {last.Index}, generation {last.Generation}, {pause:0.0} ms, {last.PromotedBytes / 1e6:0.0} MB promoted; collections so far {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
+        }
     }
 
     /// <summary>Where the runtime's share of the peak lies, by its own counts; to the error stream, as these are no figures.</summary>
