@@ -3,6 +3,7 @@ namespace Pelvane.Engine;
 /// <summary>Carries out the scene changes that a frame asked for.</summary>
 sealed class SceneLoader
 {
+    /// <summary>Both young generations, so that what an earlier collection left in the middle one moves on for good.</summary>
     const int SettledGeneration = 1;
 
     readonly Queue<PendingLoad> pending = new();
