@@ -126,14 +126,16 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
-    public void The_objects_a_scene_change_makes_are_no_longer_young_when_the_frame_ends()
+    public void A_scene_change_collects_the_young_generations_once_its_objects_are_made()
     {
         world.Content.Add("scenes/next.scene", """{ "children": [{ "name": "a" }] }""");
+        var collections = GC.CollectionCount(1);
         Scenes.Load("next");
         world.Step();
 
-        // Left young, they would be copied by the first collection in play, and stop it for as long.
-        Assert.True(GC.GetGeneration(SceneObject.Find("/a")!) >= 1);
+        // Left young, its objects would be copied by the first collection in play, and stop it for as long. Where they
+        // land is the collector's choice, as it may keep pinned neighbours young, so the count is what is checked.
+        Assert.True(GC.CollectionCount(1) > collections);
     }
 
     [Fact]
