@@ -45,6 +45,7 @@ public sealed class MeshStreamTests : IDisposable
     [InlineData("""{ "shape": "Quad" }""")]
     [InlineData("""{ "skin": { "bones": [{ "path": "a", "path": "b" }] } }""")]
     [InlineData("""{ "skin": { "bones": [{ "name": "a" }] } }""")]
+    [InlineData("""{ "skin": { "bones": [{ "path": "root/\ud800" }] } }""")]
     [InlineData("""{ 'positions': [[0, 0]] }""")]
     [InlineData("""{ "positions": [[0, 0],] }""")]
     [InlineData("""{ "positions": [[0, 0]] } { }""")]

@@ -22,8 +22,9 @@ static class MeshStream
             var form = ReadForm(ref reader);
             return form is not null && !reader.Read() ? form : null;
         }
-        catch (JsonException)
+        catch (Exception unsure) when (unsure is JsonException or InvalidOperationException)
         {
+            // The latter is a text that is not whole UTF-8 or UTF-16, which the full reading takes as best it can.
             return null;
         }
     }
