@@ -129,12 +129,14 @@ public sealed class LifeCycleTests : IDisposable
     public void A_scene_change_collects_the_young_generations_once_its_objects_are_made()
     {
         world.Content.Add("scenes/next.scene", """{ "children": [{ "name": "a" }] }""");
-        var collections = GC.CollectionCount(1);
+        var collections = int.MaxValue;
+        Scenes.Loaded += _ => collections = GC.CollectionCount(1);
         Scenes.Load("next");
         world.Step();
 
         // Left young, its objects would be copied by the first collection in play, and stop it for as long. Where they
-        // land is the collector's choice, as it may keep pinned neighbours young, so the count is what is checked.
+        // land is the collector's choice, as it may keep pinned neighbours young, so the count is what is checked, from
+        // when the scene's listeners heard of it: a collection before its objects were made would settle none of them.
         Assert.True(GC.CollectionCount(1) > collections);
     }
 
