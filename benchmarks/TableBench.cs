@@ -31,6 +31,7 @@ static class TableBench
         EventCenter.Listen(Events.FISH_DIE, CountCatch);
         driver.Click($"{TableStops.Hud}/skill_group/fury");
         ScriptedCrew.Current.UseFury();
+        PrintLastCollection("before play");
         using var collector = new CollectorWatch();
         var (start, firstFrame, allocated) = (Time.UnscaledNow, Time.FrameCount, GC.GetTotalAllocatedBytes(precise: true));
         var othersMs = ThreadClock.OtherThreadsMilliseconds();
@@ -58,6 +59,8 @@ static class TableBench
         Figure.Print("play_kb_per_s", allocated / 1000.0 / PlaySeconds);
         Figure.Print("catches_per_s", catches / PlaySeconds);
         PrintCollections(collector, collections);
+        if (collections.Sum() > 0)
+            PrintLastCollection("in play");
         Figure.Print("fish_on_screen_p50", meter.Fish.Percentile(50));
         Figure.Print("draw_calls_p50", meter.DrawCalls.Percentile(50));
         Figure.Print("slowest_seat_shots_per_s", shots.Values.Min() / PlaySeconds);
@@ -92,6 +95,18 @@ static class TableBench
         Figure.Print("loh_kb", collector.LargeObjectBytes() / 1000.0);
         foreach (var (type, count, bytes) in collector.LargeObjects())
             Console.Error.WriteLine(FormattableString.Invariant($"large objects during play: {type}, {count} sampled, {bytes / 1000.0:0} kB"));
+    }
+
+    /// <summary>The runtime's own account of its latest collection; to the error stream, as it is no figure.</summary>
+    static void PrintLastCollection(string when)
+    {
+        foreach (var kind in (ReadOnlySpan<GCKind>)[GCKind.Any, GCKind.Ephemeral])
+        {
+            var last = GC.GetGCMemoryInfo(kind);
+            var pause = last.PauseDurations.Length > 0 ? last.PauseDurations[0].TotalMilliseconds : 0;
+            Console.Error.WriteLine(FormattableString.Invariant(
+                $"the last {kind} collection {when}: number {last.Index}, generation {last.Generation}, {pause:0.0} ms, {last.PromotedBytes / 1e6:0.0} MB promoted; collections so far {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
+        }
     }
 
     /// <summary>Where the runtime's share of the peak lies, by its own counts; to the error stream, as these are no figures.</summary>

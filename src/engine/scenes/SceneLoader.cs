@@ -3,6 +3,9 @@ namespace Pelvane.Engine;
 /// <summary>Carries out the scene changes that a frame asked for.</summary>
 sealed class SceneLoader
 {
+    /// <summary>Both young generations, so that what an earlier collection left in the middle one moves on for good.</summary>
+    const int SettledGeneration = 1;
+
     readonly Queue<PendingLoad> pending = new();
 
     public event Action<string>? Loaded;
@@ -20,6 +23,9 @@ sealed class SceneLoader
 
     public void LoadPending()
     {
+        if (pending.Count == 0)
+            return;
+
         // A load that a waking object asks for waits for the next frame, so the scene between them gets to start.
         for (var due = pending.Count; due > 0; due--)
         {
@@ -32,7 +38,17 @@ sealed class SceneLoader
             foreach (var listener in Delegate.EnumerateInvocationList(Loaded))
                 Log.Guard((listener, ActiveName), static call => call.listener(call.ActiveName));
         }
+
+        SettleYoung();
     }
+
+    /// <summary>
+    /// A scene's load leaves the young generation full of objects that will live as long as the scene. Left young, they
+    /// are promoted by whichever collection comes first in play, which then stops the game for as long as copying them
+    /// takes. Collected here, while the load still hides the scene, they are promoted once, and play starts with the
+    /// whole of the young budget.
+    /// </summary>
+    static void SettleYoung() => GC.Collect(SettledGeneration, GCCollectionMode.Forced, blocking: true);
 
     sealed class PendingLoad(Scene scene) : Operation
     {

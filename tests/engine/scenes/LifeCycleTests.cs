@@ -126,6 +126,21 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_change_collects_the_young_generations_once_its_objects_are_made()
+    {
+        world.Content.Add("scenes/next.scene", """{ "children": [{ "name": "a" }] }""");
+        var collections = int.MaxValue;
+        Scenes.Loaded += _ => collections = GC.CollectionCount(1);
+        Scenes.Load("next");
+        world.Step();
+
+        // Left young, its objects would be copied by the first collection in play, and stop it for as long. Where they
+        // land is the collector's choice, as it may keep pinned neighbours young, so the count is what is checked, from
+        // when the scene's listeners heard of it: a collection before its objects were made would settle none of them.
+        Assert.True(GC.CollectionCount(1) > collections);
+    }
+
+    [Fact]
     public void Focus_changes_and_the_end_of_the_program_reach_components()
     {
         Watch(new SceneObject("listener"));

@@ -13,7 +13,7 @@ sealed class MeshFile
 
     public static Mesh Read(ContentFile file)
     {
-        var form = file.Fill(new MeshFile(), file.Json);
+        var form = MeshStream.TryRead(file.Bytes) ?? file.Fill(new MeshFile(), file.Json);
         if (form.Shape is { } shape)
             return MeshShapes.Create(shape);
         if (form.Submeshes.Length == 0)
