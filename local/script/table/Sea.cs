@@ -4,7 +4,6 @@ namespace HotGame;
 sealed class Sea
 {
     const float MeltSeconds = 0.5f;
-    const int ShownLength = 40;
 
     static readonly Color Ice = new(0.8f, 0.93f, 1);
 
@@ -67,82 +66,17 @@ sealed class Sea
         return groups;
     }
 
-    /// <summary>
-    /// Reads the groups field by field, which costs far less than a general deserialiser, and takes what one would: a field
-    /// named in any case, the later of two alike, a missing one at its default, a number in a text or with a fraction rounded,
-    /// and a null list of the caught as null. Anything else, a truth value where a number goes among them, refuses the whole
-    /// message, before any fish is scheduled.
-    /// </summary>
-    /// <exception cref="InvalidDataException">The groups, a group or one of its fields is not what it must be.</exception>
+    /// <summary>The groups, refused whole, before any fish is scheduled, when one of them is missing or names no track.</summary>
+    /// <exception cref="InvalidDataException">The groups are not a list, or one of them is not a group with a track.</exception>
     static List<FishGroup> GroupsIn(JObject message)
     {
-        if (message["groups"] is not JArray items)
-            throw new InvalidDataException($"The fish groups are {Shown(message["groups"])}, not a list.");
-        var groups = new List<FishGroup>(items.Count);
-        for (var index = 0; index < items.Count; index++)
-        {
-            if (items[index] is not JObject fields)
-                throw new InvalidDataException($"\"{items[index].Path}\" is {Shown(items[index])}, not a fish group.");
-            var group = new FishGroup();
-            for (var field = (JProperty?)fields.First; field != null; field = (JProperty?)field.Next)
-            {
-                if (Names(field, "grpId"))
-                    group.grpId = Text(field.Value)!;
-                else if (Names(field, "enT"))
-                    group.enT = WholeNumber(field.Value);
-                else if (Names(field, "fishesStartId"))
-                    group.fishesStartId = WholeNumber(field.Value);
-                else if (Names(field, "died"))
-                    group.died = field.Value.Type == JTokenType.Null ? null : AddCaught(field.Value, group.died ?? []);
-            }
-
-            groups.Add(group);
-        }
-
-        return groups;
+        var groups = message["groups"] is JArray items
+            ? items.ToObject<List<FishGroup>>()!
+            : throw new InvalidDataException("The fish groups are not a list.");
+        // A null entry comes through the deserialiser as it is.
+        var faulty = groups.FindIndex(group => group?.grpId is null);
+        return faulty < 0 ? groups : throw new InvalidDataException($"\"{items[faulty].Path}\" is not a fish group with a track.");
     }
-
-    static bool Names(JProperty field, string name) => string.Equals(field.Name, name, StringComparison.OrdinalIgnoreCase);
-
-    /// <summary>A second list of the caught, named in another case, adds to the first, as a deserialiser's would.</summary>
-    static List<int> AddCaught(JToken caught, List<int> fishIds)
-    {
-        if (caught is not JArray items)
-            throw new InvalidDataException($"\"{caught.Path}\" is {Shown(caught)}, not a list of fish.");
-        fishIds.EnsureCapacity(fishIds.Count + items.Count);
-        for (var index = 0; index < items.Count; index++)
-            fishIds.Add(WholeNumber(items[index]));
-        return fishIds;
-    }
-
-    static string? Text(JToken value) =>
-        value is JValue ? (string?)value : throw new InvalidDataException($"\"{value.Path}\" is {Shown(value)}, not a text.");
-
-    static int WholeNumber(JToken value)
-    {
-        if (value.Type is JTokenType.Integer or JTokenType.Float or JTokenType.String)
-        {
-            try
-            {
-                return (int)value;
-            }
-            catch (Exception fault) when (fault is FormatException or OverflowException)
-            {
-                // Refused below, with its place in the message.
-            }
-        }
-
-        throw new InvalidDataException($"\"{value.Path}\" is {Shown(value)}, not a whole number that fits.");
-    }
-
-    /// <summary>What a refused value is, in a few words: a hostile one may be as long as the message.</summary>
-    static string Shown(JToken? value) => value switch
-    {
-        null => "missing",
-        JArray => "a list",
-        JObject => "an object",
-        _ => value.ToString(Newtonsoft.Json.Formatting.None) is var text && text.Length > ShownLength ? $"{text[..ShownLength]}…" : text,
-    };
 
     void ReadSpan(JObject message)
     {

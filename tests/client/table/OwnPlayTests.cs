@@ -226,11 +226,12 @@ public sealed class OwnPlayTests : TableSession
 
         foreach (var (groups, refusal) in new (JToken, string)[]
         {
-            (new JArray(Group(enT: true)), "\"result.groups[0].enT\" is true"),
-            (new JArray(Group(died: new JArray(FirstId, false))), "\"result.groups[0].died[1]\" is false"),
-            (new JArray(Group(enT: 3_000_000_000)), "\"result.groups[0].enT\" is 3000000000"),
-            (new JArray(Group(), JValue.CreateNull()), "\"result.groups[1]\" is null"),
-            (Group(), "The fish groups are an object"),
+            (new JArray(Group(enT: true)), "Unexpected token: Boolean. Path 'result.groups[0].enT'"),
+            (new JArray(Group(died: new JArray(FirstId, false))), "Unexpected token: Boolean. Path 'result.groups[0].died[1]'"),
+            (new JArray(Group(enT: 3_000_000_000)), "Could not convert to integer: 3000000000. Path 'result.groups[0].enT'"),
+            (new JArray(Group(), JValue.CreateNull()), "\"result.groups[1]\" is not a fish group with a track"),
+            (new JArray(Group(), Group(), new JObject { ["grpId"] = null, ["enT"] = start }), "\"result.groups[2]\" is not a fish group with a track"),
+            (Group(), "The fish groups are not a list"),
         })
         {
             Tell("fish_groups", new JObject { ["groups"] = groups });
