@@ -6,7 +6,12 @@ namespace Pelvane.Benchmarks;
 /// <summary>Runs a table's frames without a limiter, and records what those with enough fish on screen cost.</summary>
 sealed class FrameMeter(int leastFish, bool draws)
 {
+    /// <summary>A frame longer than this is one that a player sees as a hitch, and each is told apart.</summary>
+    const double SlowFrameMs = 15;
+
     readonly Action step = World.Current.Step, draw = RenderSystem.Current.DrawFrame;
+    readonly List<(Texture Texture, bool Moved)> storage = [];
+    readonly List<(Breakdown Frame, DateTime Start, DateTime End, string Storage)> slow = [];
     Breakdown longest, busiest;
 
     public Samples FrameMs { get; } = new();
@@ -29,9 +34,26 @@ sealed class FrameMeter(int leastFish, bool draws)
     /// <summary>The frame in which the main thread itself worked longest, which a loaded machine moves less than the longest.</summary>
     public string Busiest => busiest.ToString();
 
+    /// <summary>Starts hearing of the textures that the device gives storage, and which frames they cost.</summary>
+    public void WatchStorage() => Desktop.GlTexture.StorageMade = (texture, moved) => storage.Add((texture, moved));
+
+    /// <summary>What each frame over the mark did, with the methods that the watch saw compiled in it.</summary>
+    public IEnumerable<string> SlowFrames(CompileWatch compiles)
+    {
+        Desktop.GlTexture.StorageMade = null;
+        CompileWatch.Settle();
+        foreach (var (frame, start, end, made) in slow)
+        {
+            var methods = string.Join(", ", compiles.Between(start, end));
+            yield return $"{frame}{made}{(methods.Length > 0 ? "; compiled " + methods : "")}";
+        }
+    }
+
     public void RunFrame()
     {
         RenderSystem.Current.Enabled = false;
+        storage.Clear();
+        var (start, collections, othersMs) = (DateTime.UtcNow, GC.CollectionCount(0), ThreadClock.OtherThreadsMilliseconds());
         var before = Breakdown.Now();
         var logicMs = Samples.MillisecondsOf(step);
         var afterLogic = Breakdown.Now();
@@ -48,7 +70,10 @@ sealed class FrameMeter(int leastFish, bool draws)
         DrawCalls.Add(RenderSystem.Current.DrawCalls);
         var frame = new Breakdown(
             Time.FrameCount, logicMs, afterLogic.CpuMs - before.CpuMs, drawMs, after.CpuMs - afterLogic.CpuMs,
-            (int)(after.Compiled - before.Compiled), after.CompileMs - before.CompileMs, after.PageFaults - before.PageFaults);
+            (int)(after.Compiled - before.Compiled), after.CompileMs - before.CompileMs, after.PageFaults - before.PageFaults,
+            ThreadClock.OtherThreadsMilliseconds() - othersMs, GC.CollectionCount(0) - collections);
+        if (logicMs + drawMs > SlowFrameMs)
+            slow.Add((frame, start, DateTime.UtcNow, string.Concat(storage.Select(Told))));
         if (logicMs + drawMs > longest.LogicMs + longest.DrawMs)
             longest = frame;
         if (frame.CpuMs + frame.DrawCpuMs > busiest.CpuMs + busiest.DrawCpuMs)
@@ -56,8 +81,12 @@ sealed class FrameMeter(int leastFish, bool draws)
     }
 
     /// <summary>The main thread's counts at one moment, or what they grew by in one frame.</summary>
+    static string Told((Texture Texture, bool Moved) made) => string.Create(CultureInfo.InvariantCulture,
+        $"; {(made.Moved ? "moved" : "made")} {made.Texture} {made.Texture.Width}x{made.Texture.Height}");
+
     readonly record struct Breakdown(
-        int Frame, double LogicMs, double CpuMs, double DrawMs, double DrawCpuMs, long Compiled, double CompileMs, long PageFaults)
+        int Frame, double LogicMs, double CpuMs, double DrawMs, double DrawCpuMs, long Compiled, double CompileMs, long PageFaults,
+        double OthersMs = 0, int Collections = 0)
     {
         public static Breakdown Now() => new(
             0, 0, ThreadClock.Milliseconds(), 0, 0, JitInfo.GetCompiledMethodCount(currentThread: true),
@@ -65,6 +94,7 @@ sealed class FrameMeter(int leastFish, bool draws)
 
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"frame {Frame}: logic {LogicMs:0.0} ms ({CpuMs:0.0} on the processor), drawing {DrawMs:0.0} ms ({DrawCpuMs:0.0}); " +
-            $"{Compiled} methods compiled in {CompileMs:0.0} ms; {PageFaults} pages touched for the first time");
+            $"{Compiled} methods compiled in {CompileMs:0.0} ms; {PageFaults} pages touched for the first time; " +
+            $"the other threads {OthersMs:0.0} ms on the processor; {Collections} collections");
     }
 }

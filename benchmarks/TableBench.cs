@@ -33,6 +33,8 @@ static class TableBench
         ScriptedCrew.Current.UseFury();
         PrintLastCollection("before play");
         using var collector = new CollectorWatch();
+        using var compiles = new CompileWatch();
+        meter.WatchStorage();
         var (start, firstFrame, allocated) = (Time.UnscaledNow, Time.FrameCount, GC.GetTotalAllocatedBytes(precise: true));
         var othersMs = ThreadClock.OtherThreadsMilliseconds();
         driver.RunFrame = meter.RunFrame;
@@ -52,6 +54,8 @@ static class TableBench
         Figure.Print("frame_ms_max", meter.FrameMs.Max);
         Console.Error.WriteLine($"the longest frame at the full table, {meter.Longest}");
         Console.Error.WriteLine($"the busiest frame of the main thread at the full table, {meter.Busiest}");
+        foreach (var frame in meter.SlowFrames(compiles))
+            Console.Error.WriteLine($"a frame over 15 ms at the full table, {frame}");
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
         PrintCpu("logic_cpu_ms_p50", meter.LogicCpuMs.Percentile(50));
         PrintCpu("logic_cpu_ms_p99", meter.LogicCpuMs.Percentile(99));
