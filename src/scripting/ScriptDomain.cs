@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
 
 namespace Pelvane.Scripting;
@@ -51,6 +52,46 @@ public sealed class ScriptDomain(Stream assembly, Stream? symbols = null) : IDis
         var called = new Func<string, bool>(File.Exists).Method;
         CallRedirector.Rewrite(own, null, [new CallRedirection(called, called)]);
     });
+
+    /// <summary>
+    /// Compiles every method of the script on a pool thread, so that its first call, which may come in the middle of play,
+    /// does not wait for it: the client is compiled ahead of time, but the script arrives as it is built. A generic method,
+    /// or one of a generic type, waits for its first call, as its code depends on its arguments. Nothing of the script runs.
+    /// </summary>
+    public Task CompileAhead()
+    {
+        var types = Types;
+        return Task.Run(() =>
+        {
+            foreach (var type in types)
+            {
+                if (disposed)
+                    return;
+                if (type.ContainsGenericParameters)
+                    continue;
+                foreach (var method in type.GetMethods(Declared))
+                {
+                    if (!method.IsAbstract && !method.ContainsGenericParameters)
+                        Compile(method);
+                }
+                foreach (var constructor in type.GetConstructors(Declared))
+                    Compile(constructor);
+            }
+        });
+
+        // One that cannot be compiled fails as it would have on its first call, and says so then too.
+        static void Compile(MethodBase method)
+        {
+            try
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+            catch (Exception fault)
+            {
+                Log.Warning($"Script: {method.DeclaringType?.FullName}.{method.Name} cannot be compiled ahead: {fault.Message}");
+            }
+        }
+    }
 
     /// <summary>The script's frames on the calling thread, innermost first, one a line.</summary>
     public static string CurrentStackTrace() =>

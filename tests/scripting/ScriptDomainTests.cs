@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 
 namespace Pelvane.Scripting.Tests;
@@ -57,6 +58,18 @@ public sealed class ScriptDomainTests
 
     [Fact]
     public async Task The_warm_up_runs_through() => await ScriptDomain.WarmUp();
+
+    [Fact]
+    public async Task A_method_compiled_ahead_compiles_nothing_on_its_first_call()
+    {
+        using var domain = NewDomain();
+        await domain.CompileAhead();
+        Call(domain, "Inherited", "a");
+
+        var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+        Call(domain, "Inherited", "a", "b");
+        Assert.Equal(compiled, JitInfo.GetCompiledMethodCount(currentThread: true));
+    }
 
     [Fact]
     public void A_disposed_domain_lets_its_assembly_go_and_takes_no_more_calls()
