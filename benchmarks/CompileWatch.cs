@@ -6,7 +6,8 @@ namespace Pelvane.Benchmarks;
 /// <summary>
 /// Listens to the runtime's compiler for as long as it lives, and keeps the name and time of each method that it compiles on
 /// the thread that made the watch, which the runtime reports a little later than it happens. Other threads compile the code
-/// that runs often again, optimised, which costs the frame nothing.
+/// that runs often again, optimised, which costs the frame nothing. The runtime decodes each event before the listener
+/// sees it, on a thread of its own, so the watch counts what that thread allocates, which is the watch's and no one else's.
 /// </summary>
 sealed class CompileWatch : EventListener
 {
@@ -17,6 +18,10 @@ sealed class CompileWatch : EventListener
 
     readonly ConcurrentQueue<(DateTime At, string Method)> compiled = new();
     readonly long thread = ThreadClock.SystemThreadId();
+    long firstBytes = -1, lastBytes;
+
+    /// <summary>What the thread that hands this watch its events has allocated since the first of them.</summary>
+    public long OwnBytes => Math.Max(Interlocked.Read(ref lastBytes) - Interlocked.Read(ref firstBytes), 0);
 
     /// <summary>What was compiled between the two times, of what the runtime has reported so far.</summary>
     public IEnumerable<string> Between(DateTime from, DateTime to) =>
@@ -33,6 +38,9 @@ sealed class CompileWatch : EventListener
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Interlocked.CompareExchange(ref firstBytes, allocated, -1);
+        Interlocked.Exchange(ref lastBytes, allocated);
         if (e.EventId != JittingStarted || e.OSThreadId != thread || e.PayloadNames is not { } names || e.Payload is not { } values)
             return;
         string Part(string name) => names.IndexOf(name) is >= 0 and var at ? values[at] as string ?? "" : "";

@@ -40,7 +40,7 @@ static class TableBench
         driver.RunFrame = meter.RunFrame;
         Fire(driver, () => Time.UnscaledNow >= start + PlaySeconds);
         othersMs = (ThreadClock.OtherThreadsMilliseconds() - othersMs) / (Time.FrameCount - firstFrame);
-        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated - compiles.OwnBytes;
         var collections = collector.Collections();
         collector.Settle();
         collector.Dispose();
