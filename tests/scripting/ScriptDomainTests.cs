@@ -60,10 +60,11 @@ public sealed class ScriptDomainTests
     public async Task The_warm_up_runs_through() => await ScriptDomain.WarmUp();
 
     [Fact]
-    public async Task A_method_compiled_ahead_compiles_nothing_on_its_first_call()
+    public async Task A_method_compiled_ahead_compiles_nothing_on_its_first_call_and_nothing_of_the_script_runs()
     {
         using var domain = NewDomain();
         await domain.CompileAhead();
+        Assert.Null(AppContext.GetData(Initialised.Key));
         Call(domain, "Inherited", "a");
 
         var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
@@ -124,6 +125,22 @@ public sealed class ScriptDomainTests
         public static string Inherited(string a) => $"one {a}";
 
         public static string Inherited(string a, string b) => $"two {a} {b}";
+    }
+
+    /// <summary>Its initialiser may run at any time before its field is read, as a compiler that reads the field may choose.</summary>
+    public static class Initialised
+    {
+        public const string Key = "Pelvane.Scripting.Tests.Initialised";
+
+        static readonly int Value = Mark();
+
+        public static int Read() => Value + 1;
+
+        static int Mark()
+        {
+            AppContext.SetData(Key, true);
+            return 1;
+        }
     }
 
     public sealed class Sample : SampleBase
