@@ -9,6 +9,9 @@ sealed class FrameMeter(int leastFish, bool draws)
     /// <summary>A frame longer than this is one that a player sees as a hitch, and each is told apart.</summary>
     const double SlowFrameMs = 15;
 
+    /// <summary>How many of the frames over the mark are told one by one.</summary>
+    const int SlowFramesTold = 10;
+
     readonly Action step = World.Current.Step, draw = RenderSystem.Current.DrawFrame;
     readonly List<(Texture Texture, bool Moved)> storage = [];
     readonly List<(Breakdown Frame, DateTime Start, DateTime End, string Storage)> slow = [];
@@ -37,15 +40,26 @@ sealed class FrameMeter(int leastFish, bool draws)
     /// <summary>Starts hearing of the textures that the device gives storage, and which frames they cost.</summary>
     public void WatchStorage() => Desktop.GlTexture.StorageMade = (texture, moved) => storage.Add((texture, moved));
 
-    /// <summary>What each frame over the mark did, with the methods that the watch saw compiled in it.</summary>
-    public IEnumerable<string> SlowFrames(CompileWatch compiles)
+    /// <summary>
+    /// What the longest frames over the mark did, with the methods that the watch saw compiled in each, longest first; under
+    /// load there are hundreds, so only so many are told, and the rest are counted.
+    /// </summary>
+    public IEnumerable<string> SlowFrames(CompileWatch compiles, string where)
     {
         Desktop.GlTexture.StorageMade = null;
         CompileWatch.Settle();
-        foreach (var (frame, start, end, made) in slow)
+        var told = slow.OrderByDescending(entry => entry.Frame.LogicMs + entry.Frame.DrawMs).Take(SlowFramesTold).ToList();
+        foreach (var (frame, start, end, made) in told)
         {
             var methods = string.Join(", ", compiles.Between(start, end));
-            yield return $"{frame}{made}{(methods.Length > 0 ? "; compiled " + methods : "")}";
+            yield return $"a frame over {SlowFrameMs} ms {where}, {frame}{made}{(methods.Length > 0 ? "; compiled " + methods : "")}";
+        }
+
+        if (slow.Count > told.Count)
+        {
+            var longestUntold = told[^1].Frame.LogicMs + told[^1].Frame.DrawMs;
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"{slow.Count - told.Count} more frames over {SlowFrameMs} ms {where}, none longer than {longestUntold:0.0} ms");
         }
     }
 
@@ -73,17 +87,18 @@ sealed class FrameMeter(int leastFish, bool draws)
             (int)(after.Compiled - before.Compiled), after.CompileMs - before.CompileMs, after.PageFaults - before.PageFaults,
             ThreadClock.OtherThreadsMilliseconds() - othersMs, GC.CollectionCount(0) - collections);
         if (logicMs + drawMs > SlowFrameMs)
-            slow.Add((frame, start, DateTime.UtcNow, string.Concat(storage.Select(Told))));
+            slow.Add((frame, start, DateTime.UtcNow, storage.Count > 0 ? string.Concat(storage.Select(Told)) : ""));
         if (logicMs + drawMs > longest.LogicMs + longest.DrawMs)
             longest = frame;
         if (frame.CpuMs + frame.DrawCpuMs > busiest.CpuMs + busiest.DrawCpuMs)
             busiest = frame;
     }
 
-    /// <summary>The main thread's counts at one moment, or what they grew by in one frame.</summary>
     static string Told((Texture Texture, bool Moved) made) => string.Create(CultureInfo.InvariantCulture,
-        $"; {(made.Moved ? "moved" : "made")} {made.Texture} {made.Texture.Width}x{made.Texture.Height}");
+        $"; {(made.Moved ? "moved" : "made")} {(made.Texture.ToString() is { Length: > 0 } name ? name : "a picture of the game's own")} " +
+        $"{made.Texture.Width}x{made.Texture.Height}");
 
+    /// <summary>The main thread's counts at one moment, or what they grew by in one frame.</summary>
     readonly record struct Breakdown(
         int Frame, double LogicMs, double CpuMs, double DrawMs, double DrawCpuMs, long Compiled, double CompileMs, long PageFaults,
         double OthersMs = 0, int Collections = 0)

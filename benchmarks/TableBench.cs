@@ -54,8 +54,8 @@ static class TableBench
         Figure.Print("frame_ms_max", meter.FrameMs.Max);
         Console.Error.WriteLine($"the longest frame at the full table, {meter.Longest}");
         Console.Error.WriteLine($"the busiest frame of the main thread at the full table, {meter.Busiest}");
-        foreach (var frame in meter.SlowFrames(compiles))
-            Console.Error.WriteLine($"a frame over 15 ms at the full table, {frame}");
+        foreach (var line in meter.SlowFrames(compiles, "at the full table"))
+            Console.Error.WriteLine(line);
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
         PrintCpu("logic_cpu_ms_p50", meter.LogicCpuMs.Percentile(50));
         PrintCpu("logic_cpu_ms_p99", meter.LogicCpuMs.Percentile(99));
