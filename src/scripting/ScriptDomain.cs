@@ -18,6 +18,7 @@ public sealed class ScriptDomain(Stream assembly, Stream? symbols = null) : IDis
     readonly List<Assembly> hostAssemblies = [];
     ScriptLoadContext? context;
     Assembly? script;
+    StrongBox<Type[]?>? toCompile;
     bool disposed;
 
     public DelegateRegistry Delegates { get; } = new();
@@ -57,40 +58,57 @@ public sealed class ScriptDomain(Stream assembly, Stream? symbols = null) : IDis
     /// Compiles every method of the script on a pool thread, so that its first call, which may come in the middle of play,
     /// does not wait for it: the client is compiled ahead of time, but the script arrives as it is built. A generic method,
     /// or one of a generic type, waits for its first call, as its code depends on its arguments. Nothing of the script runs.
+    /// The work holds the script's types, and not this domain with its bytes, through a box that disposing empties, so that
+    /// neither a compile still queued nor one under way keeps an unloaded script in memory; it stops at the next method.
     /// </summary>
-    public Task CompileAhead()
+    public Task CompileAhead(TaskScheduler? scheduler = null)
     {
-        var types = Types;
-        return Task.Run(() =>
-        {
-            foreach (var type in types)
-            {
-                if (disposed)
-                    return;
-                if (type.ContainsGenericParameters)
-                    continue;
-                foreach (var method in type.GetMethods(Declared))
-                {
-                    if (!method.IsAbstract && !method.ContainsGenericParameters)
-                        Compile(method);
-                }
-                foreach (var constructor in type.GetConstructors(Declared))
-                    Compile(constructor);
-            }
-        });
+        var types = Script.GetTypes();
+        if (toCompile is { } earlier)
+            Volatile.Write(ref earlier.Value, null);
+        var queue = toCompile = new StrongBox<Type[]?>(types);
+        return Task.Factory.StartNew(
+            () => CompileQueued(queue), CancellationToken.None, TaskCreationOptions.DenyChildAttach, scheduler ?? TaskScheduler.Default);
+    }
 
-        // One that cannot be compiled fails as it would have on its first call, and says so then too.
-        static void Compile(MethodBase method)
+    static void CompileQueued(StrongBox<Type[]?> queue)
+    {
+        for (var next = 0; Volatile.Read(ref queue.Value) is { } types && next < types.Length; next++)
         {
-            try
+            if (types[next] is not { ContainsGenericParameters: false } type)
+                continue;
+            foreach (var method in type.GetMethods(Declared))
             {
-                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                if (!method.IsAbstract && !method.ContainsGenericParameters && !Compile(queue, method))
+                    return;
             }
-            catch (Exception fault)
+
+            foreach (var constructor in type.GetConstructors(Declared))
             {
-                Log.Warning($"Script: {method.DeclaringType?.FullName}.{method.Name} cannot be compiled ahead: {fault.Message}");
+                if (!Compile(queue, constructor))
+                    return;
             }
         }
+    }
+
+    /// <summary>
+    /// Compiles one method, false once the domain is disposed. One that cannot be compiled fails as it would have on its first
+    /// call, and says so then too.
+    /// </summary>
+    static bool Compile(StrongBox<Type[]?> queue, MethodBase method)
+    {
+        if (Volatile.Read(ref queue.Value) is null)
+            return false;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+        catch (Exception fault)
+        {
+            Log.Warning($"Script: {method.DeclaringType?.FullName}.{method.Name} cannot be compiled ahead: {fault.Message}");
+        }
+
+        return true;
     }
 
     /// <summary>The script's frames on the calling thread, innermost first, one a line.</summary>
@@ -141,6 +159,8 @@ public sealed class ScriptDomain(Stream assembly, Stream? symbols = null) : IDis
     public void Dispose()
     {
         disposed = true;
+        if (toCompile is { } queue)
+            Volatile.Write(ref queue.Value, null);
         Debugger.Stop();
         context?.Unload();
         context = null;

@@ -90,6 +90,23 @@ public sealed class ScriptDomainTests
     }
 
     [Fact]
+    public void A_compile_ahead_still_queued_when_its_domain_is_disposed_keeps_neither_the_domain_nor_the_script()
+    {
+        var held = new HeldTasks();
+        var (domain, assembly, compiling) = CompileAheadAndDispose(held);
+        for (int i = 0; i < 20 && (assembly.IsAlive || domain.IsAlive); i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(assembly.IsAlive);
+        Assert.False(domain.IsAlive, "The queued compile holds the domain, and with it the script's bytes.");
+        held.RunAll();
+        Assert.True(compiling.IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void The_debugger_service_answers_on_loopback_until_the_domain_ends()
     {
         var domain = NewDomain();
@@ -114,10 +131,39 @@ public sealed class ScriptDomainTests
         domain.Invoke(ScriptDomain.FindMethod(domain.TypeNamed(typeof(Sample).FullName!), name, arguments.Length), null, arguments);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
+    static (WeakReference Domain, WeakReference Assembly, Task Compiling) CompileAheadAndDispose(TaskScheduler scheduler)
+    {
+        var domain = NewDomain();
+        var assembly = UseAndWatch(domain);
+        var compiling = domain.CompileAhead(scheduler);
+        domain.Dispose();
+        return (new(domain), assembly, compiling);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
     static WeakReference UseAndWatch(ScriptDomain domain)
     {
         Call(domain, "Outer");
         return new(domain.TypeNamed(typeof(Sample).FullName!).Assembly, trackResurrection: true);
+    }
+
+    /// <summary>Keeps the tasks given to it until the test runs them, as a pool too busy to start them would.</summary>
+    sealed class HeldTasks : TaskScheduler
+    {
+        readonly List<Task> queued = [];
+
+        public void RunAll()
+        {
+            foreach (var task in queued)
+                TryExecuteTask(task);
+            queued.Clear();
+        }
+
+        protected override void QueueTask(Task task) => queued.Add(task);
+
+        protected override bool TryExecuteTaskInline(Task task, bool taskWasPreviouslyQueued) => false;
+
+        protected override IEnumerable<Task> GetScheduledTasks() => queued;
     }
 
     public class SampleBase
