@@ -6,7 +6,15 @@ namespace Pelvane.Benchmarks;
 /// <summary>Runs a table's frames without a limiter, and records what those with enough fish on screen cost.</summary>
 sealed class FrameMeter(int leastFish, bool draws)
 {
+    /// <summary>A frame longer than this is one that a player sees as a hitch, and each is told apart.</summary>
+    const double SlowFrameMs = 15;
+
+    /// <summary>How many of the frames over the mark are told one by one.</summary>
+    const int SlowFramesTold = 10;
+
     readonly Action step = World.Current.Step, draw = RenderSystem.Current.DrawFrame;
+    readonly List<(Texture Texture, bool Moved)> storage = [];
+    readonly List<(Breakdown Frame, DateTime Start, DateTime End, string Storage)> slow = [];
     Breakdown longest, busiest;
 
     public Samples FrameMs { get; } = new();
@@ -29,9 +37,37 @@ sealed class FrameMeter(int leastFish, bool draws)
     /// <summary>The frame in which the main thread itself worked longest, which a loaded machine moves less than the longest.</summary>
     public string Busiest => busiest.ToString();
 
+    /// <summary>Starts hearing of the textures that the device gives storage, and which frames they cost.</summary>
+    public void WatchStorage() => Desktop.GlTexture.StorageMade = (texture, moved) => storage.Add((texture, moved));
+
+    /// <summary>
+    /// What the longest frames over the mark did, with the methods that the watch saw compiled in each, longest first; under
+    /// load there are hundreds, so only so many are told, and the rest are counted.
+    /// </summary>
+    public IEnumerable<string> SlowFrames(CompileWatch compiles, string where)
+    {
+        Desktop.GlTexture.StorageMade = null;
+        CompileWatch.Settle();
+        var told = slow.OrderByDescending(entry => entry.Frame.LogicMs + entry.Frame.DrawMs).Take(SlowFramesTold).ToList();
+        foreach (var (frame, start, end, made) in told)
+        {
+            var methods = string.Join(", ", compiles.Between(start, end));
+            yield return $"a frame over {SlowFrameMs} ms {where}, {frame}{made}{(methods.Length > 0 ? "; compiled " + methods : "")}";
+        }
+
+        if (slow.Count > told.Count)
+        {
+            var longestUntold = told[^1].Frame.LogicMs + told[^1].Frame.DrawMs;
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"{slow.Count - told.Count} more frames over {SlowFrameMs} ms {where}, none longer than {longestUntold:0.0} ms");
+        }
+    }
+
     public void RunFrame()
     {
         RenderSystem.Current.Enabled = false;
+        storage.Clear();
+        var (start, collections, othersMs) = (DateTime.UtcNow, GC.CollectionCount(0), ThreadClock.OtherThreadsMilliseconds());
         var before = Breakdown.Now();
         var logicMs = Samples.MillisecondsOf(step);
         var afterLogic = Breakdown.Now();
@@ -48,16 +84,24 @@ sealed class FrameMeter(int leastFish, bool draws)
         DrawCalls.Add(RenderSystem.Current.DrawCalls);
         var frame = new Breakdown(
             Time.FrameCount, logicMs, afterLogic.CpuMs - before.CpuMs, drawMs, after.CpuMs - afterLogic.CpuMs,
-            (int)(after.Compiled - before.Compiled), after.CompileMs - before.CompileMs, after.PageFaults - before.PageFaults);
+            (int)(after.Compiled - before.Compiled), after.CompileMs - before.CompileMs, after.PageFaults - before.PageFaults,
+            ThreadClock.OtherThreadsMilliseconds() - othersMs, GC.CollectionCount(0) - collections);
+        if (logicMs + drawMs > SlowFrameMs)
+            slow.Add((frame, start, DateTime.UtcNow, storage.Count > 0 ? string.Concat(storage.Select(Told)) : ""));
         if (logicMs + drawMs > longest.LogicMs + longest.DrawMs)
             longest = frame;
         if (frame.CpuMs + frame.DrawCpuMs > busiest.CpuMs + busiest.DrawCpuMs)
             busiest = frame;
     }
 
+    static string Told((Texture Texture, bool Moved) made) => string.Create(CultureInfo.InvariantCulture,
+        $"; {(made.Moved ? "moved" : "made")} {(made.Texture.ToString() is { Length: > 0 } name ? name : "a picture of the game's own")} " +
+        $"{made.Texture.Width}x{made.Texture.Height}");
+
     /// <summary>The main thread's counts at one moment, or what they grew by in one frame.</summary>
     readonly record struct Breakdown(
-        int Frame, double LogicMs, double CpuMs, double DrawMs, double DrawCpuMs, long Compiled, double CompileMs, long PageFaults)
+        int Frame, double LogicMs, double CpuMs, double DrawMs, double DrawCpuMs, long Compiled, double CompileMs, long PageFaults,
+        double OthersMs = 0, int Collections = 0)
     {
         public static Breakdown Now() => new(
             0, 0, ThreadClock.Milliseconds(), 0, 0, JitInfo.GetCompiledMethodCount(currentThread: true),
@@ -65,6 +109,7 @@ sealed class FrameMeter(int leastFish, bool draws)
 
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"frame {Frame}: logic {LogicMs:0.0} ms ({CpuMs:0.0} on the processor), drawing {DrawMs:0.0} ms ({DrawCpuMs:0.0}); " +
-            $"{Compiled} methods compiled in {CompileMs:0.0} ms; {PageFaults} pages touched for the first time");
+            $"{Compiled} methods compiled in {CompileMs:0.0} ms; {PageFaults} pages touched for the first time; " +
+            $"the other threads {OthersMs:0.0} ms on the processor; {Collections} collections");
     }
 }

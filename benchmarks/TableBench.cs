@@ -33,12 +33,14 @@ static class TableBench
         ScriptedCrew.Current.UseFury();
         PrintLastCollection("before play");
         using var collector = new CollectorWatch();
+        using var compiles = new CompileWatch();
+        meter.WatchStorage();
         var (start, firstFrame, allocated) = (Time.UnscaledNow, Time.FrameCount, GC.GetTotalAllocatedBytes(precise: true));
         var othersMs = ThreadClock.OtherThreadsMilliseconds();
         driver.RunFrame = meter.RunFrame;
         Fire(driver, () => Time.UnscaledNow >= start + PlaySeconds);
         othersMs = (ThreadClock.OtherThreadsMilliseconds() - othersMs) / (Time.FrameCount - firstFrame);
-        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated - compiles.OwnBytes;
         var collections = collector.Collections();
         collector.Settle();
         collector.Dispose();
@@ -52,6 +54,8 @@ static class TableBench
         Figure.Print("frame_ms_max", meter.FrameMs.Max);
         Console.Error.WriteLine($"the longest frame at the full table, {meter.Longest}");
         Console.Error.WriteLine($"the busiest frame of the main thread at the full table, {meter.Busiest}");
+        foreach (var line in meter.SlowFrames(compiles, "at the full table"))
+            Console.Error.WriteLine(line);
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
         PrintCpu("logic_cpu_ms_p50", meter.LogicCpuMs.Percentile(50));
         PrintCpu("logic_cpu_ms_p99", meter.LogicCpuMs.Percentile(99));

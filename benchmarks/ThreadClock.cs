@@ -29,6 +29,9 @@ static partial class ThreadClock
         return IsAvailable && getrusage(CallingThread, usage) == 0 ? *(long*)(usage + MinorFaultsOffset) : 0;
     }
 
+    /// <summary>The system's number for the calling thread, by which the runtime's events name it.</summary>
+    public static long SystemThreadId() => IsAvailable ? gettid() : 0;
+
     /// <summary>Room enough for the system's usage record, which has grown over the years.</summary>
     const int UsageBytes = 256;
 
@@ -48,6 +51,9 @@ static partial class ThreadClock
 
     [LibraryImport("libc")]
     private static partial int clock_gettime(int clock, out TimeSpec time);
+
+    [LibraryImport("libc")]
+    private static partial int gettid();
 
     [LibraryImport("libc")]
     private static unsafe partial int getrusage(int who, byte* usage);

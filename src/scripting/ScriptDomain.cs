@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
 
 namespace Pelvane.Scripting;
@@ -17,6 +18,7 @@ public sealed class ScriptDomain(Stream assembly, Stream? symbols = null) : IDis
     readonly List<Assembly> hostAssemblies = [];
     ScriptLoadContext? context;
     Assembly? script;
+    StrongBox<Type[]?>? toCompile;
     bool disposed;
 
     public DelegateRegistry Delegates { get; } = new();
@@ -51,6 +53,63 @@ public sealed class ScriptDomain(Stream assembly, Stream? symbols = null) : IDis
         var called = new Func<string, bool>(File.Exists).Method;
         CallRedirector.Rewrite(own, null, [new CallRedirection(called, called)]);
     });
+
+    /// <summary>
+    /// Compiles every method of the script on a pool thread, so that its first call, which may come in the middle of play,
+    /// does not wait for it: the client is compiled ahead of time, but the script arrives as it is built. A generic method,
+    /// or one of a generic type, waits for its first call, as its code depends on its arguments. Nothing of the script runs.
+    /// The work holds the script's types, and not this domain with its bytes, through a box that disposing empties, so that
+    /// neither a compile still queued nor one under way keeps an unloaded script in memory; it stops at the next method.
+    /// </summary>
+    public Task CompileAhead(TaskScheduler? scheduler = null)
+    {
+        var types = Script.GetTypes();
+        if (toCompile is { } earlier)
+            Volatile.Write(ref earlier.Value, null);
+        var queue = toCompile = new StrongBox<Type[]?>(types);
+        return Task.Factory.StartNew(
+            () => CompileQueued(queue), CancellationToken.None, TaskCreationOptions.DenyChildAttach, scheduler ?? TaskScheduler.Default);
+    }
+
+    static void CompileQueued(StrongBox<Type[]?> queue)
+    {
+        for (var next = 0; Volatile.Read(ref queue.Value) is { } types && next < types.Length; next++)
+        {
+            if (types[next] is not { ContainsGenericParameters: false } type)
+                continue;
+            foreach (var method in type.GetMethods(Declared))
+            {
+                if (!method.IsAbstract && !method.ContainsGenericParameters && !Compile(queue, method))
+                    return;
+            }
+
+            foreach (var constructor in type.GetConstructors(Declared))
+            {
+                if (!Compile(queue, constructor))
+                    return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Compiles one method, false once the domain is disposed. One that cannot be compiled fails as it would have on its first
+    /// call, and says so then too.
+    /// </summary>
+    static bool Compile(StrongBox<Type[]?> queue, MethodBase method)
+    {
+        if (Volatile.Read(ref queue.Value) is null)
+            return false;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+        catch (Exception fault)
+        {
+            Log.Warning($"Script: {method.DeclaringType?.FullName}.{method.Name} cannot be compiled ahead: {fault.Message}");
+        }
+
+        return true;
+    }
 
     /// <summary>The script's frames on the calling thread, innermost first, one a line.</summary>
     public static string CurrentStackTrace() =>
@@ -100,6 +159,8 @@ public sealed class ScriptDomain(Stream assembly, Stream? symbols = null) : IDis
     public void Dispose()
     {
         disposed = true;
+        if (toCompile is { } queue)
+            Volatile.Write(ref queue.Value, null);
         Debugger.Stop();
         context?.Unload();
         context = null;

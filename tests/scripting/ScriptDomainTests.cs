@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 
 namespace Pelvane.Scripting.Tests;
@@ -59,6 +60,19 @@ public sealed class ScriptDomainTests
     public async Task The_warm_up_runs_through() => await ScriptDomain.WarmUp();
 
     [Fact]
+    public async Task A_method_compiled_ahead_compiles_nothing_on_its_first_call_and_nothing_of_the_script_runs()
+    {
+        using var domain = NewDomain();
+        await domain.CompileAhead();
+        Assert.Null(AppContext.GetData(Initialised.Key));
+        Call(domain, "Inherited", "a");
+
+        var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+        Call(domain, "Inherited", "a", "b");
+        Assert.Equal(compiled, JitInfo.GetCompiledMethodCount(currentThread: true));
+    }
+
+    [Fact]
     public void A_disposed_domain_lets_its_assembly_go_and_takes_no_more_calls()
     {
         var domain = NewDomain();
@@ -73,6 +87,23 @@ public sealed class ScriptDomainTests
 
         Assert.False(assembly.IsAlive);
         Assert.Throws<ObjectDisposedException>(() => Call(domain, "Outer"));
+    }
+
+    [Fact]
+    public void A_compile_ahead_still_queued_when_its_domain_is_disposed_keeps_neither_the_domain_nor_the_script()
+    {
+        var held = new HeldTasks();
+        var (domain, assembly, compiling) = CompileAheadAndDispose(held);
+        for (int i = 0; i < 20 && (assembly.IsAlive || domain.IsAlive); i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(assembly.IsAlive);
+        Assert.False(domain.IsAlive, "The queued compile holds the domain, and with it the script's bytes.");
+        held.RunAll();
+        Assert.True(compiling.IsCompletedSuccessfully);
     }
 
     [Fact]
@@ -100,10 +131,39 @@ public sealed class ScriptDomainTests
         domain.Invoke(ScriptDomain.FindMethod(domain.TypeNamed(typeof(Sample).FullName!), name, arguments.Length), null, arguments);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
+    static (WeakReference Domain, WeakReference Assembly, Task Compiling) CompileAheadAndDispose(TaskScheduler scheduler)
+    {
+        var domain = NewDomain();
+        var assembly = UseAndWatch(domain);
+        var compiling = domain.CompileAhead(scheduler);
+        domain.Dispose();
+        return (new(domain), assembly, compiling);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
     static WeakReference UseAndWatch(ScriptDomain domain)
     {
         Call(domain, "Outer");
         return new(domain.TypeNamed(typeof(Sample).FullName!).Assembly, trackResurrection: true);
+    }
+
+    /// <summary>Keeps the tasks given to it until the test runs them, as a pool too busy to start them would.</summary>
+    sealed class HeldTasks : TaskScheduler
+    {
+        readonly List<Task> queued = [];
+
+        public void RunAll()
+        {
+            foreach (var task in queued)
+                TryExecuteTask(task);
+            queued.Clear();
+        }
+
+        protected override void QueueTask(Task task) => queued.Add(task);
+
+        protected override bool TryExecuteTaskInline(Task task, bool taskWasPreviouslyQueued) => false;
+
+        protected override IEnumerable<Task> GetScheduledTasks() => queued;
     }
 
     public class SampleBase
@@ -111,6 +171,22 @@ public sealed class ScriptDomainTests
         public static string Inherited(string a) => $"one {a}";
 
         public static string Inherited(string a, string b) => $"two {a} {b}";
+    }
+
+    /// <summary>Its initialiser may run at any time before its field is read, as a compiler that reads the field may choose.</summary>
+    public static class Initialised
+    {
+        public const string Key = "Pelvane.Scripting.Tests.Initialised";
+
+        static readonly int Value = Mark();
+
+        public static int Read() => Value + 1;
+
+        static int Mark()
+        {
+            AppContext.SetData(Key, true);
+            return 1;
+        }
     }
 
     public sealed class Sample : SampleBase

@@ -40,6 +40,7 @@ public sealed class HotScriptManager : Singleton<HotScriptManager>
         _setPlatformDefine = Bind("SetPlatformDefine", 1);
         _getMultiplyBase = Bind("GetMultiplyBase", 0);
         GameAssemblyTypes.AddRange(domain.Types);
+        _ = domain.CompileAhead();
 
         _setPlatformDefine.Invoke("FISH_PLUGIN");
         _setPlatformDefine.Invoke("PLATFORM_ANDROID");

@@ -12,6 +12,12 @@ sealed unsafe class GlTexture : GlObject
     /// <summary>The part of the picture changed since its reduced copies were made, which those copies do not show yet.</summary>
     PixelRect? outdated;
 
+    /// <summary>
+    /// Told of each texture given storage, and of each moved into storage with room for its reduced copies: what a frame that
+    /// does either pays for, the measurements name.
+    /// </summary>
+    internal static Action<Texture, bool>? StorageMade;
+
     GlTexture(GlContext context, Texture texture) : base(context)
     {
         Handle = Gl.GenTexture();
@@ -41,6 +47,7 @@ sealed unsafe class GlTexture : GlObject
         LastScene = context.Scene;
         if (texture.ComesFromFile)
             context.FromFiles.Add(new WeakReference<Texture>(texture));
+        StorageMade?.Invoke(texture, false);
     }
 
     public uint Handle { get; }
@@ -72,7 +79,10 @@ sealed unsafe class GlTexture : GlObject
 
             // The first time, the driver moves the picture into storage with room for them, and frees the storage it had.
             if (!hasRoomForMipmaps)
+            {
                 (Context.FreedBytes, Context.MovedStorage) = (Context.FreedBytes + levelBytes, true);
+                StorageMade?.Invoke(texture, true);
+            }
             hasRoomForMipmaps = true;
         }
     }
