@@ -20,6 +20,12 @@ sealed class Payouts(SceneObject root)
     /// <summary>Where the other numbers on the screen stand and the room each takes, while a new one looks for its place.</summary>
     readonly List<(Vector2 At, Vector2 Room)> others = [];
 
+    /// <summary>
+    /// The room of each number's text, unscaled, as measured when it was last given a prize: its text is not changed while it
+    /// shows, and laying a text out again for every number at every catch costs more than the rest of the search.
+    /// </summary>
+    readonly Dictionary<Transform, Vector2> textRooms = [];
+
     /// <param name="at">Where the fish was, in the world.</param>
     public void Pay(Seat seat, long prize, int multiple, Vector2 at)
     {
@@ -42,14 +48,21 @@ sealed class Payouts(SceneObject root)
     }
 
     /// <summary>The canvas units that a number takes up, at least <see cref="PopUpSize"/>.</summary>
-    static Vector2 SizeOf(Transform popUp) =>
-        Vector2.Max(popUp.SceneObject.Part<Label>("text").TextSize, PopUpSize) * popUp.LocalScale.XY();
+    Vector2 SizeOf(Transform popUp)
+    {
+        if (!textRooms.TryGetValue(popUp, out var room))
+            room = Measure(popUp);
+        return room * popUp.LocalScale.XY();
+    }
+
+    Vector2 Measure(Transform popUp) => textRooms[popUp] = Vector2.Max(popUp.SceneObject.Part<Label>("text").TextSize, PopUpSize);
 
     /// <summary>The nearest line above or below a point where no other number stands, or else the point itself.</summary>
     Vector2 FreePlaceNear(Vector2 point, Transform popUp)
     {
         var limit = new Vector2(Position.halfUIWidth, Position.halfUIHeight) - PopUpMargin;
-        var size = SizeOf(popUp);
+        // Its text has just been set, so it is measured afresh.
+        var size = Measure(popUp) * popUp.LocalScale.XY();
         // Each number's room is measured once, rather than once for every line tried.
         others.Clear();
         foreach (var other in prizeLayer.Children)

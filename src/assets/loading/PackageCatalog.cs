@@ -7,6 +7,10 @@ sealed class PackageCatalog : IContentSource
     ILookup<string, Entry> byStem = Array.Empty<Entry>().ToLookup(_ => "");
     Dictionary<string, BundleRecord> bundles = [];
 
+    // Every location with its extension and without, so that asking after one is a single look-up: the table asks at every
+    // shot and every net, by names that have no extension.
+    HashSet<string> known = [];
+
     public PackageStorage? Storage { get; set; }
 
     public PackageManifest? Manifest { get; private set; }
@@ -18,6 +22,7 @@ sealed class PackageCatalog : IContentSource
         var entries = manifest.Bundles.SelectMany(bundle => bundle.Assets, (bundle, asset) => new Entry(bundle, asset)).ToList();
         byPath = entries.ToDictionary(entry => entry.Asset.Location);
         byStem = entries.ToLookup(entry => Path.ChangeExtension(entry.Asset.Location, null));
+        known = [.. byPath.Keys, .. byStem.Select(stem => stem.Key)];
         bundles = manifest.Bundles.ToDictionary(bundle => bundle.Name);
         Manifest = manifest;
     }
@@ -45,7 +50,7 @@ sealed class PackageCatalog : IContentSource
     }
 
     /// <summary>Whether a location, with or without its extension, names anything.</summary>
-    public bool Knows(string location) => byPath.ContainsKey(location) || byStem.Contains(location);
+    public bool Knows(string location) => known.Contains(location);
 
     /// <summary>The bundles that loading the location reads.</summary>
     public IEnumerable<BundleRecord> BundlesFor(string location) => EntriesAt(location).SelectMany(WithNeeds);

@@ -293,6 +293,47 @@ public sealed class OwnPlayTests : TableSession
         ];
     }
 
+    [Fact]
+    public void A_number_shown_again_with_a_longer_prize_keeps_the_next_one_clear_of_its_new_width()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        var first = Table.GetFishesInScreen().First();
+        Catch(first.fishId, 10L);
+        NetCenter.inst.Update();
+        var number = Assert.Single(Shown());
+        // Gone back to the pool, it is the one that the next prize takes.
+        Play(2);
+        Assert.Empty(Shown());
+
+        var (central, other) = Table.GetFishesInScreen().OrderBy(fish => Table.GetFishPosUI(fish.fishId).Length()).Take(2).ToList() switch
+        {
+            [var nearest, var next] => (nearest, next),
+            _ => throw new InvalidOperationException("Too few fish in sight."),
+        };
+        Catch(other.fishId, 123_456_789_012L);
+        NetCenter.inst.Update();
+        var reused = Assert.Single(Shown());
+        Assert.Same(number.Number, reused.Number);
+
+        // Stood just right of where the next number comes up: clear of it when it was short, in its way now that it is long.
+        var place = Table.GetFishPosUI(central.fishId);
+        reused.Number.LocalPosition = (place + new Vector2((reused.Size.X / 2) + 10, 0)).WithZ();
+        Catch(central.fishId, 10L);
+        NetCenter.inst.Update();
+
+        var numbers = Shown();
+        Assert.Equal(2, numbers.Count);
+        Assert.False(Vector2.LessThanAll(Vector2.Abs(numbers[0].At - numbers[1].At), (numbers[0].Size + numbers[1].Size) / 2));
+
+        static List<(Transform Number, Vector2 At, Vector2 Size)> Shown() =>
+        [
+            .. TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray()
+            .Where(popUp => popUp.SceneObject.Active)
+            .Select(popUp => (popUp, popUp.LocalPosition.XY(), popUp.SceneObject.Child("text")!.GetComponent<Label>()!.TextSize * popUp.LocalScale.XY())),
+        ];
+    }
+
     /// <param name="held">The seat's gold as the server last gave it, or 0 to keep what it has.</param>
     [Theory]
     [InlineData(0L, new[] { long.MaxValue, 1L }, "System.OverflowException")]
