@@ -51,10 +51,15 @@ sealed class CrewThread : IDisposable
         }
     });
 
+    /// <summary>
+    /// Queues an order. Only an errand, which the main thread waits for, wakes the thread at once: a shot or a claim is carried
+    /// out at the thread's next look at the queue, at most <see cref="DrainIntervalMs"/> later, as it would reach a server from
+    /// another machine, and the main thread pays for no wake-up of a thread that is not the client's.
+    /// </summary>
     public void Post(in CrewOrder order)
     {
         ThrowIfFailed();
-        if (orders.Post(order))
+        if (orders.Post(order) && order.Kind == CrewOrderKind.Errand)
             wake.Set();
     }
 

@@ -84,6 +84,61 @@ public sealed class TransformTests : IDisposable
         Near.Equal(new Vector3(10, 1, 0), leaf.Position);
     }
 
+    [Fact]
+    public void Every_matrix_equals_the_product_of_its_chain_bit_for_bit_through_seeded_moves_reads_and_changes_of_parent()
+    {
+        // The second half never takes a child, as a leaf's own change is kept otherwise than a parent's.
+        const int Parents = 20;
+        var random = new Random(2112);
+        var all = new List<Transform>();
+        for (var i = 0; i < 2 * Parents; i++)
+            all.Add(new SceneObject($"n{i}", i == 0 || random.Next(6) == 0 ? null : all[random.Next(Math.Min(i, Parents))]).Transform);
+
+        for (var step = 0; step < 4000; step++)
+        {
+            var node = all[random.Next(all.Count)];
+            switch (random.Next(8))
+            {
+                case 0 or 1:
+                    node.LocalPosition = new Vector3(Next(10), Next(10), Next(2));
+                    break;
+                case 2:
+                    node.LocalEulerAngles = new Vector3(0, 0, Next(180));
+                    break;
+                case 3:
+                    node.LocalScale = random.Next(3) == 0 ? Vector3.One : new Vector3(1 + Next(0.5f));
+                    break;
+                case 4:
+                    var parent = random.Next(5) == 0 ? null : all[random.Next(Parents)];
+                    if (parent == null || !parent.IsWithin(node))
+                        node.SetParent(parent, keepWorld: random.Next(2) == 0);
+                    break;
+                default:
+                    Assert.Equal(FromScratch(node), node.LocalToWorld);
+                    break;
+            }
+
+            if (step % 500 == 0)
+            {
+                foreach (var each in all)
+                    Assert.Equal(FromScratch(each), each.LocalToWorld);
+            }
+        }
+
+        float Next(float most) => (float)(random.NextDouble() * 2 - 1) * most;
+
+        // What a transform's matrix is made of, made again from nothing, in the same order of operations.
+        static Matrix4x4 FromScratch(Transform transform)
+        {
+            var local = transform.LocalRotation.IsIdentity ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(transform.LocalRotation);
+            local.X *= transform.LocalScale.X;
+            local.Y *= transform.LocalScale.Y;
+            local.Z *= transform.LocalScale.Z;
+            local.Translation = transform.LocalPosition;
+            return transform.Parent == null ? local : local * FromScratch(transform.Parent);
+        }
+    }
+
     [Theory]
     [InlineData(0, 1, 0, 1)]
     [InlineData(90, 1, 0, 1)]
