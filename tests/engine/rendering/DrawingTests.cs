@@ -40,6 +40,19 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_reads_its_picture_once_through_the_texture_that_it_cuts()
+    {
+        world.AddImage("sheet.png", 4, 2, (x, _) => x < 2 ? Color.Red : Color.Blue);
+        world.Content.Add("sheet.sprite", """{ "frames": { "columns": 2, "rows": 1 } }""");
+        var source = new CountingSource(world.Content);
+
+        var sprite = new AssetStore(source).Load<Sprite>("sheet");
+
+        Assert.Equal((4, 2), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Equal(1, source.ReadsOf("sheet.png"));
+    }
+
+    [Fact]
     public void A_sheet_is_cut_into_upright_frames_that_flip_about_their_pivot()
     {
         world.AddImage("sheet.png", 40, 40, (x, y) => (x < 20, y >= 20) switch
@@ -545,5 +558,20 @@ public sealed class DrawingTests : IDisposable
         }
 
         static DrawVertex Corner(float x, float y) => new(new Vector3(x, y, 0), new Vector2(0.5f), Color.White);
+    }
+
+    sealed class CountingSource(IContentSource below) : IContentSource
+    {
+        readonly Dictionary<string, int> reads = [];
+
+        public int ReadsOf(string path) => reads.GetValueOrDefault(path);
+
+        public bool Exists(string path) => below.Exists(path);
+
+        public byte[] Read(string path)
+        {
+            reads[path] = ReadsOf(path) + 1;
+            return below.Read(path);
+        }
     }
 }
