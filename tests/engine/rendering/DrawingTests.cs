@@ -40,7 +40,7 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
-    public void A_sprite_reads_its_picture_once_through_the_texture_that_it_cuts()
+    public void A_sprite_reads_its_picture_once_through_the_texture_that_it_cuts_and_fails_with_it()
     {
         world.AddImage("sheet.png", 4, 2, (x, _) => x < 2 ? Color.Red : Color.Blue);
         world.Content.Add("sheet.sprite", """{ "frames": { "columns": 2, "rows": 1 } }""");
@@ -50,6 +50,10 @@ public sealed class DrawingTests : IDisposable
 
         Assert.Equal((4, 2), (sprite.Texture.Width, sprite.Texture.Height));
         Assert.Equal(1, source.ReadsOf("sheet.png"));
+
+        source.Refused = "sheet.png";
+        var refused = Assert.Throws<ContentException>(() => new AssetStore(source).Load<Sprite>("sheet"));
+        Assert.Equal("sheet.png: it is damaged", refused.Message);
     }
 
     [Fact]
@@ -568,10 +572,12 @@ public sealed class DrawingTests : IDisposable
 
         public bool Exists(string path) => below.Exists(path);
 
+        public string? Refused { get; set; }
+
         public byte[] Read(string path)
         {
             reads[path] = ReadsOf(path) + 1;
-            return below.Read(path);
+            return path == Refused ? throw new ContentException(path, 0, "it is damaged") : below.Read(path);
         }
     }
 }
