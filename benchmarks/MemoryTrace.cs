@@ -25,7 +25,8 @@ sealed unsafe class MemoryTrace : IDisposable
 
     MemoryTrace(string folder)
     {
-        this.folder = folder;
+        // Made here, before the sampling thread first writes to it, where a missing folder would end the process.
+        this.folder = Directory.CreateDirectory(folder).FullName;
         thread = new Thread(Run) { IsBackground = true, Name = "memory trace" };
         thread.Start();
     }
