@@ -8,6 +8,7 @@ if (args is not [var settingsFile, var dataFolder, var name] || !Enum.TryParse<M
     return 2;
 }
 
+using var trace = MemoryTrace.StartIfAsked();
 return OffscreenClient.Run(settingsFile, dataFolder, dataFolder, driver =>
 {
     Screen.Resize(1136, 640);

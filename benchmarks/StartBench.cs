@@ -31,11 +31,14 @@ static class StartBench
     public static void StartAndSit(Driver driver, bool reportLoad)
     {
         Scenes.Load(ClientSetup.FirstScene);
+        MemoryTrace.Stage = "to the lobby";
         LobbyStops.EnterAsGuest(driver);
         LobbyStops.ChooseQuality(driver, LobbyStops.DefaultQuality);
+        MemoryTrace.Stage = "sitting";
         if (!reportLoad)
         {
             TableStops.Sit(driver, TableStops.LandscapeCard);
+            MemoryTrace.Stage = "seated";
             return;
         }
 

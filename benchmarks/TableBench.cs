@@ -38,6 +38,7 @@ static class TableBench
         var (start, firstFrame, allocated) = (Time.UnscaledNow, Time.FrameCount, GC.GetTotalAllocatedBytes(precise: true));
         var othersMs = ThreadClock.OtherThreadsMilliseconds();
         driver.RunFrame = meter.RunFrame;
+        MemoryTrace.Stage = "play";
         Fire(driver, () => Time.UnscaledNow >= start + PlaySeconds);
         othersMs = (ThreadClock.OtherThreadsMilliseconds() - othersMs) / (Time.FrameCount - firstFrame);
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated - compiles.OwnBytes;

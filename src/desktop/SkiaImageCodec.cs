@@ -10,18 +10,24 @@ public sealed unsafe class SkiaImageCodec : IImageCodec
 
     public Bitmap? Decode(ReadOnlySpan<byte> file)
     {
-        using var codec = Open(file);
-        if (codec is null || (long)codec.Info.Width * codec.Info.Height > MaxPixels)
-            return null;
+        fixed (byte* start = file)
+        {
+            using var codec = Open(start, file.Length);
+            if (codec is null || (long)codec.Info.Width * codec.Info.Height > MaxPixels)
+                return null;
 
-        var pixels = new byte[Describe(codec.Info.Width, codec.Info.Height).BytesSize];
-        return Read(codec, pixels) ? new Bitmap(codec.Info.Width, codec.Info.Height, pixels) : null;
+            var pixels = new byte[Describe(codec.Info.Width, codec.Info.Height).BytesSize];
+            return Read(codec, pixels) ? new Bitmap(codec.Info.Width, codec.Info.Height, pixels) : null;
+        }
     }
 
     public bool DecodeInto(ReadOnlySpan<byte> file, Span<byte> pixels)
     {
-        using var codec = Open(file);
-        return codec is not null && Read(codec, pixels);
+        fixed (byte* start = file)
+        {
+            using var codec = Open(start, file.Length);
+            return codec is not null && Read(codec, pixels);
+        }
     }
 
     public byte[] EncodePng(Bitmap bitmap)
@@ -34,12 +40,15 @@ public sealed unsafe class SkiaImageCodec : IImageCodec
         return png.ToArray();
     }
 
-    static SKCodec? Open(ReadOnlySpan<byte> file)
+    /// <summary>
+    /// Reads the file where it lies rather than from a copy of it, so the caller keeps it in place until the codec is disposed.
+    /// </summary>
+    static SKCodec? Open(byte* file, int length)
     {
-        if (file.IsEmpty)
+        if (length == 0)
             return null;
 
-        using var data = SKData.CreateCopy(file);
+        using var data = SKData.Create((nint)file, length);
         return SKCodec.Create(data);
     }
 

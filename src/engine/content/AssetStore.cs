@@ -51,7 +51,7 @@ public sealed class AssetStore(IContentSource source) : IDisposable
 
         try
         {
-            var file = new ContentFile(this, path, source.Read(path));
+            var file = T.ReadsItsFile ? new ContentFile(this, path, source.Read(path)) : new ContentFile(this, path);
             var asset = T.Load(file);
             if (asset.Name.Length == 0)
                 asset.Name = file.Name;

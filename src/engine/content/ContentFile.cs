@@ -5,26 +5,35 @@ using Newtonsoft.Json.Linq;
 namespace Pelvane.Engine;
 
 /// <summary>A file on its way to becoming an asset: its bytes, its JSON, the assets it refers to, and the wording of its faults.</summary>
-public sealed class ContentFile(AssetStore store, string path, byte[] bytes)
+public sealed class ContentFile
 {
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     static readonly JsonLoadSettings JsonSettings = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
 
     readonly List<ContentAsset> dependencies = [];
+    readonly AssetStore store;
+    readonly string path;
+    byte[]? bytes;
+
+    public ContentFile(AssetStore store, string path, byte[] bytes) : this(store, path) => this.bytes = bytes;
+
+    /// <summary>A file of the store's source whose bytes are read, and checked, only if they are asked for.</summary>
+    internal ContentFile(AssetStore store, string path) => (this.store, this.path) = (store, path);
 
     public string Path => path;
 
     /// <summary>The file's name without folders and extension.</summary>
     public string Name => System.IO.Path.GetFileNameWithoutExtension(path);
 
-    public byte[] Bytes => bytes;
+    /// <exception cref="ContentException">The file is missing or damaged.</exception>
+    public byte[] Bytes => bytes ??= store.Source.Read(path);
 
     /// <summary>Reads the file's bytes again from where they came from; it throws <see cref="ContentException"/> if they are gone.</summary>
     public Func<byte[]> Reader => store.Source.Reader(path);
 
     /// <summary>The bytes as UTF-8, without a byte-order mark.</summary>
-    public string Text => Encoding.UTF8.GetString(bytes.AsSpan(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0));
+    public string Text => Encoding.UTF8.GetString(Bytes.AsSpan(Bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0));
 
     /// <summary>The text as a JSON object whose tokens know their lines. Comments are allowed.</summary>
     public JObject Json => field ??= Parse();
@@ -95,8 +104,9 @@ public sealed class ContentFile(AssetStore store, string path, byte[] bytes)
         try
         {
             // Read from the bytes as they are: a text of the whole file would be twice its size again, and for a mesh a large object.
-            var start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
-            using var text = new StreamReader(new MemoryStream(bytes, start, bytes.Length - start, writable: false), Utf8, false);
+            var content = Bytes;
+            var start = content.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+            using var text = new StreamReader(new MemoryStream(content, start, content.Length - start, writable: false), Utf8, false);
             using var reader = new JsonTextReader(text) { DateParseHandling = DateParseHandling.None };
             var json = JToken.ReadFrom(reader, JsonSettings) as JObject ?? throw Fault(1, "the file must hold a JSON object");
             while (reader.Read())

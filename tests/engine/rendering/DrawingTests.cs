@@ -40,6 +40,23 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_reads_its_picture_once_through_the_texture_that_it_cuts_and_fails_with_it()
+    {
+        world.AddImage("sheet.png", 4, 2, (x, _) => x < 2 ? Color.Red : Color.Blue);
+        world.Content.Add("sheet.sprite", """{ "frames": { "columns": 2, "rows": 1 } }""");
+        var source = new CountingSource(world.Content);
+
+        var sprite = new AssetStore(source).Load<Sprite>("sheet");
+
+        Assert.Equal((4, 2), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Equal(1, source.ReadsOf("sheet.png"));
+
+        source.Refused = "sheet.png";
+        var refused = Assert.Throws<ContentException>(() => new AssetStore(source).Load<Sprite>("sheet"));
+        Assert.Equal("sheet.png: it is damaged", refused.Message);
+    }
+
+    [Fact]
     public void A_sheet_is_cut_into_upright_frames_that_flip_about_their_pivot()
     {
         world.AddImage("sheet.png", 40, 40, (x, y) => (x < 20, y >= 20) switch
@@ -545,5 +562,22 @@ public sealed class DrawingTests : IDisposable
         }
 
         static DrawVertex Corner(float x, float y) => new(new Vector3(x, y, 0), new Vector2(0.5f), Color.White);
+    }
+
+    sealed class CountingSource(IContentSource below) : IContentSource
+    {
+        readonly Dictionary<string, int> reads = [];
+
+        public int ReadsOf(string path) => reads.GetValueOrDefault(path);
+
+        public bool Exists(string path) => below.Exists(path);
+
+        public string? Refused { get; set; }
+
+        public byte[] Read(string path)
+        {
+            reads[path] = ReadsOf(path) + 1;
+            return path == Refused ? throw new ContentException(path, 0, "it is damaged") : below.Read(path);
+        }
     }
 }

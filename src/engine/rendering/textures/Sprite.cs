@@ -20,6 +20,9 @@ public sealed class Sprite : ContentAsset, IContentAsset<Sprite>
 
     public static string[] Extensions { get; } = [".png"];
 
+    /// <summary>A sprite's file is its picture, which it loads as a texture, as every other sprite of the picture does.</summary>
+    public static bool ReadsItsFile => false;
+
     public Texture Texture { get; }
 
     /// <summary>Where the sprite lies in its texture, in pixels.</summary>
