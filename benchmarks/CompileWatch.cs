@@ -20,6 +20,14 @@ sealed class CompileWatch : EventListener
     readonly long thread = ThreadClock.SystemThreadId();
     long firstBytes = -1, lastBytes;
 
+    /// <summary>
+    /// A watch if `PELVANE_COMPILE_NAMES` is set, and none otherwise: while the runtime reports its compiler's work, the main
+    /// thread's logic at the full table takes about a sixth longer at its 99th percentile, so the figures are measured
+    /// without it, and the long frames then give only the count and time of what was compiled in them.
+    /// </summary>
+    public static CompileWatch? StartIfAsked() =>
+        Environment.GetEnvironmentVariable("PELVANE_COMPILE_NAMES") is { Length: > 0 } ? new CompileWatch() : null;
+
     /// <summary>What the thread that hands this watch its events has allocated since the first of them.</summary>
     public long OwnBytes => Math.Max(Interlocked.Read(ref lastBytes) - Interlocked.Read(ref firstBytes), 0);
 

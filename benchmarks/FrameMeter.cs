@@ -44,14 +44,15 @@ sealed class FrameMeter(int leastFish, bool draws)
     /// What the longest frames over the mark did, with the methods that the watch saw compiled in each, longest first; under
     /// load there are hundreds, so only so many are told, and the rest are counted.
     /// </summary>
-    public IEnumerable<string> SlowFrames(CompileWatch compiles, string where)
+    public IEnumerable<string> SlowFrames(CompileWatch? compiles, string where)
     {
         Desktop.GlTexture.StorageMade = null;
-        CompileWatch.Settle();
+        if (compiles != null)
+            CompileWatch.Settle();
         var told = slow.OrderByDescending(entry => entry.Frame.LogicMs + entry.Frame.DrawMs).Take(SlowFramesTold).ToList();
         foreach (var (frame, start, end, made) in told)
         {
-            var methods = string.Join(", ", compiles.Between(start, end));
+            var methods = compiles == null ? "" : string.Join(", ", compiles.Between(start, end));
             yield return $"a frame over {SlowFrameMs} ms {where}, {frame}{made}{(methods.Length > 0 ? "; compiled " + methods : "")}";
         }
 

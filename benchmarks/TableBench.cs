@@ -33,7 +33,7 @@ static class TableBench
         ScriptedCrew.Current.UseFury();
         PrintLastCollection("before play");
         using var collector = new CollectorWatch();
-        using var compiles = new CompileWatch();
+        using var compiles = CompileWatch.StartIfAsked();
         meter.WatchStorage();
         var (start, firstFrame, allocated) = (Time.UnscaledNow, Time.FrameCount, GC.GetTotalAllocatedBytes(precise: true));
         var othersMs = ThreadClock.OtherThreadsMilliseconds();
@@ -41,7 +41,7 @@ static class TableBench
         MemoryTrace.Stage = "play";
         Fire(driver, () => Time.UnscaledNow >= start + PlaySeconds);
         othersMs = (ThreadClock.OtherThreadsMilliseconds() - othersMs) / (Time.FrameCount - firstFrame);
-        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated - compiles.OwnBytes;
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated - (compiles?.OwnBytes ?? 0);
         var collections = collector.Collections();
         collector.Settle();
         collector.Dispose();
