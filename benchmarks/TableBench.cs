@@ -36,10 +36,12 @@ static class TableBench
         using var compiles = CompileWatch.StartIfAsked();
         meter.WatchStorage();
         var (start, firstFrame, allocated) = (Time.UnscaledNow, Time.FrameCount, GC.GetTotalAllocatedBytes(precise: true));
+        var playFrom = DateTime.UtcNow;
         var othersMs = ThreadClock.OtherThreadsMilliseconds();
         driver.RunFrame = meter.RunFrame;
         MemoryTrace.Stage = "play";
         Fire(driver, () => Time.UnscaledNow >= start + PlaySeconds);
+        var playTo = DateTime.UtcNow;
         othersMs = (ThreadClock.OtherThreadsMilliseconds() - othersMs) / (Time.FrameCount - firstFrame);
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated - (compiles?.OwnBytes ?? 0);
         var collections = collector.Collections();
@@ -57,6 +59,8 @@ static class TableBench
         Console.Error.WriteLine($"the busiest frame of the main thread at the full table, {meter.Busiest}");
         foreach (var line in meter.SlowFrames(compiles, "at the full table"))
             Console.Error.WriteLine(line);
+        if (compiles?.Between(playFrom, playTo).ToList() is { Count: > 0 } inPlay)
+            Console.Error.WriteLine($"compiled on the main thread in play, {inPlay.Count} methods: {string.Join(", ", inPlay)}");
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
         PrintCpu("logic_cpu_ms_p50", meter.LogicCpuMs.Percentile(50));
         PrintCpu("logic_cpu_ms_p99", meter.LogicCpuMs.Percentile(99));

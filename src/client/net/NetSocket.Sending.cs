@@ -13,11 +13,21 @@ sealed partial class NetSocket
     readonly Queue<NetBuffer> idleBufferList = [];
     readonly AutoResetEvent sendEvent = new(false);
 
+    // Under the lock of the send list: the send thread found the list empty and waits, or is about to. Only then does a
+    // new frame signal the event, which stays set if the wait has not yet begun.
+    bool senderIdle;
+
     /// <summary>
     /// Runs on the caller's thread once a request is queued: the first moment at which the send thread may write it. A test
     /// stands here for a caller that a busy machine pauses, to see what the frame leaves with.
     /// </summary>
     internal Action? queued;
+
+    /// <summary>
+    /// Runs on the send thread once it has found nothing to send, before it waits. A test stands here for a sender that a
+    /// busy machine pauses between its look and its wait.
+    /// </summary>
+    internal Action? idle;
 
     /// <summary>Queues a JSON request. <paramref name="onScrambled"/> runs before the frame can leave, so it may change keys.</summary>
     public void Send(string text, Action? onScrambled = null)
@@ -111,7 +121,11 @@ sealed partial class NetSocket
     void Commit(NetBuffer buffer, int frameBytes)
     {
         buffer.size += frameBytes;
-        sendEvent.Set();
+        if (senderIdle)
+        {
+            senderIdle = false;
+            sendEvent.Set();
+        }
     }
 
     /// <summary>Starts the send thread once the seed has come. A wake-up given before then has nothing to send.</summary>
@@ -128,7 +142,10 @@ sealed partial class NetSocket
             while (!stopped)
             {
                 if (!SendOnce())
+                {
+                    idle?.Invoke();
                     sendEvent.WaitOne();
+                }
             }
         }
         catch (Exception failure) when (failure is SocketException or ObjectDisposedException)
@@ -143,7 +160,10 @@ sealed partial class NetSocket
         lock (sendBufferList)
         {
             if (sendBufferList.Count == 0)
+            {
+                senderIdle = true;
                 return false;
+            }
             buffer = sendBufferList[0];
             sendBufferList.RemoveAt(0);
         }

@@ -66,6 +66,38 @@ public sealed class NetSocketTests : ConnectionTest
     }
 
     [Fact]
+    public void A_request_queued_from_either_of_two_threads_while_the_sender_falls_idle_still_goes_out()
+    {
+        const int Rounds = 300;
+        var socket = Connect()!;
+        peer.ReadTimeout = 20_000;
+        // The sender pauses between finding nothing to send and its wait, and each round the two callers queue a request
+        // in that pause. The peer waits for both: a wake-up lost there leaves one unsent until the timeout.
+        socket.idle = () => Thread.Sleep(1);
+        using var round = new Barrier(3);
+        var callers = Enumerable.Range(0, 2).Select(caller => new Thread(() =>
+        {
+            for (int i = 0; i < Rounds && round.SignalAndWait(TimeSpan.FromSeconds(60)); i++)
+                socket.Send($"{caller}:{i}");
+        })).ToList();
+        callers.ForEach(caller => caller.Start());
+
+        try
+        {
+            for (int i = 0; i < Rounds; i++)
+            {
+                round.SignalAndWait();
+                Assert.Equal([$"0:{i}", $"1:{i}"], new[] { ReadBody(), ReadBody() }.Select(Encoding.UTF8.GetString).Order());
+            }
+        }
+        finally
+        {
+            round.RemoveParticipant();
+            callers.ForEach(caller => caller.Join());
+        }
+    }
+
+    [Fact]
     public void A_request_that_the_last_buffer_cannot_hold_waits_in_a_buffer_of_its_own()
     {
         // Until the seed comes there is no sender, so every frame waits in the buffers.

@@ -96,17 +96,22 @@ sealed class GlowMask
     /// <summary>
     /// Draws the first submesh of every renderer among those that a template brings and that carry a breath, as this mask
     /// would, into a picture nobody sees, so that the first fish of their kind to be marked in play is drawn like any other.
+    /// The marks are gathered in a list as the mask gathers its own, so that the list's code too is ready by then.
     /// </summary>
     public static void DrawUnseen(IEnumerable<Renderer> renderers, Material glow)
     {
+        List<Mark> unseen = [];
         foreach (var renderer in renderers)
         {
-            if (renderer.GetComponent<OutlineBreath>() is not { } breath || MarkOf(renderer, 0, breath) is not { } mark)
-                continue;
+            if (renderer.GetComponent<OutlineBreath>() is { } breath && MarkOf(renderer, 0, breath) is { } mark)
+                unseen.Add(mark);
+        }
 
+        foreach (var mark in unseen)
+        {
             var values = new PropertyBlock();
             Publish(values, mark);
-            Rendering.DrawUnseen(renderer, mark.Submesh, new Paint(glow, Properties: values), TextureFormat.Rgba8, depth: false);
+            Rendering.DrawUnseen(mark.Renderer, mark.Submesh, new Paint(glow, Properties: values), TextureFormat.Rgba8, depth: false);
         }
     }
 
