@@ -306,15 +306,15 @@ public sealed class OwnPlayTests : TableSession
         Play(2);
         Assert.Empty(Shown());
 
-        var (central, other) = Table.GetFishesInScreen().OrderBy(fish => Table.GetFishPosUI(fish.fishId).Length()).Take(2).ToList() switch
+        var central = Table.GetFishesInScreen().MinBy(fish => Table.GetFishPosUI(fish.fishId).Length())!;
+        // The pool holds numbers made ready before play, and hands out the one that went back longest ago first.
+        var reused = Enumerable.Range(0, 8).Select(_ =>
         {
-            [var nearest, var next] => (nearest, next),
-            _ => throw new InvalidOperationException("Too few fish in sight."),
-        };
-        Catch(other.fishId, 123_456_789_012L);
-        NetCenter.inst.Update();
-        var reused = Assert.Single(Shown());
-        Assert.Same(number.Number, reused.Number);
+            Play(2);
+            Catch(Table.GetFishesInScreen().First(fish => fish != central).fishId, 123_456_789_012L);
+            NetCenter.inst.Update();
+            return Assert.Single(Shown());
+        }).First(shown => shown.Number == number.Number);
 
         // Stood just right of where the next number comes up: clear of it when it was short, in its way now that it is long.
         var place = Table.GetFishPosUI(central.fishId);
@@ -331,6 +331,31 @@ public sealed class OwnPlayTests : TableSession
             .. TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray()
             .Where(popUp => popUp.SceneObject.Active)
             .Select(popUp => (popUp, popUp.LocalPosition.XY(), popUp.SceneObject.Child("text")!.GetComponent<Label>()!.TextSize * popUp.LocalScale.XY())),
+        ];
+    }
+
+    [Fact]
+    public void The_first_catches_of_play_take_their_coins_numbers_and_bursts_from_those_made_behind_the_curtain()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        string[] layers = ["effect_upper_root/coins", "effect_upper_root/prizes"];
+        var before = Made();
+        // A prize of the biggest kind tosses the most coins, and a catch of a big fish bursts as much as any.
+        var fish = Table.GetFishesInScreen().OrderByDescending(fish => Config.GetFish(fish.fishResId)?.score ?? 0).Take(3).ToList();
+        foreach (var caught in fish)
+            Catch(caught.fishId, 1_000_000L);
+        NetCenter.inst.Update();
+        Play(0.1);
+
+        Assert.Equal(before, Made());
+        Assert.Equal(3, TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray().Count(popUp => popUp.SceneObject.Active));
+        Assert.Contains(TablePlayer.Hud("effect_upper_root/coins").Transform.Children.ToArray(), coin => coin.SceneObject.Active);
+
+        List<int> Made() =>
+        [
+            .. layers.Select(layer => TablePlayer.Hud(layer).Transform.ChildCount),
+            SceneObject.FindByTag("EffectRoot")!.Transform.ChildCount,
         ];
     }
 
