@@ -298,23 +298,22 @@ public sealed class OwnPlayTests : TableSession
     {
         Player.Sit(Landscape);
         Play(1);
-        var first = Table.GetFishesInScreen().First();
-        Catch(first.fishId, 10L);
+        // More short prizes at once than the pool holds numbers, so that every number the next prizes take was measured short.
+        var shortPrizes = Table.GetFishesInScreen().Take(6).ToList();
+        foreach (var fish in shortPrizes)
+            Catch(fish.fishId, 10L);
         NetCenter.inst.Update();
-        var number = Assert.Single(Shown());
-        // Gone back to the pool, it is the one that the next prize takes.
+        var measuredShort = Shown().Select(shown => shown.Number).ToList();
+        Assert.Equal(shortPrizes.Count, measuredShort.Count);
+        // Gone back to the pool, they are the ones that the next prizes take.
         Play(2);
         Assert.Empty(Shown());
 
         var central = Table.GetFishesInScreen().MinBy(fish => Table.GetFishPosUI(fish.fishId).Length())!;
-        // The pool holds numbers made ready before play, and hands out the one that went back longest ago first.
-        var reused = Enumerable.Range(0, 8).Select(_ =>
-        {
-            Play(2);
-            Catch(Table.GetFishesInScreen().First(fish => fish != central).fishId, 123_456_789_012L);
-            NetCenter.inst.Update();
-            return Assert.Single(Shown());
-        }).First(shown => shown.Number == number.Number);
+        Catch(Table.GetFishesInScreen().First(fish => fish != central).fishId, 123_456_789_012L);
+        NetCenter.inst.Update();
+        var reused = Assert.Single(Shown());
+        Assert.Contains(reused.Number, measuredShort);
 
         // Stood just right of where the next number comes up: clear of it when it was short, in its way now that it is long.
         var place = Table.GetFishPosUI(central.fishId);
