@@ -50,8 +50,8 @@ public sealed class NamedMethod
         if (!methods.TryGetValue((name, withArgument), out var found))
             methods[(name, withArgument)] = found = Search(type, name, withArgument);
 
-        // A type that may be unloaded is held only weakly, as the table of all look-ups holds it.
-        if (!type.Assembly.IsCollectible)
+        // A type that may be unloaded, or one made over such a type, is held only weakly, as the table of all look-ups holds it.
+        if (!type.IsCollectible)
         {
             recentLookUps[nextRecent] = new LookUp(type, name, withArgument, found);
             nextRecent = (nextRecent + 1) % RecentLookUps;

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Loader;
+
 namespace Pelvane.Engine.Tests;
 
 public sealed class NamedMethodTests
@@ -31,6 +34,32 @@ public sealed class NamedMethodTests
         }
     }
 
+    [Fact]
+    public void A_method_found_on_a_type_made_over_one_that_can_be_unloaded_keeps_nothing_of_it()
+    {
+        var context = FindOverUnloadable();
+        for (var i = 0; context.IsAlive && i < 10; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(context.IsAlive);
+    }
+
+    /// <summary>A generic type of this assembly, which stays, made over a type of one that can be unloaded.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference FindOverUnloadable()
+    {
+        var context = new AssemblyLoadContext("unloadable", isCollectible: true);
+        var unloadable = context.LoadFromAssemblyPath(typeof(Caller).Assembly.Location).GetType(typeof(Caller).FullName!)!;
+        var holder = typeof(Holder<>).MakeGenericType(unloadable);
+
+        Assert.NotNull(NamedMethod.Find(holder, nameof(Holder<>.Ring), withArgument: false));
+        context.Unload();
+        return new WeakReference(context);
+    }
+
     static string? Answer(Type type, NamedMethod? method)
     {
         if (method == null)
@@ -54,5 +83,12 @@ public sealed class NamedMethodTests
         public override void Ring() => Heard = "louder ring";
 
         void Hush() => Heard = "louder hush";
+    }
+
+    sealed class Holder<T>
+    {
+        public void Ring()
+        {
+        }
     }
 }
