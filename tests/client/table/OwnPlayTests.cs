@@ -358,6 +358,29 @@ public sealed class OwnPlayTests : TableSession
         ];
     }
 
+    [Fact]
+    public void A_table_sat_at_again_takes_the_first_numbers_of_play_from_those_made_behind_its_curtain()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        // More numbers at once than are made ready, so that the pool holds some made in play when the table is left.
+        foreach (var fish in Table.GetFishesInScreen().Take(6).ToList())
+            Catch(fish.fishId, 10L);
+        NetCenter.inst.Update();
+        Play(2);
+        LeaveForLobby();
+
+        Player.Sit(Landscape);
+        Play(1);
+        var prizes = TablePlayer.Hud("effect_upper_root/prizes").Transform;
+        var made = prizes.ChildCount;
+        Catch(Table.GetFishesInScreen().First().fishId, 10L);
+        NetCenter.inst.Update();
+
+        Assert.Single(prizes.Children.ToArray(), popUp => popUp.SceneObject.Active);
+        Assert.Equal(made, prizes.ChildCount);
+    }
+
     /// <param name="held">The seat's gold as the server last gave it, or 0 to keep what it has.</param>
     [Theory]
     [InlineData(0L, new[] { long.MaxValue, 1L }, "System.OverflowException")]
