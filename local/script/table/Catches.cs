@@ -5,6 +5,17 @@ sealed class Catches(Seating seating, Payouts payouts)
 {
     const int GoldItem = 101;
     const int BigWinMultiple = 35;
+    const string SmallBurst = "catch_small", BigBurst = "catch_big", BossBurst = "catch_boss";
+
+    /// <summary>The bursts that a busy table of four shows at once, each for two seconds: many small ones, a few big ones.</summary>
+    static readonly (string Name, int Copies)[] BurstsAtOnce = [(SmallBurst, 16), (BigBurst, 4), (BossBurst, 1)];
+
+    /// <summary>Fills the pool with the bursts, behind the loading curtain, so that the first catches of play need not make them.</summary>
+    public static void Prepare()
+    {
+        foreach (var (name, copies) in BurstsAtOnce)
+            WorldEffects.Prepare(name, WorldEffects.Root, copies);
+    }
 
     public void Listen(Subscriptions subscriptions)
     {
@@ -42,9 +53,9 @@ sealed class Catches(Seating seating, Payouts payouts)
 
         var multiple = FishKinds.Multiple(kind);
         var isBigWin = multiple >= BigWinMultiple;
-        var (burst, sound) = FishKinds.IsBoss(kind) ? ("catch_boss", "se_catch_boss")
-            : isBigWin ? ("catch_big", "se_catch_big")
-            : ("catch_small", "se_catch_small");
+        var (burst, sound) = FishKinds.IsBoss(kind) ? (BossBurst, "se_catch_boss")
+            : isBigWin ? (BigBurst, "se_catch_big")
+            : (SmallBurst, "se_catch_small");
         WorldEffects.Burst(burst, at);
         if (seat.IsOwn || isBigWin)
             Audio.PlayEffect(sound);

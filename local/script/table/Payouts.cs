@@ -7,7 +7,10 @@ sealed class Payouts(SceneObject root)
     const float PopUpSeconds = 1.3f;
     const float BurstSeconds = 0.4f, RestSeconds = 0.2f, StaggerSeconds = 0.04f, FlightSeconds = 0.5f;
     const float GoldenAngle = 2.4f;
-    const string Coin = "flying_coin";
+    const string Coin = "flying_coin", OwnPrize = "prize_own", RivalPrize = "prize_rival";
+
+    /// <summary>The numbers that a busy table shows at once: its own seat's, and its three rivals'.</summary>
+    const int OwnPopUps = 4, RivalPopUps = 12;
 
     /// <summary>Keeps a number on the screen whole.</summary>
     static readonly Vector2 PopUpMargin = new(90, 90);
@@ -26,20 +29,34 @@ sealed class Payouts(SceneObject root)
     /// </summary>
     readonly Dictionary<Transform, Vector2> textRooms = [];
 
+    /// <summary>
+    /// Fills the pool, behind the loading curtain, with the coins that the biggest prize of every seat at once tosses and the
+    /// numbers that a busy table shows, so that the first catches of play need not make them.
+    /// </summary>
+    public static void Prepare(SceneObject root)
+    {
+        WorldEffects.Prepare(Coin, root.Part("coins").Transform, MostCoins * Game.SeatCount);
+        var prizes = root.Part("prizes").Transform;
+        WorldEffects.Prepare(OwnPrize, prizes, OwnPopUps);
+        WorldEffects.Prepare(RivalPrize, prizes, RivalPopUps);
+    }
+
     /// <param name="at">Where the fish was, in the world.</param>
     public void Pay(Seat seat, long prize, int multiple, Vector2 at)
     {
         var origin = Position.View2UI(at);
         var coins = Math.Min(2 + multiple / 4, MostCoins);
         seat.Counter.Win(prize);
+        // Every coin of the prize flies to the same place, which is worked out through the counter's parents once.
+        var inlet = seat.Counter.Inlet;
         // Split in a wider type, so that the shares of any prize that a count can hold add up to it.
         for (var i = 0; i < coins; i++)
-            Toss(seat, origin, i, share: (long)((Int128)prize * (i + 1) / coins - (Int128)prize * i / coins));
+            Toss(seat, origin, inlet, i, share: (long)((Int128)prize * (i + 1) / coins - (Int128)prize * i / coins));
         var jingle = coins > MostCoins / 3 ? "se_coins_shower" : "se_coins";
         if (seat.IsOwn)
             root.After(BurstSeconds + RestSeconds + FlightSeconds, () => Audio.PlayEffect(jingle));
 
-        if (WorldEffects.Borrow(seat.IsOwn ? "prize_own" : "prize_rival", prizeLayer, PopUpSeconds) is not { } popUp)
+        if (WorldEffects.Borrow(seat.IsOwn ? OwnPrize : RivalPrize, prizeLayer, PopUpSeconds) is not { } popUp)
             return;
         popUp.Transform.LocalScale = new Vector3(1 + 0.6f * coins / MostCoins);
         popUp.Transform.SiblingIndex = prizeLayer.ChildCount - 1;
@@ -92,7 +109,7 @@ sealed class Payouts(SceneObject root)
         return false;
     }
 
-    void Toss(Seat seat, Vector2 origin, int index, long share)
+    void Toss(Seat seat, Vector2 origin, Vector3 inlet, int index, long share)
     {
         var rest = RestSeconds + index * StaggerSeconds;
         var winner = seat.Player.userId;
@@ -114,7 +131,7 @@ sealed class Payouts(SceneObject root)
         coin.RunAction(GAction.Sequence(
             GAction.MoveBy(BurstSeconds, new Vector2(cos, sin) * 28 * MathF.Sqrt(index + 1)).Ease(EaseType.BackOut),
             GAction.DelayTime(rest),
-            GAction.MoveTo(FlightSeconds, seat.Counter.Inlet, worldPosition: true).Ease(EaseType.QuadIn),
+            GAction.MoveTo(FlightSeconds, inlet, worldPosition: true).Ease(EaseType.QuadIn),
             GAction.CallFunc(() =>
             {
                 pool.RecyclePrefab(Coin, coin);

@@ -28,7 +28,12 @@ sealed class TableView : ScriptBehaviour
         UI.perspectiveCamera = null;
     }
 
-    protected override void OnCreate() => hudGroup = Part<CanvasGroup>("RootUI");
+    protected override void OnCreate()
+    {
+        hudGroup = Part<CanvasGroup>("RootUI");
+        Catches.Prepare();
+        Payouts.Prepare(hudGroup.SceneObject.Part("effect_upper_root"));
+    }
 
     protected override void OnUpdate() => playFrame?.Invoke();
 

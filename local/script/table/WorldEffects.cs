@@ -25,6 +25,20 @@ static class WorldEffects
         return effect;
     }
 
+    /// <summary>
+    /// Has the pool hold at least this many of an effect, made now, behind the loading curtain, rather than by the first
+    /// catches that want more than it has. One that cannot be made is told once, and the catches then go without it.
+    /// </summary>
+    public static void Prepare(string name, Transform? parent, int copies)
+    {
+        var pool = ObjectPool.GetInstance();
+        var made = new List<SceneObject>(copies);
+        while (made.Count < copies && Take(name, parent) is { } effect)
+            made.Add(effect);
+        foreach (var effect in made)
+            pool.RecyclePrefab(name, effect);
+    }
+
     /// <summary>An effect from the pool that the caller gives back to it, under its name, once it has played.</summary>
     public static SceneObject? Take(string name, Transform? parent) => ObjectPool.GetInstance().GetPrefab(name, "effect", name, parent);
 }

@@ -10,17 +10,23 @@ public sealed class ObjectPool
 
     public static ObjectPool GetInstance() => instance ??= new();
 
-    /// <summary>The oldest queued object, which stays where it is in the world, or else a new one at its template's local place.</summary>
+    /// <summary>
+    /// The oldest queued object still alive, which stays where it is in the world, or else a new one at its template's local
+    /// place. Those destroyed with their scene are dropped on the way, so that the ones queued behind them are still used.
+    /// </summary>
     public SceneObject? GetPrefab(string prefabName, string bundleName, string assetName, Transform? tran)
     {
-        if (pools.TryGetValue(prefabName, out var queue) && queue.TryDequeue(out var pooled))
+        if (pools.TryGetValue(prefabName, out var queue))
         {
-            queued.Remove(pooled);
-            if (pooled.IsAlive)
+            while (queue.TryDequeue(out var pooled))
             {
-                pooled.Active = true;
-                pooled.Transform.SetParent(tran, keepWorld: true);
-                return pooled;
+                queued.Remove(pooled);
+                if (pooled.IsAlive)
+                {
+                    pooled.Active = true;
+                    pooled.Transform.SetParent(tran, keepWorld: true);
+                    return pooled;
+                }
             }
         }
 

@@ -129,10 +129,12 @@ public class AssetTests : ClientTest
         lost.DestroyNow();
         Assert.False(crab.Active);
 
-        Assert.Equal(new Vector3(11, 2, 0), Take(parent).Transform.Position);
+        // The one destroyed while queued is passed over, and a new one comes at its template's place once the queue is empty.
         Assert.Same(crab, Take(parent));
         Assert.Equal((true, parent, new Vector3(1, 2, 0)), (crab.Active, crab.Transform.Parent, crab.Transform.Position));
-        Assert.NotSame(crab, Take(parent));
+        var made = Take(parent);
+        Assert.NotSame(crab, made);
+        Assert.Equal(new Vector3(11, 2, 0), made.Transform.Position);
 
         pool.RecyclePrefab("crabs", crab);
         Assert.Same(crab, pool.GetPrefab<GameObjectNode>("crabs", "fish", "crab", parent)!.SceneObject);

@@ -298,23 +298,22 @@ public sealed class OwnPlayTests : TableSession
     {
         Player.Sit(Landscape);
         Play(1);
-        var first = Table.GetFishesInScreen().First();
-        Catch(first.fishId, 10L);
+        // More short prizes at once than the pool holds numbers, so that every number the next prizes take was measured short.
+        var shortPrizes = Table.GetFishesInScreen().Take(6).ToList();
+        foreach (var fish in shortPrizes)
+            Catch(fish.fishId, 10L);
         NetCenter.inst.Update();
-        var number = Assert.Single(Shown());
-        // Gone back to the pool, it is the one that the next prize takes.
+        var measuredShort = Shown().Select(shown => shown.Number).ToList();
+        Assert.Equal(shortPrizes.Count, measuredShort.Count);
+        // Gone back to the pool, they are the ones that the next prizes take.
         Play(2);
         Assert.Empty(Shown());
 
-        var (central, other) = Table.GetFishesInScreen().OrderBy(fish => Table.GetFishPosUI(fish.fishId).Length()).Take(2).ToList() switch
-        {
-            [var nearest, var next] => (nearest, next),
-            _ => throw new InvalidOperationException("Too few fish in sight."),
-        };
-        Catch(other.fishId, 123_456_789_012L);
+        var central = Table.GetFishesInScreen().MinBy(fish => Table.GetFishPosUI(fish.fishId).Length())!;
+        Catch(Table.GetFishesInScreen().First(fish => fish != central).fishId, 123_456_789_012L);
         NetCenter.inst.Update();
         var reused = Assert.Single(Shown());
-        Assert.Same(number.Number, reused.Number);
+        Assert.Contains(reused.Number, measuredShort);
 
         // Stood just right of where the next number comes up: clear of it when it was short, in its way now that it is long.
         var place = Table.GetFishPosUI(central.fishId);
@@ -332,6 +331,54 @@ public sealed class OwnPlayTests : TableSession
             .Where(popUp => popUp.SceneObject.Active)
             .Select(popUp => (popUp, popUp.LocalPosition.XY(), popUp.SceneObject.Child("text")!.GetComponent<Label>()!.TextSize * popUp.LocalScale.XY())),
         ];
+    }
+
+    [Fact]
+    public void The_first_catches_of_play_take_their_coins_numbers_and_bursts_from_those_made_behind_the_curtain()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        string[] layers = ["effect_upper_root/coins", "effect_upper_root/prizes"];
+        var before = Made();
+        // A prize of the biggest kind tosses the most coins, and a catch of a big fish bursts as much as any.
+        var fish = Table.GetFishesInScreen().OrderByDescending(fish => Config.GetFish(fish.fishResId)?.score ?? 0).Take(3).ToList();
+        foreach (var caught in fish)
+            Catch(caught.fishId, 1_000_000L);
+        NetCenter.inst.Update();
+        Play(0.1);
+
+        Assert.Equal(before, Made());
+        Assert.Equal(3, TablePlayer.Hud("effect_upper_root/prizes").Transform.Children.ToArray().Count(popUp => popUp.SceneObject.Active));
+        Assert.Contains(TablePlayer.Hud("effect_upper_root/coins").Transform.Children.ToArray(), coin => coin.SceneObject.Active);
+
+        List<int> Made() =>
+        [
+            .. layers.Select(layer => TablePlayer.Hud(layer).Transform.ChildCount),
+            SceneObject.FindByTag("EffectRoot")!.Transform.ChildCount,
+        ];
+    }
+
+    [Fact]
+    public void A_table_sat_at_again_takes_the_first_numbers_of_play_from_those_made_behind_its_curtain()
+    {
+        Player.Sit(Landscape);
+        Play(1);
+        // More numbers at once than are made ready, so that the pool holds some made in play when the table is left.
+        foreach (var fish in Table.GetFishesInScreen().Take(6).ToList())
+            Catch(fish.fishId, 10L);
+        NetCenter.inst.Update();
+        Play(2);
+        LeaveForLobby();
+
+        Player.Sit(Landscape);
+        Play(1);
+        var prizes = TablePlayer.Hud("effect_upper_root/prizes").Transform;
+        var made = prizes.ChildCount;
+        Catch(Table.GetFishesInScreen().First().fishId, 10L);
+        NetCenter.inst.Update();
+
+        Assert.Single(prizes.Children.ToArray(), popUp => popUp.SceneObject.Active);
+        Assert.Equal(made, prizes.ChildCount);
     }
 
     /// <param name="held">The seat's gold as the server last gave it, or 0 to keep what it has.</param>
