@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 
@@ -15,6 +16,13 @@ sealed class FrameMeter(int leastFish, bool draws)
     readonly Action step = World.Current.Step, draw = RenderSystem.Current.DrawFrame;
     readonly List<(Texture Texture, bool Moved)> storage = [];
     readonly List<(Breakdown Frame, DateTime Start, DateTime End, string Storage)> slow = [];
+
+    /// <summary>
+    /// Each measured step's start and end on the monotonic clock that a profiler can stamp its samples with, kept only when
+    /// PELVANE_SLOW_STEPS names a file to write the slow ones to.
+    /// </summary>
+    readonly List<(long Start, long End, float LogicMs)>? steps =
+        Environment.GetEnvironmentVariable("PELVANE_SLOW_STEPS") is { Length: > 0 } ? new(1 << 16) : null;
     Breakdown longest, busiest;
 
     public Samples FrameMs { get; } = new();
@@ -64,13 +72,35 @@ sealed class FrameMeter(int leastFish, bool draws)
         }
     }
 
+    /// <summary>
+    /// Writes the start and end, in nanoseconds of the monotonic clock, of each step whose logic took longer than the given share
+    /// of steps did, one a line, so that a profile taken with that clock (perf's <c>-k CLOCK_MONOTONIC</c>) can be cut down to
+    /// the slow steps alone; each round adds its own.
+    /// </summary>
+    public void WriteSlowSteps(string path, int percentile)
+    {
+        if (steps == null)
+            return;
+        var mark = LogicMs.Percentile(percentile);
+        var toNanoseconds = 1e9 / Stopwatch.Frequency;
+        using var file = File.AppendText(path);
+        foreach (var (start, end, logicMs) in steps)
+        {
+            if (logicMs > mark)
+                file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(long)(start * toNanoseconds)} {(long)(end * toNanoseconds)} {logicMs:0.000}"));
+        }
+    }
+
     public void RunFrame()
     {
         RenderSystem.Current.Enabled = false;
         storage.Clear();
         var (start, collections, othersMs) = (DateTime.UtcNow, GC.CollectionCount(0), ThreadClock.OtherThreadsMilliseconds());
         var before = Breakdown.Now();
-        var logicMs = Samples.MillisecondsOf(step);
+        var stepStart = Stopwatch.GetTimestamp();
+        step();
+        var stepEnd = Stopwatch.GetTimestamp();
+        var logicMs = Stopwatch.GetElapsedTime(stepStart, stepEnd).TotalMilliseconds;
         var afterLogic = Breakdown.Now();
         var drawMs = draws ? Samples.MillisecondsOf(draw) : 0;
         var after = Breakdown.Now();
@@ -80,6 +110,7 @@ sealed class FrameMeter(int leastFish, bool draws)
             return;
         FrameMs.Add(logicMs + drawMs);
         LogicMs.Add(logicMs);
+        steps?.Add((stepStart, stepEnd, (float)logicMs));
         LogicCpuMs.Add(afterLogic.CpuMs - before.CpuMs);
         Fish.Add(fish);
         DrawCalls.Add(RenderSystem.Current.DrawCalls);

@@ -14,6 +14,9 @@ static class TableBench
 
     const double FurySeconds = 10;
 
+    /// <summary>The steps that PELVANE_SLOW_STEPS names: those that set the high percentiles of the logic.</summary>
+    const int SlowStepPercentile = 95;
+
     static GameView Table => GameView.inst!;
 
     static FishStock Stock => World.Current.Find<FishStock>()!;
@@ -62,6 +65,8 @@ static class TableBench
         if (compiles?.Between(playFrom, playTo).ToList() is { Count: > 0 } inPlay)
             Console.Error.WriteLine($"compiled on the main thread in play, {inPlay.Count} methods: {string.Join(", ", inPlay)}");
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
+        if (Environment.GetEnvironmentVariable("PELVANE_SLOW_STEPS") is { Length: > 0 } slowSteps)
+            meter.WriteSlowSteps(slowSteps, SlowStepPercentile);
         PrintCpu("logic_cpu_ms_p50", meter.LogicCpuMs.Percentile(50));
         PrintCpu("logic_cpu_ms_p99", meter.LogicCpuMs.Percentile(99));
         PrintCpu("renderer_cpu_ms_per_frame", othersMs);

@@ -131,6 +131,52 @@ public class TextTests : CanvasTest
         Assert.True(generation > 0 && atlas.Generation == generation);
     }
 
+    [Fact]
+    public void A_label_lays_out_and_draws_as_a_new_one_would_after_any_change_to_what_it_shows()
+    {
+        World.Content.Add("mono.font", "WenQuanYi Micro Hei Mono\n");
+        var canvas = Show("""{ "name": "it", "rect": { "size": [160, 60] }, "components": { "MeshLabel": {} } }""");
+        var label = canvas.GetInChildren<MeshLabel>()!;
+        var mono = AssetStore.BuiltIn!.Load<Font>("mono");
+        string[] texts = ["捕鱼 deep blue ocean", "+6,000", "<color=#f00>a<size=40><b>b</b></size></color>c", "一二三\n四五。六"];
+        var moves = new Action<Label, Random>[]
+        {
+            (it, dice) => it.Text = texts[dice.Next(texts.Length)],
+            (it, dice) => it.Font = dice.Next(2) == 0 ? null : mono,
+            (it, dice) => it.FontSize = dice.Next(12, 40),
+            (it, _) => it.Bold = !it.Bold,
+            (it, dice) => it.Alignment = (TextAlignment)dice.Next(9),
+            (it, _) => it.Wrap = !it.Wrap,
+            (it, _) => it.ShrinkToFit = !it.ShrinkToFit,
+            (it, _) => it.RichText = !it.RichText,
+            (it, dice) => it.LineSpacing = dice.Next(8, 16) / 10f,
+            (it, dice) => it.LetterSpacing = dice.Next(-2, 4),
+            (it, dice) => it.RectTransform.Size = new Vector2(dice.Next(40, 240), dice.Next(20, 120)),
+            (it, dice) => it.OutlineWidth = dice.Next(3),
+            (it, dice) => it.Color = new Color(dice.Next(2), 1, 1),
+        };
+        var dice = new Random(21);
+
+        for (var move = 0; move < 300; move++)
+        {
+            moves[dice.Next(moves.Length)](label, dice);
+            var measured = label.TextSize;
+            World.Step();
+
+            var fresh = new SceneObject("fresh", canvas.Transform, rect: true).AddComponent<MeshLabel>();
+            (fresh.Text, fresh.Font, fresh.FontSize, fresh.Bold, fresh.Alignment) = (label.Text, label.Font, label.FontSize, label.Bold, label.Alignment);
+            (fresh.Wrap, fresh.ShrinkToFit, fresh.RichText) = (label.Wrap, label.ShrinkToFit, label.RichText);
+            (fresh.LineSpacing, fresh.LetterSpacing, fresh.OutlineWidth, fresh.Color) = (label.LineSpacing, label.LetterSpacing, label.OutlineWidth, label.Color);
+            fresh.RectTransform.Size = label.RectTransform.Size;
+            World.Step();
+
+            Assert.Equal(fresh.TextSize, measured);
+            Assert.Equal(fresh.LayOut().Characters.ToArray(), label.LayOut().Characters.ToArray());
+            Assert.Equal(fresh.Mesh.Vertices.ToArray(), label.Mesh.Vertices.ToArray());
+            fresh.SceneObject.Destroy();
+        }
+    }
+
     sealed class FailingRasteriser : IGlyphRasteriser
     {
         public float Advance(Font font, Rune character) => 1;

@@ -24,7 +24,8 @@ sealed class GlyphAtlas
     /// <summary>Rises each time the atlas starts afresh, which outdates every glyph handed out before.</summary>
     public int Generation { get; private set; }
 
-    static IGlyphRasteriser? Rasteriser => World.Current.Find<IGlyphRasteriser>();
+    /// <summary>The device that measures and draws the characters; a world given none estimates their widths.</summary>
+    internal static IGlyphRasteriser? Rasteriser => World.Current.Find<IGlyphRasteriser>();
 
     /// <summary>A character's advance as a fraction of the font size; an estimate in a world that draws no text.</summary>
     public float Advance(Font font, Rune character)

@@ -14,6 +14,17 @@ public class Label : Graphic
     float canvasScale = 1;
     int atlasGeneration;
 
+    /// <summary>What the layout was last made from: a label is often measured and then drawn, or redrawn in a new colour.</summary>
+    LayoutInputs? laidOut;
+
+    /// <summary>
+    /// Everything that moves a character of the layout. Colours, outline and shadow only change how it is drawn. The rasteriser
+    /// is among them because a world given one only after it started, as the window is, measures what it estimated before.
+    /// </summary>
+    readonly record struct LayoutInputs(
+        string Text, Font? Font, float FontSize, bool Bold, TextAlignment Alignment, bool Wrap, bool ShrinkToFit, bool RichText,
+        float LineSpacing, float LetterSpacing, Rect Rect, IGlyphRasteriser? Rasteriser);
+
     enum Layer { Shadow, Outline, Face }
 
     public Label() => ReceivesPointer = false;
@@ -102,6 +113,12 @@ public class Label : Graphic
     internal TextLayout LayOut()
     {
         var rect = RectTransform.Rect;
+        var inputs = new LayoutInputs(
+            Text, Font, FontSize, Bold, Alignment, Wrap, ShrinkToFit, RichText, LineSpacing, LetterSpacing, rect, GlyphAtlas.Rasteriser);
+        if (laidOut == inputs)
+            return layout;
+        // Forgotten first, so that a layout that fails part way is made afresh next time.
+        laidOut = null;
         for (var shrink = 1f; ; shrink *= ShrinkStep)
         {
             layout.Run(this, atlas, shrink, Wrap ? rect.Width : float.PositiveInfinity);
@@ -109,6 +126,7 @@ public class Label : Graphic
                 break;
         }
         layout.Align(rect, Alignment);
+        laidOut = inputs;
         return layout;
     }
 
