@@ -36,6 +36,47 @@ sealed class FrameMeter(int leastFish, bool draws)
 
     public Samples DrawCalls { get; } = new();
 
+    /// <summary>The main thread's processor time for drawing, and the other threads', nearly all of it the renderer's.</summary>
+    readonly (Samples Main, Samples Others) drawCpuMs = (new(), new());
+
+    /// <summary>The same frames told apart by whether a marked fish's or the boss's glow was drawn in them.</summary>
+    readonly (Samples FrameMs, Samples DrawMs, Samples DrawCalls) glowing = (new(), new(), new()), plain = (new(), new(), new());
+
+    /// <summary>
+    /// How the frames with a glow on screen differ from those without: how many there are, how long they take, how long
+    /// their drawing takes and how many draws it makes, and how many of the slowest twentieth have one.
+    /// </summary>
+    public IEnumerable<string> GlowSplit(string where)
+    {
+        var slowest = FrameMs.Percentile(95);
+        var slowGlowing = glowing.FrameMs.CountOver(slowest);
+        var slowPlain = plain.FrameMs.CountOver(slowest);
+        foreach (var (name, (frame, drawing, calls)) in new[] { ("with a glow", glowing), ("without a glow", plain) })
+        {
+            if (frame.Count == 0)
+                continue;
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"{frame.Count} frames {name} {where}: frame {frame.Percentile(50):0.00} ms at the median, {frame.Percentile(95):0.00} " +
+                $"at the 95th percentile; drawing {drawing.Percentile(50):0.00} ms at the median, {drawing.Percentile(95):0.00} at " +
+                $"the 95th; {calls.Percentile(50)} draws at the median");
+        }
+        var (slowDraws, slowMainMs, slowOthersMs) = (new Samples(), new Samples(), new Samples());
+        for (var frame = 0; frame < FrameMs.Count; frame++)
+        {
+            if (FrameMs[frame] <= slowest)
+                continue;
+            slowDraws.Add(DrawCalls[frame]);
+            slowMainMs.Add(drawCpuMs.Main[frame]);
+            slowOthersMs.Add(drawCpuMs.Others[frame]);
+        }
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"of the frames over the 95th percentile ({slowest:0.00} ms) {where}, {slowGlowing} had a glow and {slowPlain} had " +
+            $"none, with {slowDraws.Percentile(50)} draws at the median and {slowDraws.Max} at the most; at the median the " +
+            $"main thread drew on the processor for {slowMainMs.Percentile(50):0.00} ms and the other threads worked " +
+            $"{slowOthersMs.Percentile(50):0.00} ms, against {drawCpuMs.Main.Percentile(50):0.00} and " +
+            $"{drawCpuMs.Others.Percentile(50):0.00} in all frames");
+    }
+
     /// <summary>
     /// What the longest frame did: where its time went, what the main thread compiled in it, and how many pages it touched
     /// for the first time, which is what a picture made or moved mid-play costs.
@@ -102,6 +143,7 @@ sealed class FrameMeter(int leastFish, bool draws)
         var stepEnd = Stopwatch.GetTimestamp();
         var logicMs = Stopwatch.GetElapsedTime(stepStart, stepEnd).TotalMilliseconds;
         var afterLogic = Breakdown.Now();
+        var glows = OutlinePostEffectCmdBuffer._inst is { IsRunning: true, HasEffect: true };
         var drawMs = draws ? Samples.MillisecondsOf(draw) : 0;
         var after = Breakdown.Now();
 
@@ -114,10 +156,17 @@ sealed class FrameMeter(int leastFish, bool draws)
         LogicCpuMs.Add(afterLogic.CpuMs - before.CpuMs);
         Fish.Add(fish);
         DrawCalls.Add(RenderSystem.Current.DrawCalls);
+        var (frames, drawings, calls) = glows ? glowing : plain;
+        frames.Add(logicMs + drawMs);
+        drawings.Add(drawMs);
+        calls.Add(RenderSystem.Current.DrawCalls);
+        var othersNowMs = ThreadClock.OtherThreadsMilliseconds() - othersMs;
+        drawCpuMs.Main.Add(after.CpuMs - afterLogic.CpuMs);
+        drawCpuMs.Others.Add(othersNowMs);
         var frame = new Breakdown(
             Time.FrameCount, logicMs, afterLogic.CpuMs - before.CpuMs, drawMs, after.CpuMs - afterLogic.CpuMs,
             (int)(after.Compiled - before.Compiled), after.CompileMs - before.CompileMs, after.PageFaults - before.PageFaults,
-            ThreadClock.OtherThreadsMilliseconds() - othersMs, GC.CollectionCount(0) - collections);
+            othersNowMs, GC.CollectionCount(0) - collections);
         if (logicMs + drawMs > SlowFrameMs)
             slow.Add((frame, start, DateTime.UtcNow, storage.Count > 0 ? string.Concat(storage.Select(Told)) : ""));
         if (logicMs + drawMs > longest.LogicMs + longest.DrawMs)

@@ -22,6 +22,10 @@ sealed class Samples
 
     public double Max => values.Count == 0 ? 0 : values.Max();
 
+    public double this[int index] => values[index];
+
+    public int CountOver(double mark) => values.Count(value => value > mark);
+
     /// <summary>The least value that so many in a hundred do not exceed.</summary>
     public double Percentile(int percent) => values.Order().ElementAt(Math.Max((int)Math.Ceiling(Count * percent / 100.0) - 1, 0));
 }
