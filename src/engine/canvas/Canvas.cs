@@ -37,15 +37,20 @@ public sealed class Canvas : Component
     /// <summary>The entries before the last collection, from which it took the parts that had not changed.</summary>
     internal List<CanvasEntry> EarlierEntries { get; private set; } = [];
 
-    /// <summary>The walks that collected <see cref="Entries"/> and <see cref="EarlierEntries"/>; none is 0.</summary>
+    /// <summary>
+    /// The collections that gathered <see cref="Entries"/> and <see cref="EarlierEntries"/>; none is 0. They are numbered
+    /// across all canvases, so a number names one canvas's list, and what a walk keeps need not hold the canvas itself.
+    /// </summary>
     internal (long Entries, long Earlier) CollectedIn;
 
-    /// <summary>Starts collecting the entries afresh in a walk, and keeps the last ones to take unchanged parts from.</summary>
-    internal List<CanvasEntry> StartEntries(long walk)
+    static long collections;
+
+    /// <summary>Starts collecting the entries afresh, and keeps the last ones to take unchanged parts from.</summary>
+    internal List<CanvasEntry> StartEntries()
     {
         (Entries, EarlierEntries) = (EarlierEntries, Entries);
         Entries.Clear();
-        CollectedIn = (walk, CollectedIn.Entries);
+        CollectedIn = (Interlocked.Increment(ref collections), CollectedIn.Entries);
         return Entries;
     }
 

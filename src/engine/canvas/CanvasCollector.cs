@@ -15,10 +15,14 @@ sealed class CanvasCollector
     /// <summary>What a walk found at a transform and below it.</summary>
     internal sealed class KeptVisit
     {
+        /// <summary>What the transform was handed, less its sorter, which <see cref="Collection"/> names.</summary>
         public Inherited State;
 
-        /// <summary>The walk that put the entries in the sorter's list; none is 0.</summary>
-        public long Walk;
+        /// <summary>
+        /// The collection of the sorter's entries that holds the run; none is 0. A number rather than the canvas, so that an
+        /// object which leaves the interface, say for a pool that outlives the scene, holds nothing of the scene's.
+        /// </summary>
+        public long Collection;
 
         /// <summary>The stamps as that walk began; nothing has changed below a transform stamped no later.</summary>
         public long Since;
@@ -28,7 +32,6 @@ sealed class CanvasCollector
     }
 
     readonly bool afresh;
-    long walk;
     long since;
 
     /// <summary>An afresh collector walks everything, keeps nothing and gathers into lists of its own, so it disturbs nothing.</summary>
@@ -40,7 +43,6 @@ sealed class CanvasCollector
     public void Collect(List<Canvas> canvases)
     {
         Sorters.Clear();
-        walk++;
         since = SceneChanges.Stamps;
         foreach (var canvas in canvases)
         {
@@ -82,7 +84,7 @@ sealed class CanvasCollector
                 case CanvasPart.Canvas when component is Canvas canvas && (canvas == root || canvas.OverrideSorting):
                     sorts = true;
                     state.Sorter = canvas;
-                    into = afresh ? [] : canvas.StartEntries(walk);
+                    into = afresh ? [] : canvas.StartEntries();
                     Sorters.Add((canvas, root, into));
                     break;
                 case CanvasPart.Raycaster:
@@ -121,12 +123,13 @@ sealed class CanvasCollector
     bool TryTake(KeptVisit kept, Transform transform, in Inherited state, List<CanvasEntry> into)
     {
         var sorter = state.Sorter;
-        if (kept.Walk == 0 || kept.Walk != sorter.CollectedIn.Earlier || transform.ChangedAt > kept.Since || kept.State != state)
+        if (kept.Collection == 0 || kept.Collection != sorter.CollectedIn.Earlier || transform.ChangedAt > kept.Since
+            || kept.State != state with { Sorter = null! })
             return false;
 
         var start = into.Count;
         into.AddRange(CollectionsMarshal.AsSpan(sorter.EarlierEntries).Slice(kept.Start, kept.Count));
-        (kept.Walk, kept.Since, kept.Start) = (walk, since, start);
+        (kept.Collection, kept.Since, kept.Start) = (sorter.CollectedIn.Entries, since, start);
         return true;
     }
 
@@ -138,12 +141,12 @@ sealed class CanvasCollector
         if (!keepable)
         {
             if (transform.KeptVisit is { } outdated)
-                outdated.Walk = 0;
+                outdated.Collection = 0;
             return false;
         }
 
         var kept = transform.KeptVisit ??= new KeptVisit();
-        (kept.State, kept.Walk, kept.Since) = (handed, walk, since);
+        (kept.State, kept.Collection, kept.Since) = (handed with { Sorter = null! }, handed.Sorter.CollectedIn.Entries, since);
         (kept.Start, kept.Count) = (start, into.Count - start);
         return true;
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pelvane.Engine.Tests;
 
 /// <summary>
@@ -69,6 +71,54 @@ public class CanvasReuseTests : CanvasTest
                 if (!standing.Contains(root))
                     root.DestroyNow();
             }
+        }
+    }
+
+    // A nested canvas that sorts on its own from the start is collected as often as its root; when it stops, what lies
+    // below it goes to the root's list, and must not be mistaken for a run of that list.
+    [Fact]
+    public void A_subtree_handed_from_one_canvas_to_another_is_walked_again()
+    {
+        var canvas = Show("""
+            { "name": "before", "rect": { "size": [40, 40] }, "components": { "Image": {} } },
+            { "name": "nested", "rect": { "size": [60, 60] }, "components": { "Canvas": { "overrideSorting": true }, "CanvasRaycaster": {} },
+              "children": [{ "name": "inside", "rect": { "size": [20, 20] }, "components": { "Label": { "text": "7" } } }] }
+            """);
+        World.Step();
+        canvas.Child("nested")!.GetComponent<Canvas>()!.OverrideSorting = false;
+        World.Step();
+        AssertKeptIsFresh("once the nested canvas stopped sorting");
+    }
+
+    // A pooled piece of the interface waits on a shelf that outlives the scene, and what the walks kept on it must not
+    // hold the scene's interface alive.
+    [Fact]
+    public void What_the_walk_kept_on_an_object_that_left_the_interface_holds_nothing_of_its_canvas()
+    {
+        var (gone, shelved) = Shelve();
+        World.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(gone, part => Assert.False(part.IsAlive));
+        Assert.True(shelved.IsAlive);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        (WeakReference[] Gone, SceneObject Shelved) Shelve()
+        {
+            var canvas = Show("""
+                { "name": "pooled", "rect": { "size": [20, 20] }, "components": { "Image": {} },
+                  "children": [{ "name": "inner", "rect": { "size": [10, 10] }, "components": { "Image": {} } }] },
+                { "name": "backdrop", "rect": { "size": [40, 40] }, "components": { "Image": {} } }
+                """);
+            World.Step();
+            var pooled = canvas.Child("pooled")!;
+            pooled.IsPersistent = true;
+            pooled.Transform.SetParent(null);
+            WeakReference[] parts = [new(canvas.GetComponent<Canvas>()), new(canvas.Child("backdrop")!.GetComponent<Image>())];
+            canvas.Transform.Parent!.SceneObject.DestroyNow();
+            return (parts, pooled);
         }
     }
 
