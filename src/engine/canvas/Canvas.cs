@@ -23,7 +23,7 @@ public sealed class Canvas : Component
     public int SortingOrder { get; set; }
 
     /// <summary>Makes a nested canvas use its own layer and order.</summary>
-    public bool OverrideSorting { get; set => SceneChanges.Set(ref field, value); }
+    public bool OverrideSorting { get; set => SceneChanges.Set(ref field, value, this); }
 
     /// <summary>Screen pixels to one unit of a root canvas.</summary>
     public float ScaleFactor { get; private set; } = 1;
@@ -32,7 +32,27 @@ public sealed class Canvas : Component
     public Canvas Root => RootAbove(Transform) ?? this;
 
     /// <summary>The graphics that are drawn at this canvas's place in the order, as last collected.</summary>
-    internal List<CanvasEntry> Entries { get; } = [];
+    internal List<CanvasEntry> Entries { get; private set; } = [];
+
+    /// <summary>The entries before the last collection, from which it took the parts that had not changed.</summary>
+    internal List<CanvasEntry> EarlierEntries { get; private set; } = [];
+
+    /// <summary>
+    /// The collections that gathered <see cref="Entries"/> and <see cref="EarlierEntries"/>; none is 0. They are numbered
+    /// across all canvases, so a number names one canvas's list, and what a walk keeps need not hold the canvas itself.
+    /// </summary>
+    internal (long Entries, long Earlier) CollectedIn;
+
+    static long collections;
+
+    /// <summary>Starts collecting the entries afresh, and keeps the last ones to take unchanged parts from.</summary>
+    internal List<CanvasEntry> StartEntries()
+    {
+        (Entries, EarlierEntries) = (EarlierEntries, Entries);
+        Entries.Clear();
+        CollectedIn = (Interlocked.Increment(ref collections), CollectedIn.Entries);
+        return Entries;
+    }
 
     internal Camera? Viewer => Camera.Exists() ? Camera : InWorld ? Camera.Main : null;
 

@@ -3,11 +3,20 @@ namespace Pelvane.Engine;
 /// <summary>Fades or disarms its object and everything below it.</summary>
 public sealed class CanvasGroup : Component
 {
-    public float Alpha { get; set; } = 1;
+    public float Alpha
+    {
+        get;
+        set
+        {
+            if (field != value)
+                SceneChanges.Stamp(Transform);
+            field = value;
+        }
+    } = 1;
 
     /// <summary>When off, the controls below still stop the pointer but do not react.</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>When off, the pointer passes through.</summary>
-    public bool BlocksPointer { get; set => SceneChanges.Set(ref field, value); } = true;
+    public bool BlocksPointer { get; set => SceneChanges.Set(ref field, value, this); } = true;
 }

@@ -27,13 +27,13 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
     public void Add(Canvas canvas)
     {
         canvases.Add(canvas);
-        SceneChanges.Note();
+        SceneChanges.Note(canvas.Transform);
     }
 
     public void Remove(Canvas canvas)
     {
         canvases.RemoveSame(canvas);
-        SceneChanges.Note();
+        SceneChanges.Note(canvas.Transform);
     }
 
     public void RunFrame()
@@ -43,9 +43,9 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
         for (int pass = 0, generation = -1; pass < RefreshPasses && generation != atlas.Generation; pass++)
         {
             generation = atlas.Generation;
-            foreach (var (sorter, root) in collector.Sorters)
+            foreach (var (_, root, entries) in collector.Sorters)
             {
-                foreach (var entry in sorter.Entries)
+                foreach (var entry in entries)
                 {
                     entry.Graphic.Shade = entry.Shade;
                     entry.Graphic.Refresh(root.ScaleFactor);
@@ -56,12 +56,12 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
 
     public void Submit(DrawList list)
     {
-        foreach (var (sorter, root) in collector.Sorters)
+        foreach (var (sorter, root, entries) in collector.Sorters)
         {
             if (!sorter.IsAlive || !(root.InWorld ? list.Sees(root.SceneObject.Layer) : list.Camera == root.Viewer))
                 continue;
             list.Begin(sorter.SortingLayer, sorter.SortingOrder, sorter.Transform.Position);
-            foreach (var entry in sorter.Entries)
+            foreach (var entry in entries)
             {
                 if (entry is { Alpha: > 0, Graphic.IsAlive: true })
                     entry.Graphic.Draw(list, root, entry.Alpha, entry.Clip);
@@ -73,9 +73,25 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
     {
         if (collectedAt != SceneChanges.Count)
             Collect();
-        foreach (var (sorter, root) in collector.Sorters)
+        Raycast(collector, position, hits);
+    }
+
+    /// <summary>Walks every root canvas afresh, and leaves what the walks keep as it was.</summary>
+    internal CanvasCollector CollectAfresh()
+    {
+        var fresh = new CanvasCollector(afresh: true);
+        fresh.Collect(canvases);
+        return fresh;
+    }
+
+    /// <summary>The last walk, as drawn and hit-tested.</summary>
+    internal CanvasCollector Collected => collector;
+
+    internal void Raycast(CanvasCollector walk, Vector2 position, List<SceneObject> hits)
+    {
+        foreach (var (sorter, root, entries) in walk.Sorters)
         {
-            foreach (var entry in sorter.Entries)
+            foreach (var entry in entries)
             {
                 if (entry.TakesPointer && Covers(entry, root, position))
                     found.Add((HeightOf(sorter, root), entry.Graphic.SceneObject));

@@ -29,7 +29,7 @@ public abstract class Component : EngineObject
         set
         {
             if (enabled != value)
-                SceneChanges.Note();
+                SceneChanges.Note(transform);
             enabled = value;
             Refresh();
         }

@@ -24,7 +24,7 @@ public sealed partial class SceneObject
             EnsureRect();
         component.Attach(this, traits);
         components.Add(component);
-        SceneChanges.Note();
+        SceneChanges.Note(Transform);
         component.Refresh();
         return component;
     }
@@ -112,6 +112,6 @@ public sealed partial class SceneObject
     internal void Detach(Component component)
     {
         components.Remove(component);
-        SceneChanges.Note();
+        SceneChanges.Note(Transform);
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class SceneObject : EngineObject
             if (active == value)
                 return;
             active = value;
-            SceneChanges.Note();
+            SceneChanges.Note(Transform);
             RefreshActivation(parentChanged: false);
         }
     }

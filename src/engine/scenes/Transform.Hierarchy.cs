@@ -9,6 +9,12 @@ public partial class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>The stamp of the latest change on this transform or below it; see <see cref="SceneChanges"/>.</summary>
+    internal long ChangedAt;
+
+    /// <summary>What the interface's last walk found here and below, for a later walk to take whole.</summary>
+    internal CanvasCollector.KeptVisit? KeptVisit;
+
     public Transform Root => Parent?.Root ?? this;
 
     public int ChildCount => children?.Count ?? 0;
@@ -26,7 +32,7 @@ public partial class Transform
                 return;
             siblings.RemoveSame(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
-            SceneChanges.Note();
+            SceneChanges.Note(this);
         }
     }
 
@@ -76,7 +82,7 @@ public partial class Transform
         Parent = parent;
         if (parent != null)
             (parent.children ??= []).Add(this);
-        SceneChanges.Note();
+        SceneChanges.Note(this);
 
         OnParentFrameChanged();
         if (keepWorld)
@@ -88,9 +94,10 @@ public partial class Transform
         if (Parent?.children is { } siblings)
             siblings.RemoveAt(siblings.LastIndexOfSame(this));
 
+        // Counted while the parent is known, so that the tree it leaves hears of it.
+        SceneChanges.Note(this);
         Parent = null;
         Invalidate();
-        SceneChanges.Note();
     }
 
     /// <summary>Steps into the place of the object's earlier transform.</summary>
@@ -99,7 +106,7 @@ public partial class Transform
         (Parent, children) = (earlier.Parent, earlier.children);
         if (Parent?.children is { } siblings)
             siblings[siblings.IndexOfSame(earlier)] = this;
-        SceneChanges.Note();
+        SceneChanges.Note(this);
         foreach (var child in Children)
         {
             child.Parent = this;

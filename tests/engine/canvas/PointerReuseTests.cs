@@ -68,9 +68,8 @@ public class PointerReuseTests : CanvasTest
                 foreach (var point in points)
                 {
                     PointerEvents.Raycast(point, reused);
-                    // A counted change makes the next hit test walk the interface afresh.
-                    SceneChanges.Note();
-                    PointerEvents.Raycast(point, fresh);
+                    var system = World.World.Get<CanvasSystem>();
+                    system.Raycast(system.CollectAfresh(), point, fresh);
                     Assert.True(reused.SequenceEqual(fresh),
                         $"run {run}, after {string.Join("; ", done)}: hit {string.Join(", ", reused)}, not {string.Join(", ", fresh)}");
                 }
