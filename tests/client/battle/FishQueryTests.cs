@@ -160,6 +160,41 @@ public sealed class FishQueryTests : BattleTest
     }
 
     [Fact]
+    public void A_mark_is_in_place_from_its_first_frame_though_set_on_a_hidden_anchor_or_from_a_late_update()
+    {
+        Sit();
+        FishAnchor[] setLate = [];
+        new SceneObject("script").Add(new LateCall(() =>
+        {
+            if (setLate is not [var matched, var targeted])
+                return;
+            matched.SetMatchMark();
+            targeted.SetTargetMark();
+        }));
+        var owners = new[] { "hidden", "matched late", "targeted late" }.Select(name => new SceneObject(name)).ToArray();
+        owners[0].Active = false;
+        var anchors = owners.Select(owner => owner.Add(new FishAnchor { zDepth = 0.5f })).ToArray();
+        anchors[0].SetTargetMark();
+        owners[0].Active = true;
+        setLate = anchors[1..];
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            foreach (var (owner, i) in owners.Select((owner, i) => (owner, i)))
+                (owner.Transform.Position, owner.Transform.Rotation) = (new Vector3(frame, i, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, frame));
+            World.Step();
+
+            foreach (var (owner, i) in owners.Select((owner, i) => (owner, i)))
+            {
+                var mark = Assert.Single(owner.Transform.Children.ToArray());
+                var lift = mark.SceneObject.Name == "target_mark" ? 0.5f : 0;
+                Near.Equal(new Vector3(frame, i + lift, -0.5f), mark.Position);
+                Assert.True(Quaternion.Dot(Quaternion.Identity, mark.Rotation) > 0.9999f);
+            }
+        }
+    }
+
+    [Fact]
     public void A_lock_mark_zooms_in_spins_and_stays_upright_at_its_own_size()
     {
         Sit();
@@ -199,6 +234,11 @@ public sealed class FishQueryTests : BattleTest
 
     static string Marks(FishNode fish) =>
         string.Join(' ', fish.controller!.anchors[0].Transform.Children.ToArray().Select(mark => mark.SceneObject.Name));
+
+    sealed class LateCall(Action call) : Component
+    {
+        protected override void OnLateUpdate() => call();
+    }
 
     /// <summary>A shape at (1, 0), turned a quarter and doubled in size.</summary>
     FishCollider Shape(string components) =>

@@ -63,6 +63,7 @@ public class FishAnchor : Component
 
         matchMark = Attach("match_mark");
         WakeLateUpdate();
+        PlaceMarks();
         if (matchMark is { Children: [var face, ..] })
             face.SceneObject.RunAction(GAction.RepeatForever(HalfTurn()));
     }
@@ -73,6 +74,7 @@ public class FishAnchor : Component
             return;
         targetMark = Attach("target_mark");
         WakeLateUpdate();
+        PlaceMarks();
     }
 
     public void ClearLockMark() => Clear(ref lockMark);
