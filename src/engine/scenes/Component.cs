@@ -7,6 +7,7 @@ public abstract class Component : EngineObject
 {
     internal bool InUpdateList;
     internal bool InLateUpdateList;
+    internal bool LateUpdateIdle;
 
     bool enabled = true;
     bool destroying;
@@ -77,6 +78,27 @@ public abstract class Component : EngineObject
     }
 
     public override string ToString() => $"{GetType().Name} on \"{SceneObject?.Path}\"";
+
+    /// <summary>
+    /// Leaves <see cref="OnLateUpdate"/> uncalled until <see cref="WakeLateUpdate"/>, for a component that has work there only
+    /// now and then. Called from <see cref="OnCreate"/>, it keeps the component out of the late update from the first.
+    /// </summary>
+    protected void IdleLateUpdate()
+    {
+        if (LateUpdateIdle)
+            return;
+        LateUpdateIdle = true;
+        SceneObject.World.Loop.IdleLateUpdate(this);
+    }
+
+    protected void WakeLateUpdate()
+    {
+        if (!LateUpdateIdle)
+            return;
+        LateUpdateIdle = false;
+        if (IsRunning)
+            SceneObject.World.Loop.WakeLateUpdate(this);
+    }
 
     internal void Attach(SceneObject owner, ComponentTraits traits) => (SceneObject, Traits, transform) = (owner, traits, owner.Transform);
 

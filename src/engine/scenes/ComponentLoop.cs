@@ -20,9 +20,19 @@ sealed class ComponentLoop
             starting.Add(component);
         if (component.Traits.Updates)
             Join(updating, component, ref component.InUpdateList);
+        if (component.Traits.LateUpdates && !component.LateUpdateIdle)
+            Join(lateUpdating, component, ref component.InLateUpdateList);
+    }
+
+    /// <summary>A running component has work for its late update again.</summary>
+    public void WakeLateUpdate(Component component)
+    {
         if (component.Traits.LateUpdates)
             Join(lateUpdating, component, ref component.InLateUpdateList);
     }
+
+    /// <summary>A component has no work for its late update for now: the list lets it go after its next walk.</summary>
+    public void IdleLateUpdate(Component component) => lateUpdatingStopped |= component.InLateUpdateList;
 
     /// <summary>A component has stopped running: the lists that hold it let it go after their next walk.</summary>
     public void Stop(Component component)
@@ -52,11 +62,11 @@ sealed class ComponentLoop
         for (int i = 0, count = list.Count; i < count; i++)
         {
             var component = list[i];
-            if (component.IsRunning && component.IsStarted)
+            if (component.IsRunning && component.IsStarted && !(callback == Callback.LateUpdate && component.LateUpdateIdle))
                 component.Call(callback);
         }
 
-        // Only a component that has stopped leaves, so a frame in which none did leaves the list as it is.
+        // Only a component that has stopped, or whose late update idles, leaves, so a frame in which none did leaves the list as it is.
         if (!anyStopped)
             return;
         anyStopped = false;
@@ -65,7 +75,7 @@ sealed class ComponentLoop
         for (var i = 0; i < list.Count; i++)
         {
             var component = list[i];
-            if (!component.IsRunning)
+            if (!component.IsRunning || (callback == Callback.LateUpdate && component.LateUpdateIdle))
                 (callback == Callback.Update ? ref component.InUpdateList : ref component.InLateUpdateList) = false;
             else if (kept++ != i)
                 list[kept - 1] = component;

@@ -120,6 +120,81 @@ public sealed class FishQueryTests : BattleTest
     }
 
     [Fact]
+    public void Marks_follow_their_turning_fish_however_they_come_and_go()
+    {
+        Sit();
+        var random = new Random(11);
+        var fishes = new List<FishNode> { Spawn(Small, 4, age: 1), Spawn(Big, 4, age: 2), Spawn(Small, 4, age: 3) };
+        for (var frame = 0; frame < 240; frame++)
+        {
+            var index = random.Next(fishes.Count);
+            var (fish, anchor) = (fishes[index], fishes[index].controller!.anchors[0]);
+            switch (random.Next(9))
+            {
+                case 0: fish.SetLockMark(isAnim: random.Next(2) == 0); break;
+                case 1: fish.ClearLockMark(); break;
+                case 2: fish.SetMatchMark(); break;
+                case 3: fish.ClearMatchMark(); break;
+                case 4: fish.SetTargetMark(); break;
+                case 5: fish.ClearTargetMark(); break;
+                case 6: anchor.GetLockMark()?.SceneObject.DestroyNow(); break;
+                case 7:
+                    Kill(fish);
+                    fishes[index] = Spawn(Small, 4, age: random.NextDouble() * 5);
+                    break;
+            }
+
+            World.Step();
+
+            foreach (var marked in fishes.Select(each => each.controller!.anchors[0]))
+            {
+                // The template's anchor is flat in depth, so only the plane is checked.
+                var front = marked.Point.Position.XY();
+                foreach (var mark in marked.Point.Children.ToArray())
+                {
+                    Near.Equal(front + (mark.SceneObject.Name == "target_mark" ? Vector2.UnitY * 0.5f : Vector2.Zero), mark.Position.XY());
+                    Assert.True(Quaternion.Dot(Quaternion.Identity, mark.Rotation) > 0.9999f);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void A_mark_is_in_place_from_its_first_frame_though_set_on_a_hidden_anchor_or_from_a_late_update()
+    {
+        Sit();
+        FishAnchor[] setLate = [];
+        new SceneObject("script").Add(new LateCall(() =>
+        {
+            if (setLate is not [var matched, var targeted])
+                return;
+            matched.SetMatchMark();
+            targeted.SetTargetMark();
+        }));
+        var owners = new[] { "hidden", "matched late", "targeted late" }.Select(name => new SceneObject(name)).ToArray();
+        owners[0].Active = false;
+        var anchors = owners.Select(owner => owner.Add(new FishAnchor { zDepth = 0.5f })).ToArray();
+        anchors[0].SetTargetMark();
+        owners[0].Active = true;
+        setLate = anchors[1..];
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            foreach (var (owner, i) in owners.Select((owner, i) => (owner, i)))
+                (owner.Transform.Position, owner.Transform.Rotation) = (new Vector3(frame, i, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, frame));
+            World.Step();
+
+            foreach (var (owner, i) in owners.Select((owner, i) => (owner, i)))
+            {
+                var mark = Assert.Single(owner.Transform.Children.ToArray());
+                var lift = mark.SceneObject.Name == "target_mark" ? 0.5f : 0;
+                Near.Equal(new Vector3(frame, i + lift, -0.5f), mark.Position);
+                Assert.True(Quaternion.Dot(Quaternion.Identity, mark.Rotation) > 0.9999f);
+            }
+        }
+    }
+
+    [Fact]
     public void A_lock_mark_zooms_in_spins_and_stays_upright_at_its_own_size()
     {
         Sit();
@@ -159,6 +234,11 @@ public sealed class FishQueryTests : BattleTest
 
     static string Marks(FishNode fish) =>
         string.Join(' ', fish.controller!.anchors[0].Transform.Children.ToArray().Select(mark => mark.SceneObject.Name));
+
+    sealed class LateCall(Action call) : Component
+    {
+        protected override void OnLateUpdate() => call();
+    }
 
     /// <summary>A shape at (1, 0), turned a quarter and doubled in size.</summary>
     FishCollider Shape(string components) =>

@@ -86,6 +86,40 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
+    public void A_late_update_that_idles_is_left_out_until_it_wakes_through_switches_and_restarts()
+    {
+        var random = new Random(7);
+        var owners = Enumerable.Range(0, 8).Select(i => new SceneObject($"o{i}")).ToArray();
+        var sleepers = owners.Select(owner => owner.Add(new Sleeper())).ToArray();
+        for (var frame = 0; frame < 300; frame++)
+        {
+            for (var i = 0; i < sleepers.Length; i++)
+            {
+                var sleeper = sleepers[i];
+                switch (random.Next(12))
+                {
+                    case 0: sleeper.Idle(); break;
+                    case 1: sleeper.Wake(); break;
+                    case 2: sleeper.Enabled = !sleeper.Enabled; break;
+                    case 3: owners[i].Active = !owners[i].Active; break;
+                    case 4: sleeper.IdlesAfterLate = !sleeper.IdlesAfterLate; break;
+                    case 5:
+                        sleeper.DestroyNow();
+                        sleepers[i] = owners[i].Add(new Sleeper { IdlesAtCreate = random.Next(2) == 0 });
+                        break;
+                }
+
+                sleeper.Lates = 0;
+            }
+
+            var awake = sleepers.Select(sleeper => sleeper.IsRunning && sleeper.Awake).ToArray();
+            world.Step();
+
+            Assert.Equal(awake.Select(due => due ? 1 : 0), sleepers.Select(sleeper => sleeper.Lates));
+        }
+    }
+
+    [Fact]
     public void The_frame_loops_let_go_of_components_once_they_stop_running()
     {
         var steady = Watch(new SceneObject("steady"));
@@ -225,6 +259,42 @@ public sealed class LifeCycleTests : IDisposable
         public int Frames { get; private set; }
 
         public void RunFrame() => Frames++;
+    }
+
+    sealed class Sleeper : Component
+    {
+        public int Lates { get; set; }
+
+        public bool Awake { get; private set; } = true;
+
+        public bool IdlesAfterLate { get; set; }
+
+        public bool IdlesAtCreate { get; init; }
+
+        public void Idle()
+        {
+            Awake = false;
+            IdleLateUpdate();
+        }
+
+        public void Wake()
+        {
+            Awake = true;
+            WakeLateUpdate();
+        }
+
+        protected override void OnCreate()
+        {
+            if (IdlesAtCreate)
+                Idle();
+        }
+
+        protected override void OnLateUpdate()
+        {
+            Lates++;
+            if (IdlesAfterLate)
+                Idle();
+        }
     }
 
     sealed class Witness(Action<string> note, Action<Witness>? onUpdate) : Component

@@ -29,6 +29,8 @@ public class FishAnchor : Component
 
     internal Transform Point => cachedTrans ?? Transform;
 
+    bool HasMarks => lockMark.Exists() || matchMark.Exists() || targetMark.Exists();
+
     public Transform? GetLockMark() => lockMark.Exists() ? lockMark : null;
 
     /// <param name="parent">Holds the mark of a perspective anchor, which is drawn flat and so cannot be part of its fish.</param>
@@ -38,6 +40,7 @@ public class FishAnchor : Component
             return;
 
         lockMark = isPerspective ? Asset.LoadPrefab(parent, "effect", "lock_mark_perspective", true)?.Transform : Attach("lock_mark");
+        WakeLateUpdate();
         PlaceMarks();
         if (lockMark is not { Children: [var face, ..] })
             return;
@@ -59,14 +62,19 @@ public class FishAnchor : Component
             return;
 
         matchMark = Attach("match_mark");
+        WakeLateUpdate();
+        PlaceMarks();
         if (matchMark is { Children: [var face, ..] })
             face.SceneObject.RunAction(GAction.RepeatForever(HalfTurn()));
     }
 
     public void SetTargetMark()
     {
-        if (!targetMark.Exists())
-            targetMark = Attach("target_mark");
+        if (targetMark.Exists())
+            return;
+        targetMark = Attach("target_mark");
+        WakeLateUpdate();
+        PlaceMarks();
     }
 
     public void ClearLockMark() => Clear(ref lockMark);
@@ -79,9 +87,20 @@ public class FishAnchor : Component
 
     public void HideMark() => SetMarksActive(false);
 
-    protected override void OnCreate() => cachedTrans ??= Transform;
+    // Most anchors carry no mark most of the time, and only a mark has to be kept in place.
+    protected override void OnCreate()
+    {
+        cachedTrans ??= Transform;
+        if (!HasMarks)
+            IdleLateUpdate();
+    }
 
-    protected override void OnLateUpdate() => PlaceMarks();
+    protected override void OnLateUpdate()
+    {
+        PlaceMarks();
+        if (!HasMarks)
+            IdleLateUpdate();
+    }
 
     protected override void OnDestroy()
     {
