@@ -35,6 +35,14 @@ static class SceneChanges
             each.ChangedAt = stamp;
     }
 
+    /// <summary>Stores a setting of a component that the interface hands down its tree, and stamps a change of it.</summary>
+    public static void Stamp<T>(ref T stored, T value, Component owner)
+    {
+        if (!EqualityComparer<T>.Default.Equals(stored, value))
+            Stamp(owner.Transform);
+        stored = value;
+    }
+
     /// <summary>Stores a setting of a component that the shape depends on, and counts a change of it.</summary>
     public static void Set(ref bool stored, bool value, Component owner)
     {

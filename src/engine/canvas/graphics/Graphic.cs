@@ -18,16 +18,7 @@ public abstract class Graphic : Component
     public bool ReceivesPointer { get; set => SceneChanges.Set(ref field, value, this); } = true;
 
     /// <summary>How a control shades this graphic, and those below it, to show its state.</summary>
-    internal Color StateShade
-    {
-        get;
-        set
-        {
-            if (field != value)
-                SceneChanges.Stamp(Transform);
-            field = value;
-        }
-    } = Color.White;
+    internal Color StateShade { get; set => SceneChanges.Stamp(ref field, value, this); } = Color.White;
 
     /// <summary>The product of the state shades from the canvas down to here; it multiplies <see cref="Color"/>.</summary>
     internal Color Shade { get; set => Change(ref field, value); } = Color.White;
