@@ -182,53 +182,14 @@ public class CanvasReuseTests : CanvasTest
     /// <summary>Makes one random change, and says what it was.</summary>
     static string Change(SceneObject it, SceneObject other, Random random, Sprite[] sprites, Texture[] textures, bool fixedInPlace)
     {
-        var component = it.Components.Length > 0 ? it.Components[random.Next(it.Components.Length)] : null;
+        var component = PointerReuseTests.PickComponent(it, random);
         var graphic = it.GetComponent<Graphic>();
-        switch (random.Next(22))
+        var kind = random.Next(22);
+        if (kind < PointerReuseTests.ShapeChanges)
+            return PointerReuseTests.ChangeShape(kind, it, component, other, random, Parts, fixedInPlace, oneGraphic: true, deferDestroy: true)
+                ?? "nothing";
+        switch (kind)
         {
-            case 0 when !fixedInPlace && !other.Transform.IsWithin(it.Transform):
-                it.Transform.SetParent(other.Transform, keepWorld: random.Next(2) == 0);
-                return $"{it} put under {other}";
-            case 1 when !fixedInPlace:
-                it.Transform.SetParent(null, keepWorld: true);
-                return $"{it} made a root";
-            case 2:
-                it.Transform.SiblingIndex = random.Next(3);
-                return $"{it} moved among its siblings";
-            case 3 when !fixedInPlace:
-                it.Active = !it.Active;
-                return $"{it} switched";
-            case 4 when component is not null and not CanvasScaler and not Camera && !(fixedInPlace && component is Canvas):
-                component.Enabled = !component.Enabled;
-                return $"{component} switched";
-            case 5 when Parts[random.Next(Parts.Length)] is var part && it.GetComponent(part) is null
-                && !(part.IsSubclassOf(typeof(Graphic)) && graphic is not null):
-                it.AddComponent(part);
-                return $"{part.Name} added to {it}";
-            case 6 when component is not null and not CanvasScaler and not Camera && !fixedInPlace:
-                component.DestroyNow();
-                return $"{component} destroyed";
-            case 7 when !fixedInPlace:
-                if (random.Next(2) == 0)
-                    it.DestroyNow();
-                else
-                    it.Destroy();
-                return $"{it} destroyed";
-            case 8 when it.GetComponent<Canvas>() is { } sorter && !fixedInPlace:
-                (sorter.OverrideSorting, sorter.SortingOrder) = (!sorter.OverrideSorting, random.Next(-2, 3));
-                return $"{sorter} sorted";
-            case 9 when it.GetComponent<CanvasGroup>() is { } group:
-                group.BlocksPointer = !group.BlocksPointer;
-                return $"{group} let through";
-            case 10 when graphic is not null:
-                graphic.ReceivesPointer = !graphic.ReceivesPointer;
-                return $"{graphic} deafened";
-            case 11 when it.RectTransform is { } rect && !fixedInPlace:
-                (rect.LocalPosition, rect.SizeDelta) = (rect.LocalPosition + new Vector3(random.Next(-30, 31), 0, 0), new(random.Next(120)));
-                return $"{it} moved and resized";
-            case 12 when !fixedInPlace:
-                it.Clone(other.Transform);
-                return $"{it} copied under {other}";
             case 13 when it.GetComponent<CanvasGroup>() is { } group:
                 group.Alpha = Alphas[random.Next(Alphas.Length)];
                 return $"{group} faded to {group.Alpha}";

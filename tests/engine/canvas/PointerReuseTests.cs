@@ -94,8 +94,28 @@ public class PointerReuseTests : CanvasTest
     /// <summary>Makes one random change, and says what it was.</summary>
     static string Change(SceneObject it, SceneObject other, Random random, bool fixedInPlace)
     {
-        var component = it.Components.Length > 0 ? it.Components[random.Next(it.Components.Length)] : null;
-        switch (random.Next(13))
+        var component = PickComponent(it, random);
+        return ChangeShape(random.Next(ShapeChanges), it, component, other, random, Parts, fixedInPlace, oneGraphic: false, deferDestroy: false)
+            ?? "nothing";
+    }
+
+    /// <summary>One of the object's components, at random, for a change to pick on.</summary>
+    internal static Component? PickComponent(SceneObject it, Random random) =>
+        it.Components.Length > 0 ? it.Components[random.Next(it.Components.Length)] : null;
+
+    /// <summary>The kinds of change that <see cref="ChangeShape"/> knows, numbered from 0.</summary>
+    internal const int ShapeChanges = 13;
+
+    /// <summary>
+    /// Makes the given kind of random change, to the object or to the given component of it, to what the pointer's reach and the interface's walk are built from, and says
+    /// what it was, or nothing if that kind does not apply here. With <paramref name="oneGraphic"/> no object is given a
+    /// second graphic; with <paramref name="deferDestroy"/> an object is as often destroyed at the end of the frame as at once.
+    /// </summary>
+    internal static string? ChangeShape(
+        int kind, SceneObject it, Component? component, SceneObject other, Random random, Type[] parts, bool fixedInPlace, bool oneGraphic,
+        bool deferDestroy)
+    {
+        switch (kind)
         {
             case 0 when !fixedInPlace && !other.Transform.IsWithin(it.Transform):
                 it.Transform.SetParent(other.Transform, keepWorld: random.Next(2) == 0);
@@ -112,14 +132,18 @@ public class PointerReuseTests : CanvasTest
             case 4 when component is not null and not CanvasScaler and not Camera && !(fixedInPlace && component is Canvas):
                 component.Enabled = !component.Enabled;
                 return $"{component} switched";
-            case 5 when Parts[random.Next(Parts.Length)] is var part && it.GetComponent(part) is null:
+            case 5 when parts[random.Next(parts.Length)] is var part && it.GetComponent(part) is null
+                && !(oneGraphic && part.IsSubclassOf(typeof(Graphic)) && it.GetComponent<Graphic>() is not null):
                 it.AddComponent(part);
                 return $"{part.Name} added to {it}";
             case 6 when component is not null and not CanvasScaler and not Camera && !fixedInPlace:
                 component.DestroyNow();
                 return $"{component} destroyed";
             case 7 when !fixedInPlace:
-                it.DestroyNow();
+                if (!deferDestroy || random.Next(2) == 0)
+                    it.DestroyNow();
+                else
+                    it.Destroy();
                 return $"{it} destroyed";
             case 8 when it.GetComponent<Canvas>() is { } sorter && !fixedInPlace:
                 (sorter.OverrideSorting, sorter.SortingOrder) = (!sorter.OverrideSorting, random.Next(-2, 3));
@@ -137,7 +161,7 @@ public class PointerReuseTests : CanvasTest
                 it.Clone(other.Transform);
                 return $"{it} copied under {other}";
             default:
-                return "nothing";
+                return null;
         }
     }
 }
