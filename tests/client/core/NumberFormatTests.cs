@@ -32,6 +32,19 @@ public class NumberFormatTests : ClientTest
             ]);
     }
 
+    [Fact]
+    public void Grouped_amounts_read_as_the_invariant_grouped_format_in_any_culture()
+    {
+        using var culture = new CultureScope(new System.Globalization.CultureInfo("de-DE"));
+        var random = new Random(21);
+        List<long> amounts = [0, 1, -1, 9, 10, 999, 1000, -1000, 99_999, 100_000, long.MaxValue, long.MinValue, long.MinValue + 1];
+        for (var i = 0; i < 2000; i++)
+            amounts.Add(random.NextInt64(long.MinValue, long.MaxValue) >> random.Next(64));
+
+        Assert.All(amounts, amount =>
+            Assert.Equal(amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Utils.GetGainNumberString(amount)));
+    }
+
     [Theory]
     [InlineData(-5_000_000, "-5000000", "-5000000", "-5000000", "-500万")]
     [InlineData(9_999, "9,999", "9999", "9999", "9,999")]

@@ -12,7 +12,34 @@ public sealed partial class Utils
     const long Yi = 100_000_000;
 
     /// <summary>The number with commas between its groups of three digits, whatever the device's culture.</summary>
-    public static string GetGainNumberString(long gain) => gain.ToString("N0", CultureInfo.InvariantCulture);
+    /// <remarks>
+    /// Written out here, as the gold counters show a new number every frame while they roll, and the runtime's grouped format
+    /// takes its general path, several times as slow as this.
+    /// </remarks>
+    public static string GetGainNumberString(long gain)
+    {
+        var magnitude = gain < 0 ? 0UL - (ulong)gain : (ulong)gain;
+        var digits = 1;
+        for (var rest = magnitude / 10; rest > 0; rest /= 10)
+            digits++;
+        return string.Create(digits + ((digits - 1) / 3) + (gain < 0 ? 1 : 0), gain, WriteGrouped);
+    }
+
+    static void WriteGrouped(Span<char> text, long gain)
+    {
+        var rest = gain < 0 ? 0UL - (ulong)gain : (ulong)gain;
+        for (int at = text.Length - 1, written = 0; ; written++)
+        {
+            if (written > 0 && written % 3 == 0)
+                text[at--] = ',';
+            text[at--] = (char)('0' + (int)(rest % 10));
+            rest /= 10;
+            if (rest == 0)
+                break;
+        }
+        if (gain < 0)
+            text[0] = '-';
+    }
 
     public static string GetGainNumberWithZero(long gain) => GetGainNumberString(gain);
 
