@@ -9,6 +9,9 @@ public sealed class Canvas : Component
 {
     const float PixelsPerUnitInWorld = 2;
 
+    Canvas root = null!;
+    long rootFoundAt = -1;
+
     /// <summary>The camera that draws a root canvas.</summary>
     public Camera? Camera { get; set; }
 
@@ -29,7 +32,17 @@ public sealed class Canvas : Component
     public float ScaleFactor { get; private set; } = 1;
 
     /// <summary>The outermost canvas above this one, or this one.</summary>
-    public Canvas Root => RootAbove(Transform) ?? this;
+    public Canvas Root
+    {
+        get
+        {
+            // Only a change to the shape of the scene can move it, and the layout asks for it several times a frame.
+            var now = SceneChanges.Count;
+            if (rootFoundAt != now)
+                (root, rootFoundAt) = (RootAbove(Transform) ?? this, now);
+            return root;
+        }
+    }
 
     /// <summary>The graphics that are drawn at this canvas's place in the order, as last collected.</summary>
     internal List<CanvasEntry> Entries { get; private set; } = [];

@@ -124,6 +124,15 @@ public class CanvasReuseTests : CanvasTest
 
     void AssertKeptIsFresh(string story)
     {
+        foreach (var top in World.World.Graph.Roots)
+        {
+            foreach (var canvas in top.GetAllInChildren<Canvas>(includeInactive: true))
+            {
+                var outermost = Canvas.RootAbove(canvas.Transform) ?? canvas;
+                Assert.True(canvas.Root == outermost, $"{story}: {canvas} kept {canvas.Root} as its root, not {outermost}");
+            }
+        }
+
         var system = World.World.Get<CanvasSystem>();
         var kept = system.Collected.Sorters;
         var fresh = system.CollectAfresh().Sorters;
