@@ -36,11 +36,16 @@ public sealed class Canvas : Component
     {
         get
         {
-            // Only a change to the shape of the scene can move it, and the layout asks for it several times a frame.
+            // Only a change to the shape of the scene can move it, and the layout asks for it several times a frame. It is
+            // kept only while the canvas runs: one put away, say in a pool that outlives the scene, is fitted and walked no
+            // more, and must not hold the interface it left.
             var now = SceneChanges.Count;
-            if (rootFoundAt != now)
-                (root, rootFoundAt) = (RootAbove(Transform) ?? this, now);
-            return root;
+            if (rootFoundAt == now)
+                return root;
+            var found = RootAbove(Transform) ?? this;
+            if (IsRunning)
+                (root, rootFoundAt) = (found, now);
+            return found;
         }
     }
 
@@ -131,5 +136,9 @@ public sealed class Canvas : Component
     // Not fitted here: a window is made at the scene's root and only then put under its canvas. A scaler fits its canvas at once.
     protected override void OnEnable() => World.Current.Get<CanvasSystem>().Add(this);
 
-    protected override void OnDisable() => World.Current.Get<CanvasSystem>().Remove(this);
+    protected override void OnDisable()
+    {
+        (root, rootFoundAt) = (null!, -1);
+        World.Current.Get<CanvasSystem>().Remove(this);
+    }
 }

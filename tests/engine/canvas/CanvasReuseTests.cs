@@ -122,6 +122,40 @@ public class CanvasReuseTests : CanvasTest
         }
     }
 
+    // A pop-up that sorts on its own is put away switched off, where no fit or walk asks for its root again, though its
+    // owner may; what it found as its root must not hold the closed scene's interface alive either.
+    [Fact]
+    public void A_nested_canvas_put_away_holds_nothing_of_the_canvas_it_was_under()
+    {
+        var (gone, shelved) = Shelve();
+        World.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(gone, part => Assert.False(part.IsAlive));
+        Assert.True(shelved.IsAlive);
+        Assert.True(shelved.GetComponent<Canvas>()!.Root == shelved.GetComponent<Canvas>());
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        (WeakReference[] Gone, SceneObject Shelved) Shelve()
+        {
+            var canvas = Show("""
+                { "name": "pop-up", "rect": { "size": [20, 20] }, "components": { "Canvas": { "overrideSorting": true }, "Image": {} } },
+                { "name": "backdrop", "rect": { "size": [40, 40] }, "components": { "Image": {} } }
+                """);
+            World.Step();
+            var popUp = canvas.Child("pop-up")!;
+            popUp.Active = false;
+            _ = popUp.GetComponent<Canvas>()!.Root;
+            popUp.IsPersistent = true;
+            popUp.Transform.SetParent(null);
+            WeakReference[] parts = [new(canvas.GetComponent<Canvas>()), new(canvas.Child("backdrop")!.GetComponent<Image>())];
+            canvas.Transform.Parent!.SceneObject.DestroyNow();
+            return (parts, popUp);
+        }
+    }
+
     void AssertKeptIsFresh(string story)
     {
         foreach (var top in World.World.Graph.Roots)
