@@ -9,6 +9,9 @@ public sealed class Canvas : Component
 {
     const float PixelsPerUnitInWorld = 2;
 
+    Canvas root = null!;
+    long rootFoundAt = -1;
+
     /// <summary>The camera that draws a root canvas.</summary>
     public Camera? Camera { get; set; }
 
@@ -29,7 +32,22 @@ public sealed class Canvas : Component
     public float ScaleFactor { get; private set; } = 1;
 
     /// <summary>The outermost canvas above this one, or this one.</summary>
-    public Canvas Root => RootAbove(Transform) ?? this;
+    public Canvas Root
+    {
+        get
+        {
+            // Only a change to the shape of the scene can move it, and the layout asks for it several times a frame. It is
+            // kept only while the canvas runs: one put away, say in a pool that outlives the scene, is fitted and walked no
+            // more, and must not hold the interface it left.
+            var now = SceneChanges.Count;
+            if (rootFoundAt == now)
+                return root;
+            var found = RootAbove(Transform) ?? this;
+            if (IsRunning)
+                (root, rootFoundAt) = (found, now);
+            return found;
+        }
+    }
 
     /// <summary>The graphics that are drawn at this canvas's place in the order, as last collected.</summary>
     internal List<CanvasEntry> Entries { get; private set; } = [];
@@ -118,5 +136,9 @@ public sealed class Canvas : Component
     // Not fitted here: a window is made at the scene's root and only then put under its canvas. A scaler fits its canvas at once.
     protected override void OnEnable() => World.Current.Get<CanvasSystem>().Add(this);
 
-    protected override void OnDisable() => World.Current.Get<CanvasSystem>().Remove(this);
+    protected override void OnDisable()
+    {
+        (root, rootFoundAt) = (null!, -1);
+        World.Current.Get<CanvasSystem>().Remove(this);
+    }
 }

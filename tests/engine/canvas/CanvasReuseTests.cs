@@ -91,9 +91,17 @@ public class CanvasReuseTests : CanvasTest
     }
 
     // A pooled piece of the interface waits on a shelf that outlives the scene, and what the walks kept on it must not
-    // hold the scene's interface alive.
-    [Fact]
-    public void What_the_walk_kept_on_an_object_that_left_the_interface_holds_nothing_of_its_canvas()
+    // hold the scene's interface alive; nor what a pop-up that sorts on its own found as its root, though it is put away
+    // switched off, where no fit or walk asks for its root again, and its owner may ask before it goes.
+    [Theory]
+    [InlineData("""
+        { "name": "pooled", "rect": { "size": [20, 20] }, "components": { "Image": {} },
+          "children": [{ "name": "inner", "rect": { "size": [10, 10] }, "components": { "Image": {} } }] }
+        """, false)]
+    [InlineData("""
+        { "name": "pooled", "rect": { "size": [20, 20] }, "components": { "Canvas": { "overrideSorting": true }, "Image": {} } }
+        """, true)]
+    public void What_was_kept_on_an_object_that_left_the_interface_holds_nothing_of_its_canvas(string piece, bool switchedOff)
     {
         var (gone, shelved) = Shelve();
         World.Step();
@@ -107,13 +115,17 @@ public class CanvasReuseTests : CanvasTest
         [MethodImpl(MethodImplOptions.NoInlining)]
         (WeakReference[] Gone, SceneObject Shelved) Shelve()
         {
-            var canvas = Show("""
-                { "name": "pooled", "rect": { "size": [20, 20] }, "components": { "Image": {} },
-                  "children": [{ "name": "inner", "rect": { "size": [10, 10] }, "components": { "Image": {} } }] },
+            var canvas = Show($$"""
+                {{piece}},
                 { "name": "backdrop", "rect": { "size": [40, 40] }, "components": { "Image": {} } }
                 """);
             World.Step();
             var pooled = canvas.Child("pooled")!;
+            if (switchedOff)
+            {
+                pooled.Active = false;
+                _ = pooled.GetComponent<Canvas>()!.Root;
+            }
             pooled.IsPersistent = true;
             pooled.Transform.SetParent(null);
             WeakReference[] parts = [new(canvas.GetComponent<Canvas>()), new(canvas.Child("backdrop")!.GetComponent<Image>())];
@@ -124,6 +136,15 @@ public class CanvasReuseTests : CanvasTest
 
     void AssertKeptIsFresh(string story)
     {
+        foreach (var top in World.World.Graph.Roots)
+        {
+            foreach (var canvas in top.GetAllInChildren<Canvas>(includeInactive: true))
+            {
+                var outermost = Canvas.RootAbove(canvas.Transform) ?? canvas;
+                Assert.True(canvas.Root == outermost, $"{story}: {canvas} kept {canvas.Root} as its root, not {outermost}");
+            }
+        }
+
         var system = World.World.Get<CanvasSystem>();
         var kept = system.Collected.Sorters;
         var fresh = system.CollectAfresh().Sorters;
