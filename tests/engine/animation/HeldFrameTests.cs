@@ -94,6 +94,22 @@ public sealed class HeldFrameTests : IDisposable
         Assert.Equal(17, fish.Shadow.Writes - before);
     }
 
+    [Fact]
+    public void A_frame_whose_key_falls_exactly_on_a_step_shows_in_that_step()
+    {
+        // Eighths of a second add up without rounding, so every other step lands on a key, and every fourth on the loop's end.
+        const string Even = """{ "states": { "tick": { "length": 0.5, "loop": true, "tracks": [{ "property": "SpriteRenderer.sprite", "frames": "fast" }EXTRA] } } }""";
+        world.Content.Add("even.anim", Even.Replace("EXTRA", ""));
+        world.Content.Add("evenposed.anim", Even.Replace("EXTRA", """, { "path": "pad", "property": "position.x", "keys": [[0, 0]] }"""));
+        var (held, posed) = (new Twin(world, "even"), new Twin(world, "evenposed"));
+
+        for (var step = 0; step < 10; step++)
+        {
+            world.Step(seconds: 0.125);
+            Assert.True(held.Renderer.Sprite == posed.Renderer.Sprite, $"The frame differs at {posed.Animator.StateTime}.");
+        }
+    }
+
     sealed class Twin
     {
         public Twin(TestWorld world, string clips)
