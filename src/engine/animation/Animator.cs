@@ -11,6 +11,11 @@ public sealed class Animator : Component, ITicked
     float fadeElapsed;
     int entries;
 
+    // A swimming fish's frames turn a few times a second, far less often than the game steps: within the span of its clip
+    // where the last pose still holds, without a fade, the pose is not set again, and its objects are not even read. Only
+    // entering a state, which every start after a rewind does, makes the pose another.
+    (float From, float Until) steady = AnimationState.Unsteady;
+
     public AnimationSet? Animations
     {
         get;
@@ -105,6 +110,7 @@ public sealed class Animator : Component, ITicked
         var left = current;
         (fading, fadeSeconds, fadeElapsed) = (fade > 0 ? left : default, fade, 0);
         current = new Playback { State = state, Time = time };
+        steady = AnimationState.Unsteady;
         while (current.NextEvent < state.Events.Length && state.Events[current.NextEvent].Time < time)
             current.NextEvent++;
         entries++;
@@ -165,8 +171,13 @@ public sealed class Animator : Component, ITicked
             else
                 fading = default;
         }
+        else if (playing.Time >= steady.From && playing.Time < steady.Until)
+        {
+            return;
+        }
 
         Apply(playing.State!, playing.Time, weight);
+        steady = playing.State!.SteadySpan(playing.Time);
     }
 
     void Apply(AnimationState state, float time, float weight) =>

@@ -12,7 +12,7 @@ abstract class Track(string path, Type targetType, float[] times)
 
     public float End => times[^1];
 
-    protected float[] Times => times;
+    public float[] Times => times;
 
     /// <summary>The object, transform or component that holds the property; null if this tree has none.</summary>
     public EngineObject? FindTarget(SceneObject root) => root.Child(path) switch
