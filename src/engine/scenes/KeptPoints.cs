@@ -1,20 +1,23 @@
 namespace Pelvane.Engine;
 
 /// <summary>
-/// Where a few transforms stand, for a caller that asks every frame: each one's local position and parent are copied
-/// once and read from here, and only the parent's matrix is read anew. Moving, turning, scaling, reparenting or
-/// destroying one of the transforms makes the copies be taken again at the next ask.
+/// Where a few transforms under one parent stand, for a caller that asks every frame: their local positions are copied
+/// once and read from here, and only the parent's matrix is read anew, so that the transforms themselves are not
+/// fetched. Moving, turning, scaling, reparenting or destroying one of them makes the copies be taken again at the next ask.
 /// </summary>
 public sealed class KeptPoints
 {
     Transform?[] sources = [];
-    Kept[] kept = [];
-    Vector3[] world = [];
+
+    // The live transforms' local positions, then where they stand in the world, in one block.
+    Vector3[] points = [];
+    Transform? parent;
     int liveCount;
 
-    // False until the copies are taken, and again once a transform they came from has changed, or when one of them was
-    // already kept by another, which alone hears of its changes.
+    // False until the copies are taken, and again once a transform they came from has changed. Transforms under more
+    // than one parent, or one already kept by another (which alone hears of its changes), are read afresh at each ask.
     bool current;
+    bool readAfresh;
 
     /// <summary>Where each live transform of the list stands in the world, in order, as its own position says.</summary>
     /// <remarks>The span holds until the next ask.</remarks>
@@ -23,13 +26,29 @@ public sealed class KeptPoints
         if (!current || transforms != sources)
             Take(transforms);
 
-        for (var i = 0; i < liveCount; i++)
+        var local = points.AsSpan(0, liveCount);
+        var world = points.AsSpan(liveCount, liveCount);
+        if (readAfresh)
         {
-            ref readonly var point = ref kept[i];
-            world[i] = point.Parent is null ? point.Local : PointUnder(point.Local, point.Parent.LocalToWorld);
+            var next = 0;
+            foreach (var transform in transforms)
+            {
+                if (transform.Exists())
+                    world[next++] = transform.Position;
+            }
+        }
+        else if (parent is null)
+        {
+            local.CopyTo(world);
+        }
+        else
+        {
+            ref readonly var parentToWorld = ref parent.LocalToWorld;
+            for (var i = 0; i < local.Length; i++)
+                world[i] = PointUnder(local[i], parentToWorld);
         }
 
-        return world.AsSpan(0, liveCount);
+        return world;
     }
 
     /// <summary>A point's place in the world under a parent's matrix, to the last bit as a child's own matrix gives it.</summary>
@@ -48,20 +67,27 @@ public sealed class KeptPoints
             }
 
             sources = transforms;
-            if (kept.Length < transforms.Length)
-                (kept, world) = (new Kept[transforms.Length], new Vector3[transforms.Length]);
+            if (points.Length < 2 * transforms.Length)
+                points = new Vector3[2 * transforms.Length];
         }
 
-        (current, liveCount) = (true, 0);
+        (current, readAfresh, liveCount, parent) = (true, false, 0, null);
+        foreach (var transform in transforms)
+            liveCount += transform.Exists() ? 1 : 0;
+
+        var next = 0;
         foreach (var transform in transforms)
         {
             if (!transform.Exists())
                 continue;
             transform.Keeper ??= this;
-            current &= transform.Keeper == this;
-            kept[liveCount++] = new Kept(transform.Parent, transform.LocalPosition);
+            if (next == 0)
+                parent = transform.Parent;
+            readAfresh |= transform.Keeper != this || transform.Parent != parent;
+            points[next++] = transform.LocalPosition;
         }
-    }
 
-    readonly record struct Kept(Transform? Parent, Vector3 Local);
+        // Read afresh, nothing is kept that could go out of date.
+        current = !readAfresh;
+    }
 }

@@ -7,8 +7,8 @@ public sealed class KeptPointsTests : IDisposable
     public void Dispose() => world.Dispose();
 
     /// <summary>
-    /// A seeded run of moves, turns, scales, changes of parent and deaths, above the kept transforms and on them by hand,
-    /// with a second keeper asking after some of the same transforms; after each the copies say what the transforms say.
+    /// A seeded run of moves, turns, scales, changes of parent (of all together or of one alone) and deaths, above the kept
+    /// transforms and on them by hand, with a second keeper asking after some of the same transforms; after each the copies say what the transforms say.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -20,7 +20,7 @@ public sealed class KeptPointsTests : IDisposable
         var top = new SceneObject("top").Transform;
         var frames = Enumerable.Range(0, 3).Select(i => new SceneObject($"frame{i}", i == 0 ? top : null).Transform).ToList();
         frames[2].SetParent(frames[0]);
-        var points = Enumerable.Range(0, 5).Select(i => (Transform?)new SceneObject($"point{i}", frames[i % 2]).Transform).ToArray();
+        var points = Enumerable.Range(0, 5).Select(i => (Transform?)new SceneObject($"point{i}", frames[0]).Transform).ToArray();
         points[4] = null;
         var (keeper, rival) = (new KeptPoints(), new KeptPoints());
         var rivalPoints = new[] { points[0], points[1] };
@@ -43,7 +43,13 @@ public sealed class KeptPointsTests : IDisposable
                     target?.Position = new Vector3(Value(), Value(), Value());
                     break;
                 case 5 when target.Exists() && points.Contains(target):
-                    target.SetParent(random.Next(4) == 0 ? null : frames.Where(frame => frame.Exists()).FirstOrDefault(), keepWorld: random.Next(2) == 0);
+                    var parent = random.Next(4) == 0 ? null : frames[random.Next(frames.Count)];
+                    foreach (var point in random.Next(3) == 0 ? [target] : points)
+                    {
+                        if (point.Exists() && parent is null or { IsAlive: true })
+                            point.SetParent(parent, keepWorld: random.Next(2) == 0);
+                    }
+
                     break;
                 case 6 when random.Next(8) == 0 && target != top:
                     target?.DestroyNow();
