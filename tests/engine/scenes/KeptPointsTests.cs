@@ -53,6 +53,8 @@ public sealed class KeptPointsTests : IDisposable
                     break;
                 case 6 when random.Next(8) == 0 && target != top:
                     target?.DestroyNow();
+                    Assert.Equal(Live(points), keeper.WorldPositions(points).ToArray());
+                    Replenish();
                     break;
                 case 7:
                     points = [.. points[1..], points[0]];
@@ -63,6 +65,26 @@ public sealed class KeptPointsTests : IDisposable
             }
 
             Assert.Equal(Live(points), keeper.WorldPositions(points).ToArray());
+        }
+
+        // What died is made anew in the same shape, so that the run goes on with transforms to keep; new points come in a new list.
+        void Replenish()
+        {
+            for (var i = 0; i < frames.Count; i++)
+            {
+                if (!frames[i].IsAlive)
+                    frames[i] = new SceneObject($"frame{i}", i switch { 0 => top, 1 => null, _ => frames[0] }).Transform;
+            }
+
+            points = [.. points.Select(point => point is { IsAlive: false } ? Fresh() : point)];
+        }
+
+        Transform Fresh()
+        {
+            var parent = random.Next(4) == 0 ? frames[random.Next(frames.Count)] : points.FirstOrDefault(point => point.Exists())?.Parent;
+            var point = new SceneObject("point", parent).Transform;
+            Place(point);
+            return point;
         }
 
         void Place(Transform? transform)
