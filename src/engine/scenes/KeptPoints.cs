@@ -20,7 +20,10 @@ public sealed class KeptPoints
     bool readAfresh;
 
     /// <summary>Where each live transform of the list stands in the world, in order, as its own position says.</summary>
-    /// <remarks>The span holds until the next ask.</remarks>
+    /// <remarks>
+    /// The span holds until the next ask. The list is told apart by its array: give a new one to change it, as an array
+    /// changed in place goes unseen.
+    /// </remarks>
     public ReadOnlySpan<Vector3> WorldPositions(Transform?[] transforms)
     {
         if (!current || transforms != sources)
