@@ -67,7 +67,11 @@ public sealed class FishContentTests : BattleTest
                     fish.controller.Unfreeze(Now - 1, Now);
                     break;
                 case 5 when edges is [_, ..] && edges[random.Next(edges.Length)] is { } edge:
-                    edge.LocalPosition += new Vector3(random.Next(-8, 9), random.Next(-8, 9), 0);
+                    // A nudge seldom changes what the check says; a marker put in the middle of the view does, on a fish outside it.
+                    if (random.Next(3) == 0)
+                        edge.Position = edge.Position with { X = 0, Y = 0 };
+                    else
+                        edge.LocalPosition += new Vector3(random.Next(-8, 9), random.Next(-8, 9), 0);
                     break;
                 case 6 when random.Next(6) == 0 && edges is [_, ..]:
                     edges[random.Next(edges.Length)]?.SceneObject.DestroyNow();
