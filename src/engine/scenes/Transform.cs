@@ -20,6 +20,9 @@ public partial class Transform : EngineObject
     static long changes;
     long currentAt = -1;
 
+    /// <summary>Who keeps a copy of this transform's local position and parent, and must hear when they change.</summary>
+    internal KeptPoints? Keeper;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -141,7 +144,11 @@ public partial class Transform : EngineObject
 
     public override string ToString() => SceneObject.Path;
 
-    internal void Bury() => IsAlive = false;
+    internal void Bury()
+    {
+        IsAlive = false;
+        Keeper?.Forget();
+    }
 
     internal void SetWorldPlacement(Vector3 position, Quaternion rotation, Vector3 scale)
     {
@@ -173,6 +180,7 @@ public partial class Transform : EngineObject
     void Invalidate()
     {
         stale = true;
+        Keeper?.Forget();
         Interlocked.Increment(ref changes);
     }
 

@@ -33,6 +33,70 @@ public sealed class FishContentTests : BattleTest
         });
     }
 
+    /// <summary>
+    /// A seeded run of fish that swim, turn, freeze, die, come back from the pool, have a marker moved or destroyed by hand,
+    /// and of resizes of the view; after each frame the screen check says what every marker read afresh says.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_screen_check_agrees_with_every_marker_read_afresh(int seed)
+    {
+        var kinds = Array.ConvertAll(Directory.GetFiles(Repository.PathOf($"content/fish/{Folder}")), System.IO.Path.GetFileNameWithoutExtension);
+        Sit(files: [Shipped("ct/ct_fish"), Shipped("fishes"), .. kinds.Select(name => Listed(name!, $$"""{ "extends": "Assets/{{Folder}}/{{name}}" }"""))]);
+        var swimmers = kinds.Select(name => int.TryParse(name, out var kind) ? kind : 0).Where(kind => kind > 0).ToArray();
+        var random = new Random(seed);
+        var (sizes, paths, checks) = (new[] { (1136, 640), (800, 600), (2560, 1280) }, new[] { Rightwards, Leftwards, 4 }, 0);
+
+        for (var frame = 0; frame < 400; frame++)
+        {
+            var fish = Table.fishList.Count == 0 ? null : Table.fishList[random.Next(Table.fishList.Count)];
+            var edges = fish?.controller!.edgePoints ?? [];
+            switch (random.Next(12))
+            {
+                case 0 or 1:
+                    Spawn(swimmers[random.Next(swimmers.Length)], paths[random.Next(paths.Length)], age: random.NextDouble() * 8);
+                    break;
+                case 2 when fish is not null:
+                    Kill(fish, random.Next(2) == 0 ? DieReason.Run : DieReason.CATCH, dirx: 1);
+                    break;
+                case 3 when fish is { controller.isMoving: true }:
+                    fish.controller.Freeze();
+                    break;
+                case 4 when fish is { controller.isMoving: false, isAlive: true }:
+                    fish.controller.Unfreeze(Now - 1, Now);
+                    break;
+                case 5 when edges is [_, ..] && edges[random.Next(edges.Length)] is { } edge:
+                    // A nudge seldom changes what the check says; a marker put in the middle of the view does, on a fish outside it.
+                    if (random.Next(3) == 0)
+                        edge.Position = edge.Position with { X = 0, Y = 0 };
+                    else
+                        edge.LocalPosition += new Vector3(random.Next(-8, 9), random.Next(-8, 9), 0);
+                    break;
+                case 6 when random.Next(6) == 0 && edges is [_, ..]:
+                    edges[random.Next(edges.Length)]?.SceneObject.DestroyNow();
+                    break;
+                case 7 when random.Next(6) == 0:
+                    var (width, height) = sizes[random.Next(sizes.Length)];
+                    Screen.Resize(width, height);
+                    break;
+            }
+
+            World.Step();
+            foreach (var swimmer in Table.fishList)
+            {
+                var controller = swimmer.controller!;
+                controller.CheckInScreen();
+                var seen = controller.edgePoints.Any(edge => edge.Exists()
+                    && Position.CheckInScreenView(Position.World2View(edge.Position, controller.isPerspective)));
+                Assert.Equal(seen, controller.isInScreen);
+                checks += seen ? 1 : 0;
+            }
+        }
+
+        Assert.True(checks > 1000, $"only {checks} checks of a fish on screen");
+    }
+
     static (string, string) Shipped(string name) =>
         ConfigText(name, File.ReadAllText(Repository.PathOf($"content/base/GameRes/Config/{name}.txt")));
 }

@@ -24,6 +24,7 @@ public partial class FishController : Component
     [NotContent] public int fishId;
 
     Transform cachedTrans = null!;
+    readonly KeptPoints edges = new();
     int fishType;
     FishType.MoveType moveType;
     Path? wave;
@@ -154,11 +155,12 @@ public partial class FishController : Component
         prevRotation = heading;
     }
 
+    // The markers are read from copies, so that a crowd of fish costs one fetch of each fish's frame rather than one of every marker.
     bool AnyEdgeInView()
     {
-        foreach (var edge in edgePoints)
+        foreach (var edge in edges.WorldPositions(edgePoints))
         {
-            if (edge.Exists() && Position.CheckInScreenView(Position.World2View(edge.Position, isPerspective)))
+            if (Position.CheckInScreenView(Position.World2View(edge, isPerspective)))
                 return true;
         }
 
