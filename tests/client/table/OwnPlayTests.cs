@@ -129,6 +129,28 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
+    public void The_pooled_fish_come_from_copies_made_while_the_table_loads_and_every_entry_makes_as_many_again()
+    {
+        for (var entry = 0; entry < 2; entry++)
+        {
+            Player.Sit(Landscape);
+            var copies = GameView.FishCopies(portrait: false);
+            Assert.Contains(copies, copy => copy.Copies > 1);
+
+            // Those on the table and those waiting are all that were made: no fish that has come so far needed a copy of its own.
+            var shelf = Scenes.Roots.ToArray().Single(root => root.Name == $"{Game.FishPackageName} pool").Transform.Children.ToArray();
+            Assert.All(copies, copy => Assert.Equal(
+                (copy.Location, copy.Copies),
+                (copy.Location, shelf.Count(idle => IsOf(idle.SceneObject, copy.Location)) + Table.fishList.Count(fish => IsOf(fish.SceneObject, copy.Location)))));
+
+            Player.World.PressKey(Key.Escape);
+            Player.World.PumpUntil(() => Global.currentScene == "lobby");
+        }
+
+        static bool IsOf(SceneObject made, string location) => made.Name == System.IO.Path.GetFileNameWithoutExtension(location);
+    }
+
+    [Fact]
     public void A_click_fires_one_shot_at_the_chosen_weapons_cost_and_a_button_fires_none()
     {
         Player.Sit(Landscape);
