@@ -36,18 +36,22 @@ public static class Track
         var events = new List<(float At, int Change)>();
         foreach (var track in waves.Values)
         {
-            foreach (var byKey in track.Select(wave => (Key: keyOf(wave), Wave: wave)).Where(one => one.Key is not null).GroupBy(one => one.Key!))
+            foreach (var ofKey in track.GroupBy(keyOf))
             {
+                if (ofKey.Key is not { } key)
+                    continue;
+
                 events.Clear();
-                foreach (var (_, wave) in byKey)
+                foreach (var wave in ofKey)
                     events.AddRange([(wave.enterTime, 1), (wave.exitTime + lingerSeconds, -1)]);
                 // A place left at the moment another is taken is free for it.
                 events.Sort((a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Change.CompareTo(b.Change));
                 var (held, most) = (0, 0);
                 foreach (var (_, change) in events)
                     most = Math.Max(most, held += change);
-                mostOfTrack.TryAdd(byKey.Key, []);
-                mostOfTrack[byKey.Key].Add(most);
+                if (!mostOfTrack.TryGetValue(key, out var mosts))
+                    mostOfTrack[key] = mosts = [];
+                mosts.Add(most);
             }
         }
 
