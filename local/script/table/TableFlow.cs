@@ -18,7 +18,8 @@ static class TableFlow
         {
             BackKey.DelBackKey(TurnBack);
             OpenTable?.AskForSeat(roomId);
-        }, [.. Asset.GetIncludeNameKeyAssetPaths("Assets/"), .. GameView.ShotTemplates(Seat.TurretId)], Gunner.NetCopies());
+        }, [.. Asset.GetIncludeNameKeyAssetPaths("Assets/"), .. GameView.ShotTemplates(Seat.TurretId)],
+            [.. Gunner.NetCopies(), .. GameView.FishCopies(portrait)]);
     }
 
     /// <summary>Stops the table, or the way to it, without a word to the server or the lobby.</summary>

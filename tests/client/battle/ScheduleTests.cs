@@ -121,6 +121,22 @@ public sealed class ScheduleTests : BattleTest
         Assert.Equal(["加载配置资源失败 : Assets/GameRes/Config/tracks/absent"], TakeErrors());
     }
 
+    [Fact]
+    public void The_copies_that_the_tracks_hold_at_once_count_a_death_shown_and_add_up_the_two_fullest_tracks()
+    {
+        TestContent.Mount(
+            ConfigText("tracks/0", "overlap\nfull\nsmall\n"),
+            // The first 1101 is still showing its death when the second comes; the first 1102 has gone as the second comes.
+            ConfigText("tracks/overlap", "header\n1101|0|10|3\n1101|12|20|3\n1102|0|10|3\n1102|13|20|3\n1105|0|20|3"),
+            ConfigText("tracks/full", "header" + string.Concat(Enumerable.Repeat("\n1101|0|5|3", 3))),
+            ConfigText("tracks/small", "header\n1101|0|1|3"));
+        Track.Reload();
+
+        var most = Track.MostAtOnce(wave => wave.fishResId == 1105 ? null : $"kind {wave.fishResId}", lingerSeconds: 3);
+
+        Assert.Equal(new Dictionary<string, int> { ["kind 1101"] = 3 + 2, ["kind 1102"] = 1 }, most);
+    }
+
     static FishGroup Group(string track, int firstId, int age = 0, params List<int> died) =>
         new() { grpId = track, fishesStartId = firstId, enT = (int)Now - age, died = died };
 }

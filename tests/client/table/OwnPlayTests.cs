@@ -129,6 +129,60 @@ public sealed class OwnPlayTests : TableSession
     }
 
     [Fact]
+    public void The_pooled_fish_come_from_copies_made_while_the_table_loads_and_every_entry_makes_as_many_again()
+    {
+        for (var entry = 0; entry < 2; entry++)
+        {
+            Player.Sit(Landscape);
+            var copies = GameView.FishCopies(portrait: false);
+            Assert.Contains(copies, copy => copy.Copies > 1);
+
+            // Those on the table and those waiting are all that were made: no fish that has come so far needed a copy of its own.
+            var shelf = Scenes.Roots.ToArray().Single(root => root.Name == $"{Game.FishPackageName} pool").Transform.Children.ToArray();
+            Assert.All(copies, copy => Assert.Equal(
+                (copy.Location, copy.Copies),
+                (copy.Location, shelf.Count(idle => IsOf(idle.SceneObject, copy.Location)) + Table.fishList.Count(fish => IsOf(fish.SceneObject, copy.Location)))));
+
+            Player.World.PressKey(Key.Escape);
+            Player.World.PumpUntil(() => Global.currentScene == "lobby");
+        }
+
+        static bool IsOf(SceneObject made, string location) => made.Name == System.IO.Path.GetFileNameWithoutExtension(location);
+    }
+
+    [Theory]
+    [InlineData(Landscape)]
+    [InlineData(Portrait)]
+    public void A_fish_copy_made_while_the_table_loads_comes_out_of_the_pool_as_one_made_in_play_would(int roomId)
+    {
+        Player.Sit(roomId);
+        var spawner = Spawners.Find(Game.FishPackageName)!;
+        var shelf = SceneObject.Find($"/{Game.FishPackageName} pool")!.Transform;
+
+        // The copies were made in the lobby's orientation; in play the pool makes one only when none is waiting.
+        Assert.All(GameView.FishCopies(roomId == Portrait), copy =>
+        {
+            var waiting = shelf.Children.ToArray().Count(idle => idle.SceneObject.Name == System.IO.Path.GetFileNameWithoutExtension(copy.Location));
+            var taken = Enumerable.Range(0, waiting + 1).Select(_ => spawner.Spawn(copy.Location)).ToList();
+            var made = StateOf(taken[^1].Object!);
+            Assert.All(taken.SkipLast(1), prepared => Assert.Equal((copy.Location, made), (copy.Location, StateOf(prepared.Object!))));
+            taken.ForEach(handle => handle.Restore());
+        });
+
+        static string StateOf(SceneObject made) => string.Join('\n', Walk(made.Transform));
+
+        static IEnumerable<string> Walk(Transform at) =>
+            at.SceneObject.GetComponents<Component>().Select(part => part switch
+            {
+                Animator animator => $"{part} {animator.IsRunning} {animator.State?.Name} {animator.StateTime} {animator.Speed}",
+                SpriteRenderer sprite => $"{part} {sprite.IsRunning} {sprite.Sprite?.Name} {sprite.Color}",
+                FishCollider shape => $"{part} {shape.IsRunning} {shape.ReachSquared}",
+                _ => $"{part} {part.IsRunning}",
+            }).Prepend($"{at.SceneObject.Path} {at.SceneObject.ActiveInHierarchy} {at.LocalPosition} {at.LocalRotation} {at.LocalScale}")
+            .Concat(at.Children.ToArray().SelectMany(Walk));
+    }
+
+    [Fact]
     public void A_click_fires_one_shot_at_the_chosen_weapons_cost_and_a_button_fires_none()
     {
         Player.Sit(Landscape);

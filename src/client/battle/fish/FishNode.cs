@@ -8,7 +8,8 @@ public partial class FishNode : PooledNode
     /// <summary>Kinds below this are small fish, and kinds above it big ones.</summary>
     internal const int BigKindThreshold = 1200;
 
-    const float DeathSeconds = 3;
+    /// <summary>How long a caught fish shows its death before it goes back to the pool.</summary>
+    internal const float DeathSeconds = 3;
 
     [NotContent] public int fishResId;
     [NotContent] public int fishId;

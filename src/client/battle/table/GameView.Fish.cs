@@ -120,9 +120,7 @@ public partial class GameView
         if (FishPool.Find() is not { } pool)
             return null;
 
-        var location = View.IsPortrait && Asset.GetPrefabManifestAssetPath(name + "_portrait") is { Length: > 0 } portrait
-            ? portrait
-            : Asset.GetPrefabManifestAssetPath(name);
+        var location = FishLocation(name, View.IsPortrait);
         if (string.IsNullOrEmpty(location))
         {
             GameLogger.LogWarning($"Get fish path failed : {name}");
@@ -140,6 +138,28 @@ public partial class GameView
             GameLogger.LogWarning($"fish spawn failed : {location} error : {handle.Error}");
         return PooledNode.On<FishNode>(handle.Object, handle, $"Not found FishNode component : {location}");
     }
+
+    /// <summary>
+    /// For each pooled kind's template, as many copies as the tracks can have on the table at once, alive or showing their
+    /// death, so that the pool can make them while the table loads rather than when its fish come.
+    /// </summary>
+    public static List<(string Location, int Copies)> FishCopies(bool portrait)
+    {
+        if (!FishPool.IsEnabled)
+            return [];
+
+        var most = Track.MostAtOnce(
+            wave => FishNode.SpwanFishList.Contains(wave.fishResId)
+                ? FishLocation(Utils.GetFishResId(wave.fishResId).ToString(CultureInfo.InvariantCulture), portrait)
+                : null,
+            FishNode.DeathSeconds);
+        return [.. most.Where(pair => pair.Key.Length > 0).Select(pair => (pair.Key, pair.Value))];
+    }
+
+    static string? FishLocation(string name, bool portrait) =>
+        portrait && Asset.GetPrefabManifestAssetPath(name + "_portrait") is { Length: > 0 } portraitLocation
+            ? portraitLocation
+            : Asset.GetPrefabManifestAssetPath(name);
 
     FishNode? LoadFish(string name)
     {
