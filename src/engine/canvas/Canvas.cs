@@ -61,6 +61,12 @@ public sealed class Canvas : Component
     /// </summary>
     internal (long Entries, long Earlier) CollectedIn;
 
+    /// <summary>The runs of <see cref="Entries"/> that the last collection took whole from the one before, in order.</summary>
+    internal List<(int Start, int Count)> TakenRuns { get; } = [];
+
+    /// <summary>The scale that a root canvas's graphics were last refreshed for.</summary>
+    internal float RefreshedScale = float.NaN;
+
     static long collections;
 
     /// <summary>Starts collecting the entries afresh, and keeps the last ones to take unchanged parts from.</summary>
@@ -68,6 +74,7 @@ public sealed class Canvas : Component
     {
         (Entries, EarlierEntries) = (EarlierEntries, Entries);
         Entries.Clear();
+        TakenRuns.Clear();
         CollectedIn = (Interlocked.Increment(ref collections), CollectedIn.Entries);
         return Entries;
     }

@@ -137,6 +137,7 @@ sealed class CanvasCollector
 
         var start = into.Count;
         into.AddRange(CollectionsMarshal.AsSpan(sorter.EarlierEntries).Slice(earlierStart, kept.Count));
+        sorter.TakenRuns.Add((start, kept.Count));
         (kept.Collection, kept.Since, kept.Start) = (sorter.CollectedIn.Entries, since, start);
         return true;
     }

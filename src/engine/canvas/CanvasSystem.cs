@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Pelvane.Engine;
 
 /// <summary>Fits the world's canvases to the screen, and rebuilds, draws and hit-tests their graphics.</summary>
@@ -13,6 +15,9 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
 
     // The pointer moves far more often than the scene changes shape, so a hit test reuses the last walk until it does.
     long collectedAt = -1;
+
+    // What every graphic reads, as the last refresh found it, and whether that refresh followed the walk before this one.
+    (int AtlasGeneration, long PixelChanges, bool FollowedWalk) refreshed;
 
     readonly record struct Height(float CameraDepth, SortingLayer Layer, int Order, float Nearness, int Sequence);
 
@@ -40,17 +45,48 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
     {
         Fit();
         Collect();
-        for (int pass = 0, generation = -1; pass < RefreshPasses && generation != atlas.Generation; pass++)
+        var pixelChanges = Texture.PixelChanges;
+        var unchanged = refreshed == (atlas.Generation, pixelChanges, true);
+        var generation = -1;
+        for (var pass = 0; pass < RefreshPasses && generation != atlas.Generation; pass++)
         {
             generation = atlas.Generation;
-            foreach (var (_, root, entries) in collector.Sorters)
+            foreach (var (sorter, root, entries) in collector.Sorters)
             {
-                foreach (var entry in entries)
-                {
-                    entry.Graphic.Shade = entry.Shade;
-                    entry.Graphic.Refresh(root.ScaleFactor);
-                }
+                if (pass == 0 && unchanged && root.ScaleFactor == root.RefreshedScale)
+                    RefreshWalked(sorter, root, entries);
+                else
+                    Refresh(CollectionsMarshal.AsSpan(entries), root);
             }
+        }
+
+        foreach (var (_, root, _) in collector.Sorters)
+            root.RefreshedScale = root.ScaleFactor;
+        refreshed = (generation, pixelChanges, true);
+    }
+
+    /// <summary>
+    /// Refreshes the graphics that the walk came to. A run that it took whole was refreshed after the walk it was taken from,
+    /// and nothing in it has changed since: a graphic that goes out of date, or whose rectangle changes, stamps its subtree.
+    /// </summary>
+    static void RefreshWalked(Canvas sorter, Canvas root, List<CanvasEntry> entries)
+    {
+        var all = CollectionsMarshal.AsSpan(entries);
+        var next = 0;
+        foreach (var (start, count) in sorter.TakenRuns)
+        {
+            Refresh(all[next..start], root);
+            next = start + count;
+        }
+        Refresh(all[next..], root);
+    }
+
+    static void Refresh(ReadOnlySpan<CanvasEntry> entries, Canvas root)
+    {
+        foreach (var entry in entries)
+        {
+            entry.Graphic.Shade = entry.Shade;
+            entry.Graphic.Refresh(root.ScaleFactor);
         }
     }
 
@@ -72,7 +108,10 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
     public void Raycast(Vector2 position, List<SceneObject> hits)
     {
         if (collectedAt != SceneChanges.Count)
+        {
             Collect();
+            refreshed.FollowedWalk = false;
+        }
         Raycast(collector, position, hits);
     }
 

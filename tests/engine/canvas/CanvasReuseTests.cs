@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text;
 
 namespace Pelvane.Engine.Tests;
 
@@ -162,8 +163,7 @@ public class CanvasReuseTests : CanvasTest
                 if (!graphic.IsAlive)
                     continue;
                 var built = graphic.Mesh.Vertices.ToArray();
-                graphic.MarkDirty();
-                graphic.Refresh(root.ScaleFactor);
+                graphic.Rebuild(root.ScaleFactor);
                 Assert.True(built.AsSpan().SequenceEqual(graphic.Mesh.Vertices),
                     $"{story}: {graphic} kept\n{string.Join("\n", built)}\nnot\n{string.Join("\n", graphic.Mesh.Vertices.ToArray())}");
             }
@@ -205,7 +205,7 @@ public class CanvasReuseTests : CanvasTest
     {
         var component = PointerReuseTests.PickComponent(it, random);
         var graphic = it.GetComponent<Graphic>();
-        var kind = random.Next(22);
+        var kind = random.Next(24);
         if (kind < PointerReuseTests.ShapeChanges)
             return PointerReuseTests.ChangeShape(kind, it, component, other, random, Parts, fixedInPlace, oneGraphic: true, deferDestroy: true)
                 ?? "nothing";
@@ -245,6 +245,19 @@ public class CanvasReuseTests : CanvasTest
                 var (width, height) = random.Next(2) == 0 ? (1136, 640) : (568, 480);
                 Screen.Resize(width, height);
                 return $"screen made {width} x {height}";
+            // The pointer's own walk between changes, which no refresh follows; and the glyphs' atlas, which every label reads.
+            case 22:
+                var first = Change(it, other, random, sprites, textures, fixedInPlace);
+                var at = new Vector2(random.Next(Screen.Width), random.Next(Screen.Height));
+                Engine.World.Current.Get<CanvasSystem>().Raycast(at, []);
+                return $"{first}; the pointer looked at {at}; {Change(it, other, random, sprites, textures, fixedInPlace)}";
+            case 23 when random.Next(3) == 0:
+                Engine.World.Current.Get<GlyphAtlas>().StartAfresh();
+                return "the glyphs' atlas started afresh";
+            case 23:
+                var glyph = new GlyphRequest(Font.Default, new Rune(0x4E00 + random.Next(400)), random.Next(12, 40));
+                Engine.World.Current.Get<GlyphAtlas>().Get(glyph);
+                return $"{glyph.Character} added to the glyphs' atlas";
             default:
                 return "nothing";
         }

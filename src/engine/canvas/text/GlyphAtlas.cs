@@ -111,7 +111,7 @@ sealed class GlyphAtlas
         return new Glyph(new Rect(image.Left, image.Top - image.Height, image.Width, image.Height), uv);
     }
 
-    void StartAfresh()
+    internal void StartAfresh()
     {
         // Full twice in one frame: what is on the screen does not fit.
         if (lastFilledFrame == Time.FrameCount)
