@@ -64,8 +64,11 @@ public sealed class Canvas : Component
     /// <summary>The runs of <see cref="Entries"/> that the last collection took whole from the one before, in order.</summary>
     internal List<(int Start, int Count)> TakenRuns { get; } = [];
 
-    /// <summary>The scale that a root canvas's graphics were last refreshed for.</summary>
-    internal float RefreshedScale = float.NaN;
+    /// <summary>
+    /// The collection whose graphics were last refreshed, and what they were refreshed for: the root's scale, the glyphs'
+    /// atlas and the count of changes to pictures' pixels. The pointer's walk refreshes nothing.
+    /// </summary>
+    internal (long Collection, float Scale, int AtlasGeneration, long PixelChanges) Refreshed = (-1, float.NaN, -1, -1);
 
     static long collections;
 

@@ -16,9 +16,6 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
     // The pointer moves far more often than the scene changes shape, so a hit test reuses the last walk until it does.
     long collectedAt = -1;
 
-    // What every graphic reads, as the last refresh found it, and whether that refresh followed the walk before this one.
-    (int AtlasGeneration, long PixelChanges, bool FollowedWalk) refreshed;
-
     readonly record struct Height(float CameraDepth, SortingLayer Layer, int Order, float Nearness, int Sequence);
 
     public CanvasSystem()
@@ -46,28 +43,27 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
         Fit();
         Collect();
         var pixelChanges = Texture.PixelChanges;
-        var unchanged = refreshed == (atlas.Generation, pixelChanges, true);
         var generation = -1;
         for (var pass = 0; pass < RefreshPasses && generation != atlas.Generation; pass++)
         {
             generation = atlas.Generation;
             foreach (var (sorter, root, entries) in collector.Sorters)
             {
-                if (pass == 0 && unchanged && root.ScaleFactor == root.RefreshedScale)
+                if (pass == 0 && sorter.Refreshed == (sorter.CollectedIn.Earlier, root.ScaleFactor, atlas.Generation, pixelChanges))
                     RefreshWalked(sorter, root, entries);
                 else
                     Refresh(CollectionsMarshal.AsSpan(entries), root);
             }
         }
 
-        foreach (var (_, root, _) in collector.Sorters)
-            root.RefreshedScale = root.ScaleFactor;
-        refreshed = (generation, pixelChanges, true);
+        foreach (var (sorter, root, _) in collector.Sorters)
+            sorter.Refreshed = (sorter.CollectedIn.Entries, root.ScaleFactor, generation, pixelChanges);
     }
 
     /// <summary>
     /// Refreshes the graphics that the walk came to. A run that it took whole was refreshed after the walk it was taken from,
-    /// and nothing in it has changed since: a graphic that goes out of date, or whose rectangle changes, stamps its subtree.
+    /// for the same scale, glyphs and pictures, and nothing in it has changed since: a graphic that goes out of date, or whose
+    /// rectangle changes, stamps its subtree.
     /// </summary>
     static void RefreshWalked(Canvas sorter, Canvas root, List<CanvasEntry> entries)
     {
@@ -108,10 +104,7 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
     public void Raycast(Vector2 position, List<SceneObject> hits)
     {
         if (collectedAt != SceneChanges.Count)
-        {
             Collect();
-            refreshed.FollowedWalk = false;
-        }
         Raycast(collector, position, hits);
     }
 
