@@ -144,7 +144,8 @@ sealed class CanvasCollector
 
     /// <summary>
     /// Finds where a kept run lies in the sorter's last collection, and the stamps that it was right for there. A run that
-    /// an ancestor's took whole in later walks was not recorded again, but moved with that ancestor's run.
+    /// an ancestor's took whole in later walks was not recorded again, but moved with that ancestor's run, if it lay inside
+    /// it: a subtree moved from elsewhere in that walk did not.
     /// </summary>
     static bool Locate(Transform transform, KeptVisit kept, long earlier, out int start, out long keptSince)
     {
@@ -154,6 +155,7 @@ sealed class CanvasCollector
         if (kept.Collection == earlier)
             return true;
         if (transform.Parent is not { KeptVisit: { } above } parent || kept.Collection != above.WalkedCollection
+            || kept.Start < above.WalkedStart || kept.Start + kept.Count > above.WalkedStart + above.Count
             || !Locate(parent, above, earlier, out var aboveStart, out keptSince))
             return false;
         start = kept.Start - above.WalkedStart + aboveStart;

@@ -91,6 +91,26 @@ public class CanvasReuseTests : CanvasTest
         AssertKeptIsFresh("once the nested canvas stopped sorting");
     }
 
+    // A run that a parent's taken runs carried along is found through that parent only while it still lies in what the
+    // parent last walked: a subtree moved to a parent walked in that same walk lay elsewhere in it.
+    [Fact]
+    public void A_subtree_moved_under_another_parent_is_not_taken_from_that_parent_run()
+    {
+        var canvas = Show("""
+            { "name": "left", "rect": { "size": [40, 40] }, "components": { "Image": {} },
+              "children": [{ "name": "moved", "rect": { "size": [30, 30] }, "components": { "Image": {} },
+                "children": [{ "name": "inner", "rect": { "size": [20, 20] }, "components": { "Label": { "text": "7" } } }] }] },
+            { "name": "right", "rect": { "size": [50, 50] }, "components": { "Image": {} } }
+            """);
+        var between = new SceneObject("between", canvas.Transform, rect: true);
+        between.AddComponent<Image>();
+        between.Transform.SiblingIndex = 1;
+        World.Step();
+        canvas.Child("left/moved")!.Transform.SetParent(canvas.Child("right")!.Transform);
+        World.Step();
+        AssertKeptIsFresh("once a subtree moved under another parent");
+    }
+
     // A pooled piece of the interface waits on a shelf that outlives the scene, and what the walks kept on it must not
     // hold the scene's interface alive; nor what a pop-up that sorts on its own found as its root, though it is put away
     // switched off, where no fit or walk asks for its root again, and its owner may ask before it goes.
