@@ -97,6 +97,75 @@ public sealed class FishContentTests : BattleTest
         Assert.True(checks > 1000, $"only {checks} checks of a fish on screen");
     }
 
+    /// <summary>
+    /// A seeded run of fish that swim, turn, freeze, die and come back from the pool, have a hit shape moved, destroyed or
+    /// given another frame by hand or their list of shapes replaced, and of resizes of the view; after each frame the
+    /// shapes that the bullets search stand where every shape read afresh does.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_hit_shapes_that_bullets_search_stand_where_each_shape_read_afresh_does(int seed)
+    {
+        var kinds = Array.ConvertAll(Directory.GetFiles(Repository.PathOf($"content/fish/{Folder}")), System.IO.Path.GetFileNameWithoutExtension);
+        Sit(files: [Shipped("ct/ct_fish"), Shipped("fishes"), .. kinds.Select(name => Listed(name!, $$"""{ "extends": "Assets/{{Folder}}/{{name}}" }"""))]);
+        var swimmers = kinds.Select(name => int.TryParse(name, out var kind) ? kind : 0).Where(kind => kind > 0).ToArray();
+        var random = new Random(seed);
+        var (sizes, paths, shapes) = (new[] { (1136, 640), (800, 600), (2560, 1280) }, new[] { Rightwards, Leftwards, 4 }, 0);
+
+        for (var frame = 0; frame < 400; frame++)
+        {
+            var fish = Table.fishList.Count == 0 ? null : Table.fishList[random.Next(Table.fishList.Count)];
+            var colliders = fish?.colliders ?? [];
+            var shape = colliders is [_, ..] ? colliders[random.Next(colliders.Length)] : null;
+            switch (random.Next(14))
+            {
+                case 0 or 1:
+                    Spawn(swimmers[random.Next(swimmers.Length)], paths[random.Next(paths.Length)], age: random.NextDouble() * 8);
+                    break;
+                case 2 when fish is not null:
+                    Kill(fish, random.Next(2) == 0 ? DieReason.Run : DieReason.CATCH, dirx: 1);
+                    break;
+                case 3 when fish is { controller.isMoving: true }:
+                    fish.controller.Freeze();
+                    break;
+                case 4 when fish is { controller.isMoving: false, isAlive: true }:
+                    fish.controller.Unfreeze(Now - 1, Now);
+                    break;
+                case 5 when shape.Exists():
+                    shape.Frame.LocalPosition += new Vector3(random.Next(-8, 9) / 10f, random.Next(-8, 9) / 10f, 0);
+                    break;
+                case 6 when shape.Exists() && random.Next(4) == 0:
+                    if (random.Next(2) == 0)
+                        shape.DestroyNow();
+                    else
+                        shape.SceneObject.DestroyNow();
+                    break;
+                case 7 when shape.Exists():
+                    // Another frame of the same fish: its own once more, the fish's root, or its body under the model.
+                    shape.cachedTrans = random.Next(3) switch { 0 => null, 1 => fish!.Transform, _ => fish!.fishView!.bone!.Transform };
+                    break;
+                case 8 when fish is not null && random.Next(4) == 0:
+                    fish.colliders = [.. colliders.Reverse()];
+                    break;
+                case 9 when random.Next(6) == 0:
+                    var (width, height) = sizes[random.Next(sizes.Length)];
+                    Screen.Resize(width, height);
+                    break;
+            }
+
+            World.Step();
+            var afresh = Table.fishList.Where(swimmer => swimmer.CanBeHit)
+                .SelectMany(swimmer => swimmer.colliders.Where(collider => collider.Exists()).Select(collider => (collider!, collider!.Centre)))
+                .ToArray();
+            var taken = Table.TakeHitShapes().Select(taken => (taken.Collider, taken.Centre)).ToArray();
+            Assert.Equal(afresh, taken);
+            shapes += taken.Length;
+        }
+
+        Assert.True(shapes > 1000, $"only {shapes} hit shapes searched");
+    }
+
     static (string, string) Shipped(string name) =>
         ConfigText(name, File.ReadAllText(Repository.PathOf($"content/base/GameRes/Config/{name}.txt")));
 }
