@@ -99,26 +99,28 @@ public sealed class FishContentTests : BattleTest
 
     /// <summary>
     /// A seeded run of fish that swim, turn, freeze, die and come back from the pool, have a hit shape moved, destroyed or
-    /// given another frame by hand or their list of shapes replaced, and of resizes of the view; after each frame the
-    /// shapes that the bullets search stand where every shape read afresh does.
+    /// given another frame by hand or their list of shapes replaced, their body moved or turned or their shadow given
+    /// another caster, and of resizes of the view; after each frame the shapes that the bullets search stand where every
+    /// shape read afresh does, and each shadow where its caster read afresh puts it.
     /// </summary>
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void The_hit_shapes_that_bullets_search_stand_where_each_shape_read_afresh_does(int seed)
+    public void Hit_shapes_and_shadows_stand_where_their_frames_read_afresh_put_them(int seed)
     {
         var kinds = Array.ConvertAll(Directory.GetFiles(Repository.PathOf($"content/fish/{Folder}")), System.IO.Path.GetFileNameWithoutExtension);
         Sit(files: [Shipped("ct/ct_fish"), Shipped("fishes"), .. kinds.Select(name => Listed(name!, $$"""{ "extends": "Assets/{{Folder}}/{{name}}" }"""))]);
         var swimmers = kinds.Select(name => int.TryParse(name, out var kind) ? kind : 0).Where(kind => kind > 0).ToArray();
         var random = new Random(seed);
-        var (sizes, paths, shapes) = (new[] { (1136, 640), (800, 600), (2560, 1280) }, new[] { Rightwards, Leftwards, 4 }, 0);
+        var (sizes, paths, shapes, shadows) = (new[] { (1136, 640), (800, 600), (2560, 1280) }, new[] { Rightwards, Leftwards, 4 }, 0, 0);
 
         for (var frame = 0; frame < 400; frame++)
         {
             var fish = Table.fishList.Count == 0 ? null : Table.fishList[random.Next(Table.fishList.Count)];
             var colliders = fish?.colliders ?? [];
             var shape = colliders is [_, ..] ? colliders[random.Next(colliders.Length)] : null;
-            switch (random.Next(14))
+            var (body, shadow) = (fish?.fishView!.bone!.Transform, fish?.SceneObject.GetInChildren<ShadowAdapt>());
+            switch (random.Next(16))
             {
                 case 0 or 1:
                     Spawn(swimmers[random.Next(swimmers.Length)], paths[random.Next(paths.Length)], age: random.NextDouble() * 8);
@@ -148,7 +150,16 @@ public sealed class FishContentTests : BattleTest
                 case 8 when fish is not null && random.Next(4) == 0:
                     fish.colliders = [.. colliders.Reverse()];
                     break;
-                case 9 when random.Next(6) == 0:
+                case 9 when body is not null:
+                    if (random.Next(2) == 0)
+                        body.LocalPosition += new Vector3(random.Next(-8, 9) / 10f, random.Next(-8, 9) / 10f, 0);
+                    else
+                        body.LocalEulerAngles = new Vector3(0, 0, random.Next(360));
+                    break;
+                case 10 when shadow is not null:
+                    shadow.transCaster = random.Next(4) switch { 0 => null, 1 => fish!.Transform.Find("view/model/head"), _ => body };
+                    break;
+                case 11 when random.Next(6) == 0:
                     var (width, height) = sizes[random.Next(sizes.Length)];
                     Screen.Resize(width, height);
                     break;
@@ -161,9 +172,19 @@ public sealed class FishContentTests : BattleTest
             var taken = Table.TakeHitShapes().Select(taken => (taken.Collider, taken.Centre)).ToArray();
             Assert.Equal(afresh, taken);
             shapes += taken.Length;
+
+            foreach (var swimmer in Table.fishList)
+            {
+                if (swimmer.SceneObject.GetInChildren<ShadowAdapt>() is not { transCaster: { IsAlive: true } caster } cast)
+                    continue;
+                var sign = ShadowAdapt.shadowOffsetSign;
+                var at = caster.Position + new Vector3(cast.shadowOffset.X * sign.X, cast.shadowOffset.Y * sign.Y, 1);
+                Assert.Equal(cast.Transform.Parent!.InverseTransformPoint(at), cast.Transform.LocalPosition);
+                shadows++;
+            }
         }
 
-        Assert.True(shapes > 1000, $"only {shapes} hit shapes searched");
+        Assert.True(shapes > 1000 && shadows > 1000, $"only {shapes} hit shapes searched and {shadows} shadows placed");
     }
 
     static (string, string) Shipped(string name) =>
