@@ -45,6 +45,35 @@ public sealed class LightingTests : ClientTest
     }
 
     [Fact]
+    public void A_following_shadow_keeps_up_in_every_frame_with_a_bone_that_an_animation_moves_under_a_turning_parent()
+    {
+        World.Content.Add("sway.anim", """
+            { "states": { "swim": { "length": 1, "loop": true, "tracks": [
+              { "path": "body", "property": "rotation", "keys": [[0, 0], [1, 360]] },
+              { "path": "body/spine/fin", "property": "position.y", "interpolation": "ease", "keys": [[0, 0], [0.5, 2], [1, 0]] } ] } } }
+            """);
+        var creature = World.Instantiate("""
+            { "components": { "Animator": { "animations": "sway" } }, "children": [
+              { "name": "body", "children": [{ "name": "spine", "position": [1, 0], "children": [{ "name": "fin", "position": [1, 0] }] }] },
+              { "name": "shadow", "components": { "ShadowAdapt": { "transCaster": "../body/spine/fin", "shadowOffset": [0.2, 0.3, 1] } } } ] }
+            """);
+        var (fin, shadow) = (creature.Transform.Find("body/spine/fin")!, creature.Transform.Find("shadow")!);
+
+        var moves = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var before = fin.LocalPosition;
+            World.Step();
+            moves += fin.LocalPosition == before ? 0 : 1;
+            var at = fin.Position + new Vector3(0.2f, 0.3f, 1);
+            Assert.Equal(shadow.Parent!.InverseTransformPoint(at), shadow.LocalPosition);
+        }
+
+        Assert.True(moves > 50, $"the animation moved the bone in only {moves} frames");
+        Assert.Empty(World.Errors);
+    }
+
+    [Fact]
     public void Switching_the_shadow_pass_off_removes_that_creatures_shadow_only()
     {
         stage.Camera.Background = Color.White;

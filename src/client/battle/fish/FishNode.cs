@@ -26,6 +26,12 @@ public partial class FishNode : PooledNode
     // Apart from isAlive, which the script may clear to make a fish untouchable.
     bool isInPlay;
 
+    // The frames of the hit shapes that existed when the table last looked, in order, for the table to read their centres
+    // from kept copies of their local points: a crowd of fish then costs one fetch of each fish's model, not one of every shape.
+    readonly KeptPoints hitCentres = new();
+    FishCollider?[] framedColliders = [];
+    Transform?[] hitFrames = [];
+
     /// <summary>Set from the announcement of the fish's death until its next life.</summary>
     internal bool IsDying { get; set; }
 
@@ -175,5 +181,45 @@ public partial class FishNode : PooledNode
         GameView.inst?.DelFish(this);
     }
 
+    /// <summary>
+    /// Where the centres of the hit shapes that exist stand, one for each in the order of <see cref="colliders"/>; false
+    /// when one of their frames is gone, and each must be read from its own frame instead.
+    /// </summary>
+    internal bool TryHitCentres(out ReadOnlySpan<Vector3> centres)
+    {
+        if (colliders != framedColliders || !FramesInPlace())
+            TakeFrames();
+        centres = hitCentres.WorldPositions(hitFrames);
+        return centres.Length == hitFrames.Length;
+    }
+
     ReadOnlySpan<FishCollider?> HitShapes() => CanBeHit ? colliders : default;
+
+    // A shape may go, or be given another frame, at any time; the copies hold only while each is where it was.
+    bool FramesInPlace()
+    {
+        var next = 0;
+        foreach (var collider in colliders)
+        {
+            if (collider.Exists() && (next == hitFrames.Length || hitFrames[next++] != collider.Frame))
+                return false;
+        }
+
+        return next == hitFrames.Length;
+    }
+
+    // A new list each time, as the keeper tells lists apart by their arrays. A fish from the pool finds its own in place.
+    void TakeFrames()
+    {
+        var count = 0;
+        foreach (var collider in colliders)
+            count += collider.Exists() ? 1 : 0;
+
+        (framedColliders, hitFrames, count) = (colliders, new Transform?[count], 0);
+        foreach (var collider in colliders)
+        {
+            if (collider.Exists())
+                hitFrames[count++] = collider.Frame;
+        }
+    }
 }

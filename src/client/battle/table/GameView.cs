@@ -116,19 +116,22 @@ public partial class GameView : Component
     }
 
     /// <summary>The hit shapes of the fish that can be hit, in the order of the fish, each with where it stands.</summary>
-    void TakeHitShapes()
+    internal List<HitShape> TakeHitShapes()
     {
         hitShapes.Clear();
         foreach (var fish in fishList)
         {
             if (!fish.CanBeHit)
                 continue;
+            var (kept, next) = (fish.TryHitCentres(out var centres), 0);
             foreach (var shape in fish.colliders)
             {
                 if (shape.Exists())
-                    hitShapes.Add(new HitShape(fish, shape, shape.Centre, shape.ReachSquared));
+                    hitShapes.Add(new HitShape(fish, shape, kept ? centres[next++] : shape.Centre, shape.ReachSquared));
             }
         }
+
+        return hitShapes;
     }
 
     /// <summary>The first fish that one of its shapes says the point lies on; a shape out of reach is not asked.</summary>
@@ -143,7 +146,7 @@ public partial class GameView : Component
         return null;
     }
 
-    readonly record struct HitShape(FishNode Fish, FishCollider Collider, Vector3 Centre, float ReachSquared);
+    internal readonly record struct HitShape(FishNode Fish, FishCollider Collider, Vector3 Centre, float ReachSquared);
 
     /// <summary>A hit that has been found and is yet to be reported.</summary>
     public readonly record struct CollisionInfo(int seatId, int bulletId, int weaponId, int fishId, Vector2 bulletDir);

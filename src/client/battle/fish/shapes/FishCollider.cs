@@ -14,7 +14,7 @@ public class FishCollider : Component
     /// <remarks>A field rather than an override: the table reads it for every shape of every fish in every frame.</remarks>
     internal float ReachSquared { get; private protected set; } = float.PositiveInfinity;
 
-    private protected Transform Frame => cachedTrans ?? Transform;
+    internal Transform Frame => cachedTrans ?? Transform;
 
     public virtual bool CheckCollision(Vector3 point) => false;
 
