@@ -10,9 +10,10 @@ public sealed class DelayedCallTests : IDisposable
     public void Each_delayed_call_reaches_the_method_that_its_name_and_its_components_type_give()
     {
         var calls = new List<string>();
-        Caller[] callers = [new Plain(calls), new Plain(calls), new Derived(calls)];
+        Caller[] callers = [new Plain(calls), new Plain(calls), new Derived(calls), new Plain(calls)];
         var holder = new SceneObject("callers");
-        foreach (var caller in callers)
+        // The last is on no object yet, as a component that asks from its constructor is.
+        foreach (var caller in callers[..^1])
             holder.Add(caller);
         // Names that equal the methods' but are other strings, as a name read from content is.
         string[] names = ["Ping", "Pong", string.Concat("Pi", "ng"), string.Concat("Po", "ng"), "Missing", "Take"];
