@@ -95,7 +95,7 @@ public sealed class SoundSystem : IFrameSystem, IDisposable
 
     internal void Start(EventInstance instance)
     {
-        if (!sounding.Contains(instance))
+        if (sounding.IndexOfSame(instance) < 0)
             sounding.Add(instance);
         instance.PlaceFor(Listener);
         Mixer.Start(instance.Voice, (detuning.NextSingle() * 2 - 1) * instance.Description.Definition.PitchSpreadSemitones);

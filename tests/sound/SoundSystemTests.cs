@@ -46,6 +46,10 @@ public sealed class SoundSystemTests : IDisposable
 
         hum.Volume = 0.5f;
         Assert.Equal(Tone / 2, output.SettledLevel().X, Tolerance);
+
+        // Started again while it sounds, it is still one voice.
+        hum.Start();
+        Assert.Equal(Tone / 2, output.SettledLevel().X, Tolerance);
     }
 
     [Fact]

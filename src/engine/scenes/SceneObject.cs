@@ -176,8 +176,9 @@ public sealed partial class SceneObject : EngineObject
             return;
         var wasRoot = Transform.Parent == null;
         Transform.Link(parent, keepWorld);
-        if (wasRoot)
-            World.Graph.Roots.Remove(this);
+        // A pooled object is made a root as it is taken and given its parent at once, so it is sought from the end.
+        if (wasRoot && World.Graph.Roots.LastIndexOfSame(this) is >= 0 and var rootIndex)
+            World.Graph.Roots.RemoveAt(rootIndex);
         if (parent == null)
             World.Graph.Roots.Add(this);
         RefreshActivation(parentChanged: true);

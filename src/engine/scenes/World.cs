@@ -6,8 +6,10 @@ namespace Pelvane.Engine;
 public sealed class World : IDisposable
 {
     static World? current;
+    static int serviceTypes;
 
-    readonly Dictionary<Type, object> services = [];
+    // By the place that each service type holds in every world, as lookups come in nearly every call of the frame.
+    object?[] services = [];
     readonly List<IDisposable> owned = [];
     readonly List<IFrameSystem> systems = [];
     readonly ConcurrentQueue<Action> posted = new();
@@ -41,7 +43,11 @@ public sealed class World : IDisposable
     public T Get<T>() where T : class, new() => Find<T>() ?? Provide(new T());
 
     /// <summary>A service or device that has been provided, or null.</summary>
-    public T? Find<T>() where T : class => services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+    public T? Find<T>() where T : class
+    {
+        var (held, index) = (services, ServiceIndex<T>.Value);
+        return index < held.Length ? (T?)held[index] : null;
+    }
 
     /// <summary>Hands the world a service or device, to be found under <typeparamref name="T"/> and disposed with the world.</summary>
     public T Provide<T>(T service) where T : class
@@ -49,7 +55,10 @@ public sealed class World : IDisposable
         if (Find<T>() is IFrameSystem replaced && replaced != service)
             systems.Remove(replaced);
 
-        services[typeof(T)] = service;
+        var index = ServiceIndex<T>.Value;
+        if (index >= services.Length)
+            Array.Resize(ref services, Math.Max(index + 1, services.Length * 2));
+        services[index] = service;
         if (service is IFrameSystem system && !systems.Contains(system))
             systems.Add(system);
         if (service is IDisposable disposable && !owned.Contains(disposable))
@@ -114,5 +123,11 @@ public sealed class World : IDisposable
             if (systems[i].Phase == phase)
                 Log.Guard(systems[i], static system => system.RunFrame());
         }
+    }
+
+    /// <summary>The place of a service type in every world's services, given at its first lookup and never reused.</summary>
+    static class ServiceIndex<T> where T : class
+    {
+        public static readonly int Value = Interlocked.Increment(ref serviceTypes) - 1;
     }
 }

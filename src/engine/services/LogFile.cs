@@ -162,12 +162,17 @@ public sealed class LogFile : IDisposable
             Flush();
     }
 
+    /// <summary>Each level's name padded to the width of the longest, made once, since naming an enum at every line costs.</summary>
+    static readonly string[] LevelTexts = [.. Enum.GetValues<LogLevel>().Select(level => $"{level,-7}")];
+
+    static string LevelText(LogLevel level) => (uint)level < (uint)LevelTexts.Length ? LevelTexts[(int)level] : $"{level,-7}";
+
     /// <summary>A line of the writer's own, at the moment it is written.</summary>
     ReadOnlySpan<byte> Format(ref byte[] buffer, LogLevel level, string message)
     {
         var now = clock.GetLocalNow();
         int written;
-        while (!Utf8.TryWrite(buffer, CultureInfo.InvariantCulture, $"{now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}\n", out written))
+        while (!Utf8.TryWrite(buffer, CultureInfo.InvariantCulture, $"{now:yyyy-MM-dd HH:mm:ss.fff} {LevelText(level)} {message}\n", out written))
             buffer = new byte[buffer.Length * 2];
         return buffer.AsSpan(0, written);
     }
@@ -176,7 +181,7 @@ public sealed class LogFile : IDisposable
     static ReadOnlySpan<byte> FormatUntimed(ref byte[] buffer, LogLevel level, string message)
     {
         int written;
-        while (!Utf8.TryWrite(buffer, CultureInfo.InvariantCulture, $"{level,-7} {message}\n", out written))
+        while (!Utf8.TryWrite(buffer, CultureInfo.InvariantCulture, $"{LevelText(level)} {message}\n", out written))
             buffer = new byte[buffer.Length * 2];
         return buffer.AsSpan(0, written);
     }

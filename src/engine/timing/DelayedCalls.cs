@@ -9,11 +9,15 @@ sealed class DelayedCalls
 
     public void Add(Component owner, string name, float delaySeconds, float intervalSeconds)
     {
-        if (NamedMethod.Find(owner.GetType(), name, withArgument: false) is { ParameterType: null } method)
+        if (MethodToCall(owner, name) is { ParameterType: null } method)
             entries.Add(new Entry(owner, name, method, intervalSeconds) { Due = Time.Now + delaySeconds });
         else
             Log.Error($"{owner} has no method \"{name}\" without parameters to call later.");
     }
+
+    // A component is given its type's traits when it joins its object; one that asks before then finds them by its type.
+    static NamedMethod? MethodToCall(Component owner, string name) =>
+        (owner.Traits ?? ComponentTraits.Of(owner.GetType())).MethodToCallLater(owner.GetType(), name);
 
     public void Cancel(Component owner, string? name)
     {

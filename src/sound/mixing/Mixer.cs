@@ -21,7 +21,7 @@ sealed class Mixer
     {
         lock (gate)
         {
-            voices.Remove(voice);
+            voices.RemoveSame(voice);
             voices.RemoveAll(static other => other.IsSpent);
             MakeRoomFor(voice.Definition);
             voice.Start(detuneSemitones);

@@ -139,6 +139,34 @@ public sealed class TransformTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_roots_keep_the_order_in_which_each_became_one_through_seeded_changes_of_parent()
+    {
+        var random = new Random(77);
+        var all = new List<SceneObject>();
+        var roots = new List<SceneObject>();
+        for (var i = 0; i < 12; i++)
+        {
+            all.Add(new SceneObject($"r{i}"));
+            roots.Add(all[^1]);
+        }
+
+        for (var step = 0; step < 600; step++)
+        {
+            var node = all[random.Next(all.Count)];
+            var parent = random.Next(3) == 0 ? null : all[random.Next(all.Count)].Transform;
+            if (parent == node.Transform.Parent || (parent != null && parent.IsWithin(node.Transform)))
+                continue;
+            if (node.Transform.Parent == null)
+                roots.Remove(node);
+            node.Transform.SetParent(parent);
+            if (parent == null)
+                roots.Add(node);
+
+            Assert.Equal(roots, world.World.Graph.Roots.Where(all.Contains));
+        }
+    }
+
     [Theory]
     [InlineData(0, 1, 0, 1)]
     [InlineData(90, 1, 0, 1)]

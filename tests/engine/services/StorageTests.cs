@@ -180,6 +180,8 @@ public sealed class StorageTests : IDisposable
         log.Flush();
         // The writer has gone back to waiting, and the next line must wake it again.
         Log.Info("after");
+        Log.Warning("then a warning");
+        Log.Error("then an error");
         await Task.Run(log.Flush).WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
 
         Assert.Equal(
@@ -189,6 +191,8 @@ public sealed class StorageTests : IDisposable
                 "2026-03-14 20:00:02.468 Info    line 1",
                 "2026-03-14 20:00:03.702 Info    line 2",
                 "2026-03-14 22:00:03.702 Info    after",
+                "2026-03-14 22:00:03.702 Warning then a warning",
+                "2026-03-14 22:00:03.702 Error   then an error",
             ],
             File.ReadAllLines(log.FilePath));
     }
