@@ -61,15 +61,6 @@ public sealed class Canvas : Component
     /// </summary>
     internal (long Entries, long Earlier) CollectedIn;
 
-    /// <summary>The runs of <see cref="Entries"/> that the last collection took whole from the one before, in order.</summary>
-    internal List<(int Start, int Count)> TakenRuns { get; } = [];
-
-    /// <summary>
-    /// The collection whose graphics were last refreshed, and what they were refreshed for: the root's scale, the glyphs'
-    /// atlas and the count of changes to pictures' pixels. The pointer's walk refreshes nothing.
-    /// </summary>
-    internal (long Collection, float Scale, int AtlasGeneration, long PixelChanges) Refreshed = (-1, float.NaN, -1, -1);
-
     static long collections;
 
     /// <summary>Starts collecting the entries afresh, and keeps the last ones to take unchanged parts from.</summary>
@@ -77,7 +68,6 @@ public sealed class Canvas : Component
     {
         (Entries, EarlierEntries) = (EarlierEntries, Entries);
         Entries.Clear();
-        TakenRuns.Clear();
         CollectedIn = (Interlocked.Increment(ref collections), CollectedIn.Entries);
         return Entries;
     }

@@ -29,14 +29,6 @@ sealed class CanvasCollector
 
         public int Start;
         public int Count;
-
-        /// <summary>
-        /// Where the run lay when the transform was last walked rather than taken, which is where its descendants' own
-        /// runs were recorded: a run taken whole moves theirs with it.
-        /// </summary>
-        public long WalkedCollection;
-
-        public int WalkedStart;
     }
 
     readonly bool afresh;
@@ -131,34 +123,13 @@ sealed class CanvasCollector
     bool TryTake(KeptVisit kept, Transform transform, in Inherited state, List<CanvasEntry> into)
     {
         var sorter = state.Sorter;
-        if (!Locate(transform, kept, sorter.CollectedIn.Earlier, out var earlierStart, out var keptSince)
-            || transform.ChangedAt > keptSince || kept.State != state with { Sorter = null! })
+        if (kept.Collection == 0 || kept.Collection != sorter.CollectedIn.Earlier || transform.ChangedAt > kept.Since
+            || kept.State != state with { Sorter = null! })
             return false;
 
         var start = into.Count;
-        into.AddRange(CollectionsMarshal.AsSpan(sorter.EarlierEntries).Slice(earlierStart, kept.Count));
-        sorter.TakenRuns.Add((start, kept.Count));
+        into.AddRange(CollectionsMarshal.AsSpan(sorter.EarlierEntries).Slice(kept.Start, kept.Count));
         (kept.Collection, kept.Since, kept.Start) = (sorter.CollectedIn.Entries, since, start);
-        return true;
-    }
-
-    /// <summary>
-    /// Finds where a kept run lies in the sorter's last collection, and the stamps that it was right for there. A run that
-    /// an ancestor's took whole in later walks was not recorded again, but moved with that ancestor's run, if it lay inside
-    /// it: a subtree moved from elsewhere in that walk did not.
-    /// </summary>
-    static bool Locate(Transform transform, KeptVisit kept, long earlier, out int start, out long keptSince)
-    {
-        (start, keptSince) = (kept.Start, kept.Since);
-        if (kept.Collection == 0)
-            return false;
-        if (kept.Collection == earlier)
-            return true;
-        if (transform.Parent is not { KeptVisit: { } above } parent || kept.Collection != above.WalkedCollection
-            || kept.Start < above.WalkedStart || kept.Start + kept.Count > above.WalkedStart + above.Count
-            || !Locate(parent, above, earlier, out var aboveStart, out keptSince))
-            return false;
-        start = kept.Start - above.WalkedStart + aboveStart;
         return true;
     }
 
@@ -177,7 +148,6 @@ sealed class CanvasCollector
         var kept = transform.KeptVisit ??= new KeptVisit();
         (kept.State, kept.Collection, kept.Since) = (handed with { Sorter = null! }, handed.Sorter.CollectedIn.Entries, since);
         (kept.Start, kept.Count) = (start, into.Count - start);
-        (kept.WalkedCollection, kept.WalkedStart) = (kept.Collection, start);
         return true;
     }
 

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Pelvane.Engine;
 
 /// <summary>Fits the world's canvases to the screen, and rebuilds, draws and hit-tests their graphics.</summary>
@@ -42,47 +40,17 @@ sealed class CanvasSystem : IFrameSystem, IDrawable
     {
         Fit();
         Collect();
-        var pixelChanges = Texture.PixelChanges;
-        var generation = -1;
-        for (var pass = 0; pass < RefreshPasses && generation != atlas.Generation; pass++)
+        for (int pass = 0, generation = -1; pass < RefreshPasses && generation != atlas.Generation; pass++)
         {
             generation = atlas.Generation;
-            foreach (var (sorter, root, entries) in collector.Sorters)
+            foreach (var (_, root, entries) in collector.Sorters)
             {
-                if (pass == 0 && sorter.Refreshed == (sorter.CollectedIn.Earlier, root.ScaleFactor, atlas.Generation, pixelChanges))
-                    RefreshWalked(sorter, root, entries);
-                else
-                    Refresh(CollectionsMarshal.AsSpan(entries), root);
+                foreach (var entry in entries)
+                {
+                    entry.Graphic.Shade = entry.Shade;
+                    entry.Graphic.Refresh(root.ScaleFactor);
+                }
             }
-        }
-
-        foreach (var (sorter, root, _) in collector.Sorters)
-            sorter.Refreshed = (sorter.CollectedIn.Entries, root.ScaleFactor, generation, pixelChanges);
-    }
-
-    /// <summary>
-    /// Refreshes the graphics that the walk came to. A run that it took whole was refreshed after the walk it was taken from,
-    /// for the same scale, glyphs and pictures, and nothing in it has changed since: a graphic that goes out of date, or whose
-    /// rectangle changes, stamps its subtree.
-    /// </summary>
-    static void RefreshWalked(Canvas sorter, Canvas root, List<CanvasEntry> entries)
-    {
-        var all = CollectionsMarshal.AsSpan(entries);
-        var next = 0;
-        foreach (var (start, count) in sorter.TakenRuns)
-        {
-            Refresh(all[next..start], root);
-            next = start + count;
-        }
-        Refresh(all[next..], root);
-    }
-
-    static void Refresh(ReadOnlySpan<CanvasEntry> entries, Canvas root)
-    {
-        foreach (var entry in entries)
-        {
-            entry.Graphic.Shade = entry.Shade;
-            entry.Graphic.Refresh(root.ScaleFactor);
         }
     }
 

@@ -22,7 +22,7 @@ public abstract class Component : EngineObject
 
     /// <summary>The object's transform as a rect. Only for objects that have one.</summary>
     public RectTransform RectTransform =>
-        transform as RectTransform ?? throw new InvalidOperationException($"\"{SceneObject.Path}\" has no rect transform.");
+        SceneObject.RectTransform ?? throw new InvalidOperationException($"\"{SceneObject.Path}\" has no rect transform.");
 
     public bool Enabled
     {

@@ -109,8 +109,6 @@ public sealed class RectTransform : Transform
             return;
 
         Rect = rect;
-        // A graphic is built for its rectangle, and the interface leaves alone what lies in subtrees stamped no later.
-        SceneChanges.Stamp(this);
         for (var i = 0; i < ChildCount; i++)
             GetChild(i).OnParentFrameChanged();
         foreach (var listener in Delegate.EnumerateInvocationList(RectChanged))

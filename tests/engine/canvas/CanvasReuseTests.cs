@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Text;
 
 namespace Pelvane.Engine.Tests;
 
@@ -91,26 +90,6 @@ public class CanvasReuseTests : CanvasTest
         AssertKeptIsFresh("once the nested canvas stopped sorting");
     }
 
-    // A run that a parent's taken runs carried along is found through that parent only while it still lies in what the
-    // parent last walked: a subtree moved to a parent walked in that same walk lay elsewhere in it.
-    [Fact]
-    public void A_subtree_moved_under_another_parent_is_not_taken_from_that_parent_run()
-    {
-        var canvas = Show("""
-            { "name": "left", "rect": { "size": [40, 40] }, "components": { "Image": {} },
-              "children": [{ "name": "moved", "rect": { "size": [30, 30] }, "components": { "Image": {} },
-                "children": [{ "name": "inner", "rect": { "size": [20, 20] }, "components": { "Label": { "text": "7" } } }] }] },
-            { "name": "right", "rect": { "size": [50, 50] }, "components": { "Image": {} } }
-            """);
-        var between = new SceneObject("between", canvas.Transform, rect: true);
-        between.AddComponent<Image>();
-        between.Transform.SiblingIndex = 1;
-        World.Step();
-        canvas.Child("left/moved")!.Transform.SetParent(canvas.Child("right")!.Transform);
-        World.Step();
-        AssertKeptIsFresh("once a subtree moved under another parent");
-    }
-
     // A pooled piece of the interface waits on a shelf that outlives the scene, and what the walks kept on it must not
     // hold the scene's interface alive; nor what a pop-up that sorts on its own found as its root, though it is put away
     // switched off, where no fit or walk asks for its root again, and its owner may ask before it goes.
@@ -183,7 +162,8 @@ public class CanvasReuseTests : CanvasTest
                 if (!graphic.IsAlive)
                     continue;
                 var built = graphic.Mesh.Vertices.ToArray();
-                graphic.Rebuild(root.ScaleFactor);
+                graphic.MarkDirty();
+                graphic.Refresh(root.ScaleFactor);
                 Assert.True(built.AsSpan().SequenceEqual(graphic.Mesh.Vertices),
                     $"{story}: {graphic} kept\n{string.Join("\n", built)}\nnot\n{string.Join("\n", graphic.Mesh.Vertices.ToArray())}");
             }
@@ -225,7 +205,7 @@ public class CanvasReuseTests : CanvasTest
     {
         var component = PointerReuseTests.PickComponent(it, random);
         var graphic = it.GetComponent<Graphic>();
-        var kind = random.Next(24);
+        var kind = random.Next(22);
         if (kind < PointerReuseTests.ShapeChanges)
             return PointerReuseTests.ChangeShape(kind, it, component, other, random, Parts, fixedInPlace, oneGraphic: true, deferDestroy: true)
                 ?? "nothing";
@@ -265,19 +245,6 @@ public class CanvasReuseTests : CanvasTest
                 var (width, height) = random.Next(2) == 0 ? (1136, 640) : (568, 480);
                 Screen.Resize(width, height);
                 return $"screen made {width} x {height}";
-            // The pointer's own walk between changes, which no refresh follows; and the glyphs' atlas, which every label reads.
-            case 22:
-                var first = Change(it, other, random, sprites, textures, fixedInPlace);
-                var at = new Vector2(random.Next(Screen.Width), random.Next(Screen.Height));
-                Engine.World.Current.Get<CanvasSystem>().Raycast(at, []);
-                return $"{first}; the pointer looked at {at}; {Change(it, other, random, sprites, textures, fixedInPlace)}";
-            case 23 when random.Next(3) == 0:
-                Engine.World.Current.Get<GlyphAtlas>().StartAfresh();
-                return "the glyphs' atlas started afresh";
-            case 23:
-                var glyph = new GlyphRequest(Font.Default, new Rune(0x4E00 + random.Next(400)), random.Next(12, 40));
-                Engine.World.Current.Get<GlyphAtlas>().Get(glyph);
-                return $"{glyph.Character} added to the glyphs' atlas";
             default:
                 return "nothing";
         }

@@ -177,51 +177,6 @@ public class TextTests : CanvasTest
         }
     }
 
-    // A text holds the face of its last character while the next one is drawn alike, so this asks as a text does: runs of
-    // characters in one style, from a few fonts, sizes, thickenings and softnesses, large enough to fill the atlas often.
-    [Fact]
-    public void Every_glyph_and_advance_the_atlas_hands_out_is_the_one_asked_for_and_is_rasterised_once_a_generation()
-    {
-        World.Content.Add("mono.font", "WenQuanYi Micro Hei Mono\n");
-        Font[] fonts = [Font.Default, AssetStore.BuiltIn!.Load<Font>("mono")];
-        var characters = "iW1,+国鱼".EnumerateRunes().ToArray();
-        var rasteriser = new CountingRasteriser();
-        World.World.Provide<IGlyphRasteriser>(rasteriser);
-        var atlas = World.World.Get<GlyphAtlas>();
-        var (dice, face, seen, generation) = (new Random(5), (GlyphAtlas.Face?)null, new HashSet<GlyphRequest>(), atlas.Generation);
-
-        for (var run = 0; run < 200; run++)
-        {
-            var font = fonts[dice.Next(fonts.Length)];
-            var style = new GlyphRequest(font, default, dice.Next(4, 16) * 10, dice.Next(3), dice.Next(2) * 2);
-            for (var count = dice.Next(1, 6); count > 0; count--)
-            {
-                var request = style with { Character = characters[dice.Next(characters.Length)] };
-                if (!atlas.Holds(face, request))
-                    face = atlas.FaceOf(request);
-                var before = rasteriser.Rasterised;
-                var glyph = atlas.Get(face, request.Character);
-                if (atlas.Generation != generation)
-                    (seen, generation) = ([], atlas.Generation);
-                Assert.True(seen.Add(request) || rasteriser.Rasterised == before, $"{request} was rasterised again in one generation");
-
-                var image = new SkiaGlyphRasteriser().Rasterise(request);
-                var side = atlas.Texture!.Width;
-                var (x, y) = ((int)MathF.Round(glyph.Uv.XMin * side), (int)MathF.Round(MathF.Min(glyph.Uv.YMin, glyph.Uv.YMax) * side));
-                var shown = new byte[image.Width * image.Height];
-                for (var row = 0; row < image.Height; row++)
-                    atlas.Texture.Pixels.Slice(((y + row) * side) + x, image.Width).CopyTo(shown.AsSpan(row * image.Width));
-                Assert.Equal(new Rect(image.Left, image.Top - image.Height, image.Width, image.Height), glyph.Box);
-                Assert.True(shown.AsSpan().SequenceEqual(image.Coverage), $"the atlas shows another picture for {request}");
-                Assert.Equal(new SkiaGlyphRasteriser().Advance(font, request.Character), atlas.Advance(atlas.AdvancesOf(font), request.Character));
-            }
-            if (run % 8 == 0)
-                World.Step();
-        }
-
-        Assert.True(atlas.Generation > 2, $"the atlas started afresh only {atlas.Generation} times");
-    }
-
     sealed class FailingRasteriser : IGlyphRasteriser
     {
         public float Advance(Font font, Rune character) => 1;

@@ -31,24 +31,7 @@ public abstract class Graphic : Component
     /// <summary>The colour to build vertices with.</summary>
     protected Color VertexColor => Color * Shade;
 
-    public void MarkDirty()
-    {
-        // Stamped so that the interface's walk, which leaves alone the graphics of a subtree stamped no later than it last
-        // refreshed them, comes to this one.
-        if (!dirty)
-            SceneChanges.Stamp(Transform);
-        dirty = true;
-    }
-
-    /// <summary>
-    /// Builds the geometry afresh, whatever is kept, and leaves the walk's stamps alone: a check that what is kept is what a
-    /// fresh build gives must not itself send the walk to every graphic.
-    /// </summary>
-    internal void Rebuild(float pixelsPerUnit)
-    {
-        dirty = true;
-        Refresh(pixelsPerUnit);
-    }
+    public void MarkDirty() => dirty = true;
 
     /// <summary>Rebuilds the geometry if it is out of date, for a canvas with so many pixels to a unit.</summary>
     internal virtual void Refresh(float pixelsPerUnit)
@@ -98,6 +81,6 @@ public abstract class Graphic : Component
         if (EqualityComparer<T>.Default.Equals(stored, value))
             return;
         stored = value;
-        MarkDirty();
+        dirty = true;
     }
 }

@@ -162,15 +162,11 @@ public class Label : Graphic
     void AddLayer(CanvasMesh mesh, Layer layer)
     {
         var font = Font ?? Font.Default;
-        GlyphAtlas.Face? face = null;
         foreach (ref var character in layout.Characters)
         {
             if (Rune.IsWhiteSpace(character.Rune) || character.Size <= 0)
                 continue;
-            var request = Request(font, character, layer, out var scale, out var bold);
-            if (!atlas.Holds(face, request))
-                face = atlas.FaceOf(request);
-            var glyph = atlas.Get(face, character.Rune);
+            var glyph = atlas.Get(Request(font, character, layer, out var scale, out var bold));
 
             var pen = Vector2.Round((character.Pen + new Vector2(bold, 0)) * scale);
             if (layer == Layer.Shadow)

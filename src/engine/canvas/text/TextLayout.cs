@@ -28,13 +28,12 @@ sealed class TextLayout
     public void Run(Label label, GlyphAtlas atlas, float shrink, float wrapWidth)
     {
         markup.Read(label.Text, label.RichText, label.FontSize, label.Bold, characters);
-        var font = atlas.AdvancesOf(label.Font ?? Font.Default);
         foreach (ref var character in Characters)
         {
             character.Size *= shrink;
             if (character.Rune.Value == '\n')
                 continue;
-            var advance = atlas.Advance(font, character.Rune) + (character.Bold ? BoldSpread * 2 : 0);
+            var advance = atlas.Advance(label.Font ?? Font.Default, character.Rune) + (character.Bold ? BoldSpread * 2 : 0);
             character.Advance = (advance * character.Size) + (label.LetterSpacing * shrink);
         }
 

@@ -28,11 +28,6 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
     /// <summary>One white pixel, which also stands in for every missing texture.</summary>
     public static Texture White => RenderSystem.Current.White;
 
-    static long pixelChanges;
-
-    /// <summary>Counts the changes to any texture's pixels, which a graphic that shows part of a picture must look at.</summary>
-    internal static long PixelChanges => Volatile.Read(ref pixelChanges);
-
     public int Width { get; }
     public int Height { get; }
     public Vector2 Size => new(Width, Height);
@@ -102,7 +97,6 @@ public class Texture : GraphicsResource, IContentAsset<Texture>
         var block = new PixelRect(x, y, width, height);
         changed = changed?.Union(block) ?? block;
         Version++;
-        Interlocked.Increment(ref pixelChanges);
     }
 
     /// <summary>The stored, premultiplied colour of one pixel.</summary>
