@@ -11,11 +11,15 @@ namespace Pelvane.Benchmarks;
 /// </summary>
 sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
 {
-    readonly record struct Stretch(string Target, double Ms, double CpuMs, double OthersMs, long Pixels, int Draws);
+    readonly record struct Stretch(
+        string Target, double Ms, double CpuMs, double OthersMs, long Pixels, int Draws, double LongestDrawMs, string LongestDraw);
+
+    /// <summary>A draw this long has waited for the renderer, for what it reads or for room to bin into.</summary>
+    const double WaitingDrawMs = 0.5;
 
     readonly List<Stretch> frame = [];
-    readonly Dictionary<(int Place, string Target), (Samples Ms, Samples CpuMs, Samples OthersMs, Samples Pixels, Samples Draws)>
-        glowing = [], plain = [];
+    readonly Dictionary<(int Place, string Target), (Samples Ms, Samples CpuMs, Samples OthersMs, Samples Pixels, Samples Draws,
+        Samples LongestDrawMs, Dictionary<string, int> Waiters)> glowing = [], plain = [];
 
     /// <summary>The names of targets, made once each, so that the frames measured make nothing of their own.</summary>
     readonly Dictionary<(int Width, int Height, bool Mask), string> names = [];
@@ -24,6 +28,7 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
     string? name;
     long pixels;
     int draws;
+    (double Ms, string What) longestDraw = (0, "");
 
     /// <summary>The timer that stands before the device, if one was asked for.</summary>
     public static PassTimer? Current { get; private set; }
@@ -54,12 +59,15 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
             var stretch = frame[i];
             var key = (i, stretch.Target);
             if (!kind.TryGetValue(key, out var samples))
-                kind[key] = samples = (new(), new(), new(), new(), new());
+                kind[key] = samples = (new(), new(), new(), new(), new(), new(), []);
             samples.Ms.Add(stretch.Ms);
             samples.CpuMs.Add(stretch.CpuMs);
             samples.OthersMs.Add(stretch.OthersMs);
             samples.Pixels.Add(stretch.Pixels);
             samples.Draws.Add(stretch.Draws);
+            samples.LongestDrawMs.Add(stretch.LongestDrawMs);
+            if (stretch.LongestDrawMs > WaitingDrawMs)
+                samples.Waiters[stretch.LongestDraw] = samples.Waiters.GetValueOrDefault(stretch.LongestDraw) + 1;
         }
         frame.Clear();
     }
@@ -69,13 +77,15 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
     {
         foreach (var (name, kind) in new[] { ("with a glow", glowing), ("without a glow", plain) })
         {
-            foreach (var ((place, target), (ms, cpu, others, reached, calls)) in kind.OrderBy(entry => entry.Key.Place))
+            foreach (var ((place, target), (ms, cpu, others, reached, calls, longest, waiters)) in kind.OrderBy(entry => entry.Key.Place))
             {
+                var waiting = string.Join(", ", waiters.OrderByDescending(entry => entry.Value).Take(3).Select(entry => $"{entry.Key} in {entry.Value}"));
+                var waitersTold = waiting.Length > 0 ? FormattableString.Invariant($"; the longest over {WaitingDrawMs} ms: {waiting}") : "";
                 yield return string.Create(CultureInfo.InvariantCulture,
                     $"a frame {name} {where}, stretch {place} into {target}, in {ms.Count} frames: {ms.Percentile(50):0.000} ms " +
                     $"({cpu.Percentile(50):0.000} on the processor, so {ms.Percentile(50) - cpu.Percentile(50):0.000} waiting), " +
                     $"the other threads {others.Percentile(50):0.000} ms, {reached.Percentile(50):0} pixels cleared or clipped, " +
-                    $"{calls.Percentile(50)} draws");
+                    $"{calls.Percentile(50)} draws, the longest {longest.Percentile(50):0.000} ms at the median{waitersTold}");
             }
         }
     }
@@ -83,7 +93,7 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
     void Begin(string name)
     {
         End();
-        (target, this.name, pixels, draws) = (null, name, 0, 0);
+        (target, this.name, pixels, draws, longestDraw) = (null, name, 0, 0, (0, ""));
         since = (Stopwatch.GetTimestamp(), ThreadClock.Milliseconds(), ThreadClock.OtherThreadsMilliseconds());
     }
 
@@ -97,8 +107,8 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
         var cpu = ThreadClock.Milliseconds();
         frame.Add(new Stretch(
             name, Stopwatch.GetElapsedTime(since.Start).TotalMilliseconds, cpu - since.Cpu,
-            ThreadClock.OtherThreadsMilliseconds() - since.Others, pixels, draws));
-        (name, pixels, draws) = (null, 0, 0);
+            ThreadClock.OtherThreadsMilliseconds() - since.Others, pixels, draws, longestDraw.Ms, longestDraw.What));
+        (name, pixels, draws, longestDraw) = (null, 0, 0, (0, ""));
     }
 
     string Describe(RenderTexture color)
@@ -137,7 +147,11 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
         draws++;
         if (call.Scissor is { } area)
             pixels += (long)area.Width * area.Height;
+        var start = Stopwatch.GetTimestamp();
         device.Draw(variant, state, call);
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (ms > longestDraw.Ms)
+            longestDraw = (ms, call.Inputs.MainTexture?.Name is { Length: > 0 } texture ? texture : variant.Name);
     }
 
     public void CopyFrom(RenderTexture source, PixelRect? area = null)
