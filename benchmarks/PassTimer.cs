@@ -94,6 +94,8 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
     {
         End();
         (target, this.name, pixels, draws, longestDraw) = (null, name, 0, 0, (0, ""));
+        referencedBytes = 0;
+        texturesOfStretch.Clear();
         since = (Stopwatch.GetTimestamp(), ThreadClock.Milliseconds(), ThreadClock.OtherThreadsMilliseconds());
     }
 
@@ -147,11 +149,55 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
         draws++;
         if (call.Scissor is { } area)
             pixels += (long)area.Width * area.Height;
+        var what = WhatDraws(variant, call);
         var start = Stopwatch.GetTimestamp();
         device.Draw(variant, state, call);
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (ms > longestDraw.Ms)
-            longestDraw = (ms, call.Inputs.MainTexture?.Name is { Length: > 0 } texture ? texture : variant.Name);
+            longestDraw = (ms, what);
+    }
+
+    readonly HashSet<Texture> texturesOfStretch = new(ReferenceEqualityComparer.Instance);
+    long referencedBytes;
+    readonly Dictionary<object, int> versions = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<(string, string, string, long), string> whats = [];
+
+    /// <summary>
+    /// The draw's name, whether its mesh or picture is sent anew before it, and, for a picture the stretch had not drawn with
+    /// yet, how many megabytes of pictures the stretch drew with before it: the renderer sends a scene to its threads early
+    /// once the pictures it reads add up to enough.
+    /// </summary>
+    string WhatDraws(ShaderVariant variant, in DrawCall call)
+    {
+        var texture = call.Inputs.MainTexture;
+        var name = texture?.Name is { Length: > 0 } named ? named : variant.Name;
+        var mesh = call.Mesh is null ? "stream" : Changed(call.Mesh, call.Mesh.Version) ? "mesh sent anew" : "mesh";
+        var picture = texture switch
+        {
+            null => "no picture",
+            RenderTexture => "a target",
+            _ => Changed(texture, texture.Version) ? "picture sent anew" : "picture",
+        };
+        var megabytesBefore = -1L;
+        if (texture is not null && texturesOfStretch.Add(texture))
+        {
+            megabytesBefore = referencedBytes >> 23 << 3;
+            referencedBytes += (long)texture.Width * texture.Height * (texture.Format == TextureFormat.Alpha8 ? 1 : 4) * (call.Minified ? 4 : 3) / 3;
+        }
+        if (!whats.TryGetValue((name, mesh, picture, megabytesBefore), out var what))
+        {
+            whats[(name, mesh, picture, megabytesBefore)] = what = megabytesBefore < 0
+                ? $"{name} ({mesh}, {picture})"
+                : string.Create(CultureInfo.InvariantCulture, $"{name} ({mesh}, {picture}, first in the stretch after {megabytesBefore} MB of pictures)");
+        }
+        return what;
+    }
+
+    bool Changed(object thing, int version)
+    {
+        var changed = !versions.TryGetValue(thing, out var seen) || seen != version;
+        versions[thing] = version;
+        return changed;
     }
 
     public void CopyFrom(RenderTexture source, PixelRect? area = null)
