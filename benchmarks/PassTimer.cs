@@ -12,14 +12,15 @@ namespace Pelvane.Benchmarks;
 sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
 {
     readonly record struct Stretch(
-        string Target, double Ms, double CpuMs, double OthersMs, long Pixels, int Draws, double LongestDrawMs, string LongestDraw);
+        string Target, double Ms, double CpuMs, double OthersMs, long Pixels, int Draws, double LongestDrawMs, string LongestDraw,
+        long LongestDrawAfterMegabytes);
 
     /// <summary>A draw this long has waited for the renderer, for what it reads or for room to bin into.</summary>
     const double WaitingDrawMs = 0.5;
 
     readonly List<Stretch> frame = [];
     readonly Dictionary<(int Place, string Target), (Samples Ms, Samples CpuMs, Samples OthersMs, Samples Pixels, Samples Draws,
-        Samples LongestDrawMs, Dictionary<string, int> Waiters)> glowing = [], plain = [];
+        Samples LongestDrawMs, Dictionary<string, int> Waiters, Dictionary<long, int> WaitersAfter)> glowing = [], plain = [];
 
     /// <summary>The names of targets, made once each, so that the frames measured make nothing of their own.</summary>
     readonly Dictionary<(int Width, int Height, bool Mask), string> names = [];
@@ -28,7 +29,7 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
     string? name;
     long pixels;
     int draws;
-    (double Ms, string What) longestDraw = (0, "");
+    (double Ms, string What, long AfterMegabytes) longestDraw = (0, "", -1);
 
     /// <summary>The timer that stands before the device, if one was asked for.</summary>
     public static PassTimer? Current { get; private set; }
@@ -59,7 +60,7 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
             var stretch = frame[i];
             var key = (i, stretch.Target);
             if (!kind.TryGetValue(key, out var samples))
-                kind[key] = samples = (new(), new(), new(), new(), new(), new(), []);
+                kind[key] = samples = (new(), new(), new(), new(), new(), new(), [], []);
             samples.Ms.Add(stretch.Ms);
             samples.CpuMs.Add(stretch.CpuMs);
             samples.OthersMs.Add(stretch.OthersMs);
@@ -67,7 +68,11 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
             samples.Draws.Add(stretch.Draws);
             samples.LongestDrawMs.Add(stretch.LongestDrawMs);
             if (stretch.LongestDrawMs > WaitingDrawMs)
+            {
                 samples.Waiters[stretch.LongestDraw] = samples.Waiters.GetValueOrDefault(stretch.LongestDraw) + 1;
+                var after = stretch.LongestDrawAfterMegabytes;
+                samples.WaitersAfter[after] = samples.WaitersAfter.GetValueOrDefault(after) + 1;
+            }
         }
         frame.Clear();
     }
@@ -77,10 +82,16 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
     {
         foreach (var (name, kind) in new[] { ("with a glow", glowing), ("without a glow", plain) })
         {
-            foreach (var ((place, target), (ms, cpu, others, reached, calls, longest, waiters)) in kind.OrderBy(entry => entry.Key.Place))
+            foreach (var ((place, target), (ms, cpu, others, reached, calls, longest, waiters, after)) in kind.OrderBy(entry => entry.Key.Place))
             {
                 var waiting = string.Join(", ", waiters.OrderByDescending(entry => entry.Value).Take(3).Select(entry => $"{entry.Key} in {entry.Value}"));
                 var waitersTold = waiting.Length > 0 ? FormattableString.Invariant($"; the longest over {WaitingDrawMs} ms: {waiting}") : "";
+                if (after.Values.Sum() is > 0 and var waited)
+                {
+                    var bytes = string.Join(", ", after.Where(entry => entry.Key >= 0).OrderBy(entry => entry.Key).Select(entry => $"{entry.Key} MB in {entry.Value}"));
+                    waitersTold += FormattableString.Invariant(
+                        $"; of those {waited}, {waited - after.GetValueOrDefault(-1)} were of a picture new to the stretch, after ({bytes})");
+                }
                 yield return string.Create(CultureInfo.InvariantCulture,
                     $"a frame {name} {where}, stretch {place} into {target}, in {ms.Count} frames: {ms.Percentile(50):0.000} ms " +
                     $"({cpu.Percentile(50):0.000} on the processor, so {ms.Percentile(50) - cpu.Percentile(50):0.000} waiting), " +
@@ -93,7 +104,7 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
     void Begin(string name)
     {
         End();
-        (target, this.name, pixels, draws, longestDraw) = (null, name, 0, 0, (0, ""));
+        (target, this.name, pixels, draws, longestDraw) = (null, name, 0, 0, (0, "", -1));
         referencedBytes = 0;
         texturesOfStretch.Clear();
         since = (Stopwatch.GetTimestamp(), ThreadClock.Milliseconds(), ThreadClock.OtherThreadsMilliseconds());
@@ -109,8 +120,9 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
         var cpu = ThreadClock.Milliseconds();
         frame.Add(new Stretch(
             name, Stopwatch.GetElapsedTime(since.Start).TotalMilliseconds, cpu - since.Cpu,
-            ThreadClock.OtherThreadsMilliseconds() - since.Others, pixels, draws, longestDraw.Ms, longestDraw.What));
-        (name, pixels, draws, longestDraw) = (null, 0, 0, (0, ""));
+            ThreadClock.OtherThreadsMilliseconds() - since.Others, pixels, draws, longestDraw.Ms, longestDraw.What,
+            longestDraw.AfterMegabytes));
+        (name, pixels, draws, longestDraw) = (null, 0, 0, (0, "", -1));
     }
 
     string Describe(RenderTexture color)
@@ -149,12 +161,12 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
         draws++;
         if (call.Scissor is { } area)
             pixels += (long)area.Width * area.Height;
-        var what = WhatDraws(variant, call);
+        var (what, afterMegabytes) = WhatDraws(variant, call);
         var start = Stopwatch.GetTimestamp();
         device.Draw(variant, state, call);
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (ms > longestDraw.Ms)
-            longestDraw = (ms, what);
+            longestDraw = (ms, what, afterMegabytes);
     }
 
     readonly HashSet<Texture> texturesOfStretch = new(ReferenceEqualityComparer.Instance);
@@ -167,7 +179,7 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
     /// yet, how many megabytes of pictures the stretch drew with before it: the renderer sends a scene to its threads early
     /// once the pictures it reads add up to enough.
     /// </summary>
-    string WhatDraws(ShaderVariant variant, in DrawCall call)
+    (string What, long AfterMegabytes) WhatDraws(ShaderVariant variant, in DrawCall call)
     {
         var texture = call.Inputs.MainTexture;
         var name = texture?.Name is { Length: > 0 } named ? named : variant.Name;
@@ -190,7 +202,7 @@ sealed class PassTimer(IGraphicsDevice device) : IGraphicsDevice
                 ? $"{name} ({mesh}, {picture})"
                 : string.Create(CultureInfo.InvariantCulture, $"{name} ({mesh}, {picture}, first in the stretch after {megabytesBefore} MB of pictures)");
         }
-        return what;
+        return (what, megabytesBefore);
     }
 
     bool Changed(object thing, int version)
