@@ -144,10 +144,12 @@ sealed class FrameMeter(int leastFish, bool draws)
         var logicMs = Stopwatch.GetElapsedTime(stepStart, stepEnd).TotalMilliseconds;
         var afterLogic = Breakdown.Now();
         var glows = OutlinePostEffectCmdBuffer._inst is { IsRunning: true, HasEffect: true };
+        PassTimer.Current?.Measuring = draws;
         var drawMs = draws ? Samples.MillisecondsOf(draw) : 0;
         var after = Breakdown.Now();
 
         var fish = FishStock.OnScreen();
+        PassTimer.Current?.EndFrame(glows, counts: fish >= leastFish);
         if (fish < leastFish)
             return;
         FrameMs.Add(logicMs + drawMs);

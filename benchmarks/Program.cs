@@ -17,6 +17,7 @@ return OffscreenClient.Run(settingsFile, dataFolder, dataFolder, driver =>
     // The sound is mixed as ever, and nobody has to hear it.
     SDL3.SDL_SetHint(SDL3.SDL_HINT_AUDIO_DRIVER, "dummy");
     World.Current.Provide<IAudioOutput>(new SdlAudioOutput());
+    PassTimer.StartIfAsked();
 
     Action<Driver> measure = measurement switch
     {

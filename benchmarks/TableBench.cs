@@ -64,6 +64,8 @@ static class TableBench
             Console.Error.WriteLine(line);
         foreach (var line in meter.GlowSplit("at the full table"))
             Console.Error.WriteLine(line);
+        foreach (var line in PassTimer.Current?.Told("at the full table") ?? [])
+            Console.Error.WriteLine(line);
         if (compiles?.Between(playFrom, playTo).ToList() is { Count: > 0 } inPlay)
             Console.Error.WriteLine($"compiled on the main thread in play, {inPlay.Count} methods: {string.Join(", ", inPlay)}");
         Figure.Print("logic_ms_p99", meter.LogicMs.Percentile(99));
