@@ -153,6 +153,85 @@ public sealed class ActionManagerTests : ActionTest
         Assert.Equal(0, GActionManager.inst.TargetCount);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Actions_started_stopped_ended_and_orphaned_at_random_leave_exactly_when_their_work_is_over(int seed)
+    {
+        var random = new Random(seed);
+        var targets = Enumerable.Range(0, 8).Select(NewTarget).ToList();
+        List<(SceneObject Target, GAction Action, int RunBefore, int[] Fired)> started = [];
+        var steps = 0;
+
+        for (; steps < 300; steps++)
+        {
+            for (var op = random.Next(4); op > 0; op--)
+            {
+                var target = targets[random.Next(targets.Count)];
+                switch (random.Next(10))
+                {
+                    case < 5:
+                        Run(target);
+                        break;
+                    case 5 or 6 when started.Count > 0:
+                        var (owner, action, _, _) = started[random.Next(started.Count)];
+                        owner.StopAction(action);
+                        break;
+                    case 7:
+                        target.StopAllActions();
+                        break;
+                    case 8:
+                        target.DestroyNow();
+                        targets[targets.IndexOf(target)] = NewTarget(steps);
+                        break;
+                }
+            }
+
+            World.Step(seconds: 0.05);
+            Assert.Equal(Running(steps + 1).Count, GActionManager.inst.TargetCount);
+        }
+
+        World.StepSeconds(2);
+        foreach (var (target, action, _, fired) in started)
+        {
+            if (action is GActionSequence && target.IsAlive && !action.markDelete)
+                Assert.Equal(1, fired[0]);
+            else if (action is GActionSequence)
+                Assert.InRange(fired[0], 0, 1);
+            else if (target.IsAlive && !action.markDelete)
+                Assert.True(fired[0] > 10, $"an action that repeats for ever fired only {fired[0]} times");
+        }
+
+        SceneObject NewTarget(int index) => new($"target {index}") { Active = index % 3 != 0 };
+
+        void Run(SceneObject target)
+        {
+            var fired = new int[1];
+            var wait = (float)random.NextDouble() * 0.4f;
+            GAction once = GAction.Sequence(GAction.DelayTime(wait), GAction.CallFunc(() => { fired[0]++; Meddle(); }));
+            var action = random.Next(4) == 0 ? GAction.RepeatForever(GAction.Sequence(GAction.DelayTime(0.1f), GAction.CallFunc(() => fired[0]++))) : once;
+            target.RunAction(action);
+            started.Add((target, action, steps, fired));
+        }
+
+        // A callback may stop actions on targets that the walk has already passed, or on its own.
+        void Meddle()
+        {
+            if (random.Next(4) == 0)
+                targets[random.Next(targets.Count)].StopAllActions();
+            else if (random.Next(3) == 0 && started.Count > 0)
+                started[random.Next(started.Count)].Target.StopAction(started[random.Next(started.Count)].Action);
+        }
+
+        // Worked out afresh from the actions themselves: the targets still alive with a started action that is neither done nor stopped.
+        HashSet<SceneObject> Running(int stepsDone) =>
+        [
+            .. started.Where(each => each.RunBefore < stepsDone && each.Target.IsAlive && !each.Action.markDelete && !each.Action.IsDone())
+                .Select(each => each.Target),
+        ];
+    }
+
     [Fact]
     public void Running_actions_allocate_nothing()
     {
