@@ -9,8 +9,8 @@ sealed class BossWatch
     readonly SceneObject banner;
     string music = "";
 
-    // What the schedule said of a coming boss, and the schedule as it was then: it holds hundreds of waves, and changes far
-    // less often than once a frame.
+    // What the schedule said of a coming boss, and the schedule as it was then: it holds every wave still to come, and
+    // changes, always through its manager, far less often than once a frame.
     FishManager? seenSchedule;
     int seenChanges, seenWaves;
     bool bossComing;
