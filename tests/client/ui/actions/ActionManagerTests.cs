@@ -54,6 +54,26 @@ public sealed class ActionManagerTests : ActionTest
         Assert.Equal(1, Calls);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Actions_stopped_on_a_target_that_the_tick_has_passed_leave_in_that_tick(bool all)
+    {
+        var forever = GAction.RepeatForever(GAction.DelayTime(1));
+        Play(forever, 0.1);
+        new SceneObject("stopper").RunAction(GAction.CallFunc(() =>
+        {
+            if (all)
+                Target.StopAllActions();
+            else
+                Target.StopAction(forever);
+        }));
+
+        World.Step();
+
+        Assert.Equal(0, GActionManager.inst.TargetCount);
+    }
+
     [Fact]
     public void A_failing_step_is_logged_each_tick_and_stops_no_other()
     {
@@ -175,7 +195,7 @@ public sealed class ActionManagerTests : ActionTest
                         Run(target);
                         break;
                     case 5 or 6 when started.Count > 0:
-                        var (owner, action, _, _) = started[random.Next(started.Count)];
+                        var (owner, action, _, _) = Recent();
                         owner.StopAction(action);
                         break;
                     case 7:
@@ -205,24 +225,43 @@ public sealed class ActionManagerTests : ActionTest
 
         SceneObject NewTarget(int index) => new($"target {index}") { Active = index % 3 != 0 };
 
-        void Run(SceneObject target)
+        // One run from a callback waits for the next frame to start.
+        void Run(SceneObject target, bool inStep = false)
         {
             var fired = new int[1];
             var wait = (float)random.NextDouble() * 0.4f;
-            GAction once = GAction.Sequence(GAction.DelayTime(wait), GAction.CallFunc(() => { fired[0]++; Meddle(); }));
+            GAction once = GAction.Sequence(GAction.DelayTime(wait), GAction.CallFunc(() => { fired[0]++; Meddle(target); }));
             var action = random.Next(4) == 0 ? GAction.RepeatForever(GAction.Sequence(GAction.DelayTime(0.1f), GAction.CallFunc(() => fired[0]++))) : once;
             target.RunAction(action);
-            started.Add((target, action, steps, fired));
+            started.Add((target, action, inStep ? steps + 1 : steps, fired));
         }
 
-        // A callback may stop actions on targets that the walk has already passed, or on its own.
-        void Meddle()
+        // A callback may stop actions on targets that the walk has already passed, or on its own, start more, and end a
+        // target outright. Only objects that have woken are ended here: one that never woke is told nothing of its end,
+        // and its entry goes at the next frame's walk.
+        void Meddle(SceneObject own)
         {
-            if (random.Next(4) == 0)
-                targets[random.Next(targets.Count)].StopAllActions();
-            else if (random.Next(3) == 0 && started.Count > 0)
-                started[random.Next(started.Count)].Target.StopAction(started[random.Next(started.Count)].Action);
+            var other = targets[random.Next(targets.Count)];
+            switch (random.Next(8))
+            {
+                case 0:
+                    other.StopAllActions();
+                    break;
+                case 1 when started.Count > 0:
+                    Recent().Target.StopAction(Recent().Action);
+                    break;
+                case 2 when own.IsAlive:
+                    Run(random.Next(2) == 0 ? own : other, inStep: true);
+                    break;
+                case 3 when other.Active:
+                    other.DestroyNow();
+                    targets[targets.IndexOf(other)] = NewTarget(steps);
+                    break;
+            }
         }
+
+        // Mostly one still running, sometimes one that is done or still waits, sometimes another target's.
+        (SceneObject Target, GAction Action, int RunBefore, int[] Fired) Recent() => started[^random.Next(1, Math.Min(started.Count, 12) + 1)];
 
         // Worked out afresh from the actions themselves: the targets still alive with a started action that is neither done nor stopped.
         HashSet<SceneObject> Running(int stepsDone) =>
