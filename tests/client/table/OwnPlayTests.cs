@@ -721,6 +721,16 @@ public sealed class OwnPlayTests : TableSession
         Game.fishManager.Clear();
         PlayHeeding(() => Music.Event == TableMusic && Wanted() == TableMusic);
 
+        // A schedule put in the place of the old one is read afresh, even when it has counted as many changes and waves.
+        Game.fishManager.fishes.Add(new FishWave(1001, 99_998, 1, double.MaxValue, 0, true, "plain"));
+        PlayHeeding(() => true);
+        var replacement = new FishManager();
+        while (replacement.Changes < Game.fishManager.Changes)
+            replacement.Clear();
+        replacement.fishes.Add(new FishWave(1501, 99_999, 1, double.MaxValue, 0, true, "boss_1501"));
+        Game.fishManager = replacement;
+        PlayHeeding(() => Music.Event == BossMusic);
+
         // Each frame the music is what a fresh look through the schedule and the table finds, as it stood before or after the frame.
         void PlayHeeding(Func<bool> until)
         {
