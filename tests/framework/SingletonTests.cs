@@ -51,6 +51,17 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
+    public void A_singleton_made_during_the_walk_first_updates_in_the_next_frame_and_the_others_go_on()
+    {
+        Singletons.Create<Maker>(calls, priority: 1);
+        Singletons.Create<Steady>(calls);
+
+        world.Step(2);
+
+        Assert.Equal(["Maker", "Steady", "Maker", "Steady", "Made"], calls);
+    }
+
+    [Fact]
     public void A_failed_creation_leaves_no_instance()
     {
         Assert.Throws<InvalidCastException>(() => Singletons.Create<Steady>("not a list"));
@@ -86,6 +97,26 @@ public sealed class SingletonTests : IDisposable
         {
             base.OnUpdate();
             throw new InvalidOperationException();
+        }
+    }
+
+    sealed class Made : Recorder<Made>;
+
+    sealed class Maker : Recorder<Maker>
+    {
+        List<string> made = [];
+
+        protected override void OnCreate(object? parameters)
+        {
+            base.OnCreate(parameters);
+            made = (List<string>)parameters!;
+        }
+
+        protected override void OnUpdate()
+        {
+            base.OnUpdate();
+            if (Made.Instance is null)
+                Singletons.Create<Made>(made);
         }
     }
 

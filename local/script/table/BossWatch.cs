@@ -9,6 +9,12 @@ sealed class BossWatch
     readonly SceneObject banner;
     string music = "";
 
+    // What the schedule said of a coming boss, and the schedule as it was then: it holds every wave still to come, and
+    // changes, always through its manager, far less often than once a frame.
+    FishManager? seenSchedule;
+    int seenChanges, seenWaves;
+    bool bossComing;
+
     public BossWatch(SceneObject banner, Subscriptions subscriptions)
     {
         this.banner = banner;
@@ -41,6 +47,17 @@ sealed class BossWatch
         }
     }
 
+    bool BossComing
+    {
+        get
+        {
+            var schedule = Game.fishManager;
+            if (schedule != seenSchedule || schedule.Changes != seenChanges || schedule.fishes.Count != seenWaves)
+                (seenSchedule, seenChanges, seenWaves, bossComing) = (schedule, schedule.Changes, schedule.fishes.Count, ComingBoss is not null);
+            return bossComing;
+        }
+    }
+
     static bool BossOnTable
     {
         get
@@ -57,7 +74,7 @@ sealed class BossWatch
 
     public void Update(bool isFurious)
     {
-        var hasBoss = ComingBoss is not null || BossOnTable;
+        var hasBoss = BossComing || BossOnTable;
         var wanted = hasBoss ? "bgm_boss" : isFurious ? "bgm_table_fury" : "bgm_table";
         if (wanted != music)
             Audio.PlayMusic(music = wanted);

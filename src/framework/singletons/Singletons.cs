@@ -84,9 +84,11 @@ public static class Singletons
         protected override void OnUpdate()
         {
             var registry = Current;
-            foreach (var singleton in registry.All)
+            var walked = registry.All;
+            foreach (var singleton in walked)
             {
-                if (Array.IndexOf(registry.All, singleton) >= 0)
+                // While no singleton has come or gone the walk's own array is the registry's, and every one of them is still there.
+                if (registry.All == walked || Array.IndexOf(registry.All, singleton) >= 0)
                     Log.Guard(singleton, static living => living.Update());
             }
         }

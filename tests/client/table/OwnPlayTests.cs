@@ -14,6 +14,8 @@ public sealed class OwnPlayTests : TableSession
 
     static GameView Table => GameView.inst!;
 
+    const string BossMusic = "event:/music/boss", TableMusic = "event:/music/table";
+
     static SoundEventEmitter Music => Audio.Manager!.asMusic;
 
     static int LockedFish => Game.players[Me.userId].lockFishId;
@@ -694,6 +696,59 @@ public sealed class OwnPlayTests : TableSession
             NetCenter.inst.FireVerify(Me.userId, Game.tableId, 1, weaponId: 1, 0, 0, bulletId: 80);
             return false;
         }
+    }
+
+    [Fact]
+    public void The_music_turns_to_the_boss_in_the_frame_that_one_is_scheduled_or_on_the_table_and_back_when_none_is()
+    {
+        Player.Sit(Landscape);
+        Player.TestCommand("test_tide", "groupType", "boss_1501");
+        PlayHeeding(() => Wanted() == BossMusic);
+
+        // Called off before it came; scheduled far ahead in the frame that as many other waves leave; put straight into the
+        // list; and cleared with the rest.
+        Game.fishManager.DeleteByFishResId(1501);
+        PlayHeeding(() => Wanted() == TableMusic);
+        var waves = Game.fishManager.fishes.Count;
+        Game.fishManager.Cache("boss_1501", 99_000, 1e9, null, 0);
+        while (Game.fishManager.fishes.Count > waves)
+            Game.fishManager.DeleteByFishId(Game.fishManager.fishes[0].fishId);
+        PlayHeeding(() => Music.Event == BossMusic);
+        Game.fishManager.DeleteByFishResId(1501);
+        PlayHeeding(() => Music.Event == TableMusic);
+        Game.fishManager.fishes.Add(new FishWave(1501, 99_999, 1, double.MaxValue, 0, true, "boss_1501"));
+        PlayHeeding(() => Music.Event == BossMusic);
+        Game.fishManager.Clear();
+        PlayHeeding(() => Music.Event == TableMusic && Wanted() == TableMusic);
+
+        // A schedule put in the place of the old one is read afresh, even when it has counted as many changes and waves.
+        Game.fishManager.fishes.Add(new FishWave(1001, 99_998, 1, double.MaxValue, 0, true, "plain"));
+        PlayHeeding(() => true);
+        var replacement = new FishManager();
+        while (replacement.Changes < Game.fishManager.Changes)
+            replacement.Clear();
+        replacement.fishes.Add(new FishWave(1501, 99_999, 1, double.MaxValue, 0, true, "boss_1501"));
+        Game.fishManager = replacement;
+        PlayHeeding(() => Music.Event == BossMusic);
+
+        // Each frame the music is what a fresh look through the schedule and the table finds, as it stood before or after the frame.
+        void PlayHeeding(Func<bool> until)
+        {
+            for (var frames = 0; ; frames++)
+            {
+                var before = Wanted();
+                Play(TestWorld.FrameSeconds);
+                Assert.Contains(Music.Event, new[] { before, Wanted() });
+                if (until())
+                    return;
+                Assert.True(frames < 400, "the table never got there");
+            }
+        }
+
+        static string Wanted() =>
+            Game.fishManager.fishes.Exists(wave => wave.fishResId > 1500) || Table.fishList.Exists(fish => fish.fishResId > 1500)
+                ? BossMusic
+                : TableMusic;
     }
 
     [Fact]

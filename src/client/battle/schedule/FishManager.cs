@@ -10,6 +10,9 @@ public class FishManager
 
     bool isClearing;
 
+    /// <summary>Counts the changes to the schedule, so that what a reader worked out from it holds until this moves.</summary>
+    public int Changes { get; private set; }
+
     public void Init(List<FishGroup> groups, double frozenTime)
     {
         foreach (var group in groups)
@@ -42,6 +45,7 @@ public class FishManager
                 Utils.GetFishResId(line.fishResId), fishId, line.pathId, enterTime + line.enterTime, frozenSince, i == waves.Count - 1,
                 trackFile);
             schedule.Insert(After(schedule, wave.enterTime), wave);
+            Changes++;
         }
 
         if (!anyCaught && (isBoss || trackFile is "bignian_01" or "xiongmao_01"))
@@ -69,6 +73,7 @@ public class FishManager
 
         fishes.Clear();
         fishesBD.Clear();
+        Changes++;
     }
 
     public FishWave? Fetch(double serverTimeElapse) => TakeDue(fishes, serverTimeElapse);
@@ -79,6 +84,7 @@ public class FishManager
     {
         foreach (var wave in fishes)
             wave.frozenTime = frozenTime;
+        Changes++;
     }
 
     public void Unfreeze(double frozenBgnTime, double frozenEndTime)
@@ -88,6 +94,8 @@ public class FishManager
             wave.frozenTime = 0;
             wave.enterTime += frozenEndTime - frozenBgnTime;
         }
+
+        Changes++;
     }
 
     public FishWave? GetByFishId(int fishId) => LatestFirst().FirstOrDefault(wave => wave.fishId == fishId);
@@ -106,16 +114,18 @@ public class FishManager
     {
         fishes.RemoveAll(wave => wave.fishResId == fishResId);
         fishesBD.RemoveAll(wave => wave.fishResId == fishResId);
+        Changes++;
     }
 
     IEnumerable<FishWave> LatestFirst() => Enumerable.Reverse(fishes).Concat(Enumerable.Reverse(fishesBD));
 
-    static FishWave? TakeDue(List<FishWave> schedule, double now)
+    FishWave? TakeDue(List<FishWave> schedule, double now)
     {
         if (schedule is not [var first, ..] || now < first.enterTime)
             return null;
 
         schedule.RemoveAt(0);
+        Changes++;
         return first;
     }
 
@@ -132,13 +142,14 @@ public class FishManager
     }
 
     // Loops rather than predicates: this runs for every fish that dies, and a predicate would be made for each.
-    static void DeleteLast(List<FishWave> schedule, int fishId)
+    void DeleteLast(List<FishWave> schedule, int fishId)
     {
         for (var i = schedule.Count - 1; i >= 0; i--)
         {
             if (schedule[i].fishId == fishId)
             {
                 schedule.RemoveAt(i);
+                Changes++;
                 return;
             }
         }

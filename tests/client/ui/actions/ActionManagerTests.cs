@@ -54,6 +54,26 @@ public sealed class ActionManagerTests : ActionTest
         Assert.Equal(1, Calls);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Actions_stopped_on_a_target_that_the_tick_has_passed_leave_in_that_tick(bool all)
+    {
+        var forever = GAction.RepeatForever(GAction.DelayTime(1));
+        Play(forever, 0.1);
+        new SceneObject("stopper").RunAction(GAction.CallFunc(() =>
+        {
+            if (all)
+                Target.StopAllActions();
+            else
+                Target.StopAction(forever);
+        }));
+
+        World.Step();
+
+        Assert.Equal(0, GActionManager.inst.TargetCount);
+    }
+
     [Fact]
     public void A_failing_step_is_logged_each_tick_and_stops_no_other()
     {
@@ -151,6 +171,104 @@ public sealed class ActionManagerTests : ActionTest
 
         Assert.Equal(calls, Calls);
         Assert.Equal(0, GActionManager.inst.TargetCount);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Actions_started_stopped_ended_and_orphaned_at_random_leave_exactly_when_their_work_is_over(int seed)
+    {
+        var random = new Random(seed);
+        var targets = Enumerable.Range(0, 8).Select(NewTarget).ToList();
+        List<(SceneObject Target, GAction Action, int RunBefore, int[] Fired)> started = [];
+        var steps = 0;
+
+        for (; steps < 300; steps++)
+        {
+            for (var op = random.Next(4); op > 0; op--)
+            {
+                var target = targets[random.Next(targets.Count)];
+                switch (random.Next(10))
+                {
+                    case < 5:
+                        Run(target);
+                        break;
+                    case 5 or 6 when started.Count > 0:
+                        var (owner, action, _, _) = Recent();
+                        owner.StopAction(action);
+                        break;
+                    case 7:
+                        target.StopAllActions();
+                        break;
+                    case 8:
+                        target.DestroyNow();
+                        targets[targets.IndexOf(target)] = NewTarget(steps);
+                        break;
+                }
+            }
+
+            World.Step(seconds: 0.05);
+            Assert.Equal(Running(steps + 1).Count, GActionManager.inst.TargetCount);
+        }
+
+        World.StepSeconds(2);
+        foreach (var (target, action, _, fired) in started)
+        {
+            if (action is GActionSequence && target.IsAlive && !action.markDelete)
+                Assert.Equal(1, fired[0]);
+            else if (action is GActionSequence)
+                Assert.InRange(fired[0], 0, 1);
+            else if (target.IsAlive && !action.markDelete)
+                Assert.True(fired[0] > 10, $"an action that repeats for ever fired only {fired[0]} times");
+        }
+
+        SceneObject NewTarget(int index) => new($"target {index}") { Active = index % 3 != 0 };
+
+        // One run from a callback waits for the next frame to start.
+        void Run(SceneObject target, bool inStep = false)
+        {
+            var fired = new int[1];
+            var wait = (float)random.NextDouble() * 0.4f;
+            GAction once = GAction.Sequence(GAction.DelayTime(wait), GAction.CallFunc(() => { fired[0]++; Meddle(target); }));
+            var action = random.Next(4) == 0 ? GAction.RepeatForever(GAction.Sequence(GAction.DelayTime(0.1f), GAction.CallFunc(() => fired[0]++))) : once;
+            target.RunAction(action);
+            started.Add((target, action, inStep ? steps + 1 : steps, fired));
+        }
+
+        // A callback may stop actions on targets that the walk has already passed, or on its own, start more, and end a
+        // target outright. Only objects that have woken are ended here: one that never woke is told nothing of its end,
+        // and its entry goes at the next frame's walk.
+        void Meddle(SceneObject own)
+        {
+            var other = targets[random.Next(targets.Count)];
+            switch (random.Next(8))
+            {
+                case 0:
+                    other.StopAllActions();
+                    break;
+                case 1 when started.Count > 0:
+                    Recent().Target.StopAction(Recent().Action);
+                    break;
+                case 2 when own.IsAlive:
+                    Run(random.Next(2) == 0 ? own : other, inStep: true);
+                    break;
+                case 3 when other.Active:
+                    other.DestroyNow();
+                    targets[targets.IndexOf(other)] = NewTarget(steps);
+                    break;
+            }
+        }
+
+        // Mostly one still running, sometimes one that is done or still waits, sometimes another target's.
+        (SceneObject Target, GAction Action, int RunBefore, int[] Fired) Recent() => started[^random.Next(1, Math.Min(started.Count, 12) + 1)];
+
+        // Worked out afresh from the actions themselves: the targets still alive with a started action that is neither done nor stopped.
+        HashSet<SceneObject> Running(int stepsDone) =>
+        [
+            .. started.Where(each => each.RunBefore < stepsDone && each.Target.IsAlive && !each.Action.markDelete && !each.Action.IsDone())
+                .Select(each => each.Target),
+        ];
     }
 
     [Fact]
