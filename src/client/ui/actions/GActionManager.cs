@@ -11,12 +11,6 @@ public sealed class GActionManager
     /// <summary>Lists of targets whose actions have all ended, kept for the next targets: every tween and catch starts one.</summary>
     readonly Stack<List<GAction?>> spareLists = [];
 
-    /// <summary>The targets whose lists the walk left holes in, or which have gone: only they need sweeping.</summary>
-    readonly List<SceneObject> toSweep = [];
-
-    /// <summary>Set when actions are stopped, whose targets the walk may have passed already: the next sweep looks at every target.</summary>
-    bool sweepAll;
-
     GActionManager() { }
 
     public static GActionManager inst { get; } = new();
@@ -38,7 +32,7 @@ public sealed class GActionManager
     public static void Stop(SceneObject target, GAction act)
     {
         if (inst.actions.TryGetValue(target, out var running) && running.Contains(act))
-            act.markDelete = inst.sweepAll = true;
+            act.markDelete = true;
     }
 
     /// <summary>Stops the target's running actions; those that still wait for their first tick are not affected.</summary>
@@ -49,7 +43,6 @@ public sealed class GActionManager
 
         foreach (var action in running)
             action?.markDelete = true;
-        inst.sweepAll = true;
     }
 
     /// <summary>Drops every action, running or waiting, without telling it.</summary>
@@ -60,7 +53,6 @@ public sealed class GActionManager
             running.Clear();
         inst.actions.Clear();
         inst.cacheActions.Clear();
-        inst.toSweep.Clear();
     }
 
     public void Update()
@@ -69,40 +61,18 @@ public sealed class GActionManager
         for (var waiting = cacheActions.Count; waiting > 0 && cacheActions.TryDequeue(out var next); waiting--)
             Start(next.Target, next.Action);
 
-        toSweep.Clear();
+        foreach (var (target, running) in actions)
+            Step(target, running, dt);
+
         foreach (var (target, running) in actions)
         {
-            if (Step(target, running, dt))
-                toSweep.Add(target);
-        }
-
-        // Most targets' actions go on running from one frame to the next, and their lists are left as they are.
-        if (sweepAll)
-        {
-            sweepAll = false;
-            foreach (var (target, running) in actions)
-                Sweep(target, running);
-        }
-        else
-        {
-            foreach (var target in toSweep)
+            running.RemoveAll(static action => action is null || action.markDelete);
+            if (running.Count == 0 || !target.IsAlive)
             {
-                if (actions.TryGetValue(target, out var running))
-                    Sweep(target, running);
+                actions.Remove(target);
+                running.Clear();
+                spareLists.Push(running);
             }
-        }
-
-        toSweep.Clear();
-    }
-
-    void Sweep(SceneObject target, List<GAction?> running)
-    {
-        running.RemoveAll(static action => action is null || action.markDelete);
-        if (running.Count == 0 || !target.IsAlive)
-        {
-            actions.Remove(target);
-            running.Clear();
-            spareLists.Push(running);
         }
     }
 
@@ -126,30 +96,23 @@ public sealed class GActionManager
         }
     }
 
-    /// <summary>Steps the target's actions, and answers whether its list needs sweeping: one has ended or was stopped, or it has gone.</summary>
-    static bool Step(SceneObject target, List<GAction?> running, float dt)
+    static void Step(SceneObject target, List<GAction?> running, float dt)
     {
-        var leavesHoles = false;
         for (var i = 0; i < running.Count && target.IsAlive; i++)
         {
             if (running[i] is not { markDelete: false } action)
-            {
-                leavesHoles = true;
                 continue;
-            }
 
             try
             {
                 action.Step(dt);
                 if (i < running.Count && action.IsDone())
-                    (running[i], leavesHoles) = (null, true);
+                    running[i] = null;
             }
             catch (Exception e)
             {
                 GameLogger.LogErrorFormat("GActionManager exception: {0}\nstacktrace: {1}", e, e.StackTrace);
             }
         }
-
-        return leavesHoles || !target.IsAlive;
     }
 }
