@@ -3,6 +3,10 @@ namespace Pelvane.Engine;
 /// <summary>Starts components, and calls the frame methods of those that have them in the order they were enabled.</summary>
 sealed class ComponentLoop
 {
+    // How many components ahead of the one being called the walk fetches each, and then its transform.
+    const int ComponentsAhead = 8;
+    const int TransformsAhead = 4;
+
     readonly List<Component> starting = [];
     readonly List<Component> updating = [];
     readonly List<Component> lateUpdating = [];
@@ -61,6 +65,13 @@ sealed class ComponentLoop
 
         for (int i = 0, count = list.Count; i < count; i++)
         {
+            // The component a few steps on, and its transform, which nearly every frame method reads, fetched ahead; the
+            // transform is read from a component fetched some steps before.
+            if (i + ComponentsAhead < count)
+                Prefetch.Object(list[i + ComponentsAhead]);
+            if (i + TransformsAhead < count)
+                Prefetch.Object(list[i + TransformsAhead].Transform);
+
             var component = list[i];
             if (component.IsRunning && component.IsStarted && !(callback == Callback.LateUpdate && component.LateUpdateIdle))
                 component.Call(callback);

@@ -8,20 +8,22 @@ public sealed class KeptPointsTests : IDisposable
 
     /// <summary>
     /// A seeded run of moves, turns, scales, changes of parent (of all together or of one alone) and deaths, above the kept
-    /// transforms and on them by hand, with a second keeper asking after some of the same transforms; after each the copies say what the transforms say.
+    /// transforms and on them by hand, with a second keeper asking after some of the same transforms, and lists that grow
+    /// and shrink past what a keeper holds in itself; after each the copies say what the transforms say.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Kept_points_stand_where_their_transforms_do_after_any_change(int seed)
+    [InlineData(1, 5)]
+    [InlineData(2, 5)]
+    [InlineData(3, 2)]
+    [InlineData(4, 3)]
+    public void Kept_points_stand_where_their_transforms_do_after_any_change(int seed, int count)
     {
         var random = new Random(seed);
         var top = new SceneObject("top").Transform;
         var frames = Enumerable.Range(0, 3).Select(i => new SceneObject($"frame{i}", i == 0 ? top : null).Transform).ToList();
         frames[2].SetParent(frames[0]);
-        var points = Enumerable.Range(0, 5).Select(i => (Transform?)new SceneObject($"point{i}", frames[0]).Transform).ToArray();
-        points[4] = null;
+        var points = Enumerable.Range(0, count).Select(i => (Transform?)new SceneObject($"point{i}", frames[0]).Transform).ToArray();
+        points[^1] = null;
         var (keeper, rival) = (new KeptPoints(), new KeptPoints());
         var rivalPoints = new[] { points[0], points[1] };
         foreach (var point in points)
@@ -61,6 +63,9 @@ public sealed class KeptPointsTests : IDisposable
                     break;
                 case 8:
                     Assert.Equal(Live(rivalPoints), rival.WorldPositions(rivalPoints).ToArray());
+                    break;
+                case 9 when random.Next(4) == 0:
+                    points = points.Length > 1 && random.Next(2) == 0 ? points[1..] : points.Length < 8 ? [Fresh(), .. points] : points;
                     break;
             }
 
