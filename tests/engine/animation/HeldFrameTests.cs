@@ -82,6 +82,64 @@ public sealed class HeldFrameTests : IDisposable
         Assert.InRange(held.Shadow.Writes, 1, posed.Shadow.Writes - 1);
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void A_school_whose_animators_idle_between_frames_plays_as_one_that_poses_every_step_as_fish_come_and_go(int seed)
+    {
+        // Fish that idle and fish that pose side by side, each held against its twin, in the order in which they joined.
+        const int SchoolSize = 12;
+        var (held, posed) = (new Twin[SchoolSize], new Twin[SchoolSize]);
+        var (heldBeats, posedBeats) = (new List<int>(), new List<int>());
+        void Hatch(int fish)
+        {
+            (held[fish], posed[fish]) = (new Twin(world, "held"), new Twin(world, "posed"));
+            held[fish].Pilot.OnBeat = () => heldBeats.Add(fish);
+            posed[fish].Pilot.OnBeat = () => posedBeats.Add(fish);
+        }
+
+        for (var fish = 0; fish < SchoolSize; fish++)
+            Hatch(fish);
+        var random = new Random(seed);
+        string[] states = ["swim", "dart", "turn"];
+        for (var step = 0; step < 1200; step++)
+        {
+            for (var fish = 0; fish < SchoolSize; fish++)
+            {
+                var (roll, state, number) = (random.Next(1000), states[random.Next(states.Length)], (float)random.NextDouble());
+                Action<Twin>? change = roll switch
+                {
+                    < 4 => twin => twin.Animator.Play(state, number),
+                    < 7 => twin => twin.Animator.CrossFade(state, number * 0.2f),
+                    < 10 => twin => twin.Animator.SetInteger("mood", (int)(number * 2)),
+                    < 14 => twin => twin.Animator.Speed = number * 2,
+                    < 17 => twin => twin.Animator.Enabled = !twin.Animator.Enabled,
+                    < 20 => twin => twin.Root.Active = !twin.Root.Active,
+                    < 21 => twin => twin.Root.Destroy(),
+                    _ => null,
+                };
+                if (change == null)
+                    continue;
+                change(held[fish]);
+                change(posed[fish]);
+                if (roll == 20)
+                    Hatch(fish);
+            }
+
+            world.Step(seconds: 0.004 + random.NextDouble() * 0.03);
+            for (var fish = 0; fish < SchoolSize; fish++)
+            {
+                var (idler, poser) = (held[fish], posed[fish]);
+                var where = $"step {step} of seed {seed}, fish {fish} in {poser.Animator.State?.Name} at {poser.Animator.StateTime}";
+                Assert.True(idler.Renderer.Sprite == poser.Renderer.Sprite, $"The fish's frame differs at {where}.");
+                Assert.Equal((poser.Animator.State?.Name, poser.Animator.StateTime), (idler.Animator.State?.Name, idler.Animator.StateTime));
+            }
+
+            Assert.Equal(posedBeats, heldBeats);
+        }
+    }
+
     [Fact]
     public void A_swimming_fish_sets_its_frames_only_as_they_turn()
     {
@@ -108,6 +166,21 @@ public sealed class HeldFrameTests : IDisposable
             world.Step(seconds: 0.125);
             Assert.True(held.Renderer.Sprite == posed.Renderer.Sprite, $"The frame differs at {posed.Animator.StateTime}.");
         }
+    }
+
+    [Fact]
+    public void A_step_that_ends_a_hair_short_of_an_event_fires_it_in_a_fish_that_idles_as_in_one_that_poses()
+    {
+        var (held, posed) = (new Twin(world, "held"), new Twin(world, "posed"));
+        held.Animator.Play("turn");
+        posed.Animator.Play("turn");
+
+        // The second step stops within the tolerance of the event that turns the fish back.
+        world.Step(seconds: 0.1);
+        world.Step(seconds: 0.0999995);
+
+        Assert.Equal(("swim", 1), (posed.Animator.State?.Name, posed.Pilot.Turns));
+        Assert.Equal((posed.Animator.State?.Name, posed.Animator.StateTime, posed.Pilot.Turns), (held.Animator.State?.Name, held.Animator.StateTime, held.Pilot.Turns));
     }
 
     sealed class Twin
@@ -152,8 +225,20 @@ public sealed class HeldFrameTests : IDisposable
     {
         public int Beats { get; private set; }
 
-        void Beat() => Beats++;
+        public Action? OnBeat { get; set; }
 
-        void TurnBack() => GetComponent<Animator>()!.CrossFade("swim", 0.1f);
+        void Beat()
+        {
+            Beats++;
+            OnBeat?.Invoke();
+        }
+
+        public int Turns { get; private set; }
+
+        void TurnBack()
+        {
+            Turns++;
+            GetComponent<Animator>()!.CrossFade("swim", 0.1f);
+        }
     }
 }
