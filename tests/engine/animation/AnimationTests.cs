@@ -174,6 +174,10 @@ public sealed class AnimationTests : IDisposable
         sparks.SceneObject.Active = true;
         world.Step();
         Assert.Equal(8, sparks.ParticleCount);
+
+        // Back before the roster let it go, it is still ticked after that: its particles live out their time.
+        world.StepSeconds(1);
+        Assert.Equal((0, false), (sparks.ParticleCount, sparks.IsPlaying));
     }
 
     [Fact]
