@@ -13,7 +13,8 @@ public sealed class Animator : Component, ITicked
 
     // A swimming fish's frames turn a few times a second, far less often than the game steps: within the span of its clip
     // where the last pose still holds, without a fade, the pose is not set again, and its objects are not even read. Only
-    // entering a state, which every start after a rewind does, makes the pose another.
+    // entering a state, which every start after a rewind does, makes the pose another. Until its clock leaves that span, or
+    // reaches an event or the clip's end, the animator idles, and the roster keeps its clock.
     (float From, float Until) steady = AnimationState.Unsteady;
 
     public AnimationSet? Animations
@@ -25,24 +26,39 @@ public sealed class Animator : Component, ITicked
             targets = value == null ? [] : new EngineObject?[]?[value.States.Count];
             Rewind();
             if (IsRunning && value != null)
-                World.Current.Get<Animators>().Join(this);
+                Roster.Join(this);
             if (IsRunning && value?.Initial is { } initial)
                 Enter(initial, 0, 0);
         }
     }
 
-    public float Speed { get; set; } = 1;
+    public float Speed
+    {
+        get;
+        set
+        {
+            // Fish are told their speed again and again; only a new one changes the idle clock's rate.
+            if (value.Equals(field))
+                return;
+            Wake();
+            field = value;
+        }
+    } = 1;
 
     /// <summary>The state being played or faded into.</summary>
     public AnimationState? State => current.State;
 
     /// <summary>Seconds into the state's clip.</summary>
-    public float StateTime => current.Time;
+    public float StateTime => IsListed && Roster.IdleTime(this, out var time) ? time : current.Time;
 
     /// <summary>Whether the animator has played its clip to the end, with nothing after it, or has none to play.</summary>
     public bool IsStill => current.State is null || current.Finished;
 
-    bool ITicked.IsListed { get; set; }
+    int ITicked.RosterPlace { get; set; } = -1;
+
+    static Animators Roster => World.Current.Get<Animators>();
+
+    bool IsListed => ((ITicked)this).RosterPlace >= 0;
 
     /// <summary>Cuts to a state, from its start unless told a fraction of its length. An unknown state is a warning.</summary>
     public void Play(string state, float startFraction = 0) => Start(state, 0, startFraction);
@@ -52,7 +68,11 @@ public sealed class Animator : Component, ITicked
 
     public int GetInteger(string name) => integers?.GetValueOrDefault(name) ?? 0;
 
-    public void SetInteger(string name, int value) => (integers ??= [])[name] = value;
+    public void SetInteger(string name, int value)
+    {
+        Wake();
+        (integers ??= [])[name] = value;
+    }
 
     void ITicked.Tick(float delta)
     {
@@ -69,13 +89,16 @@ public sealed class Animator : Component, ITicked
         }
 
         Advance(delta * Math.Max(Speed, 0));
+        IdleIfSteady();
     }
+
+    void ITicked.Resume(float clockTime) => current.Time = clockTime;
 
     protected override void OnEnable()
     {
         // One without clips has nothing to tick, and many stand by only to be found or given clips later.
         if (Animations != null)
-            World.Current.Get<Animators>().Join(this);
+            Roster.Join(this);
 
         // A state that was asked for while the object slept is kept.
         if (current.State == null && Animations?.Initial is { } initial)
@@ -84,6 +107,9 @@ public sealed class Animator : Component, ITicked
 
     protected override void OnDisable()
     {
+        if (IsListed)
+            Roster.Leave(this);
+
         // Switching only the animator off is a pause.
         if (SceneObject.ActiveInHierarchy)
             return;
@@ -93,6 +119,7 @@ public sealed class Animator : Component, ITicked
 
     void Rewind()
     {
+        Wake();
         (current, fading) = (default, default);
         entries++;
     }
@@ -107,6 +134,7 @@ public sealed class Animator : Component, ITicked
 
     void Enter(AnimationState state, float fade, float time)
     {
+        Wake();
         var left = current;
         (fading, fadeSeconds, fadeElapsed) = (fade > 0 ? left : default, fade, 0);
         current = new Playback { State = state, Time = time };
@@ -149,6 +177,55 @@ public sealed class Animator : Component, ITicked
         {
             current.Finished = fading.State == null;
         }
+    }
+
+    /// <summary>Hands the clock to the roster while no tick would do more than move it on.</summary>
+    void IdleIfSteady()
+    {
+        if (current.State is not { } state || fading.State != null)
+            return;
+
+        // A parameter that already leads out of the state is taken in the next tick; one set later wakes the animator.
+        foreach (var transition in state.Transitions)
+        {
+            if (GetInteger(transition.Parameter) == transition.Value)
+                return;
+        }
+
+        var (time, rate) = (current.Time, Math.Max(Speed, 0));
+        if (current.Finished)
+        {
+            Roster.Idle(this, time, 0, float.NegativeInfinity, float.PositiveInfinity);
+            return;
+        }
+
+        if (!(time >= steady.From && time < steady.Until))
+            return;
+
+        // The next tick that does more than move the clock is the one that reaches the clip's end or its next event.
+        var until = Math.Min(steady.Until, FirstReaching(state.Length));
+        if (current.NextEvent < state.Events.Length)
+            until = Math.Min(until, FirstReaching(state.Events[current.NextEvent].Time));
+        Roster.Idle(this, time, rate, steady.From, until);
+    }
+
+    /// <summary>The least time that is within the tolerance of a moment, by the very sums with which the clip's end and events test it.</summary>
+    static float FirstReaching(float moment)
+    {
+        if (!float.IsFinite(moment))
+            return moment;
+        var time = (float)(moment - Time.Tolerance);
+        while (time + Time.Tolerance >= moment)
+            time = MathF.BitDecrement(time);
+        while (!(time + Time.Tolerance >= moment))
+            time = MathF.BitIncrement(time);
+        return time;
+    }
+
+    void Wake()
+    {
+        if (IsListed)
+            Roster.Wake(this);
     }
 
     bool FireEvents(AnimationState state, float upTo, int entry)

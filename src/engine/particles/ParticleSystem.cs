@@ -87,7 +87,9 @@ public sealed class ParticleSystem : Component, ITicked
 
     public int ParticleCount => particles.Count;
 
-    bool ITicked.IsListed { get; set; }
+    int ITicked.RosterPlace { get; set; } = -1;
+
+    static ParticleSystems Roster => World.Current.Get<ParticleSystems>();
 
     internal ReadOnlySpan<Particle> Particles => CollectionsMarshal.AsSpan(particles);
 
@@ -100,25 +102,34 @@ public sealed class ParticleSystem : Component, ITicked
     public void Pause() => ForTree(static system => system.IsPaused = true);
 
     /// <summary>Ends the emission of this system and those below it; their particles live out their time.</summary>
-    public void Stop() => ForTree(static system => (system.IsEmitting, system.IsPaused) = (false, false));
+    public void Stop() => ForTree(static system => system.EndEmission());
 
     void ITicked.Tick(float delta)
     {
         if (IsPlaying)
             Simulate(delta);
+
+        // One that plays no more has nothing to tick until it is played, or a paused one stopped.
+        if (!IsPlaying)
+            Roster.Idle(this, 0, 0, float.NegativeInfinity, float.PositiveInfinity);
+    }
+
+    void ITicked.Resume(float clockTime)
+    {
     }
 
     protected override void OnCreate() => _ = Renderer;
 
     protected override void OnEnable()
     {
-        World.Current.Get<ParticleSystems>().Join(this);
+        Roster.Join(this);
         if (PlayOnEnable && !IsPaused)
             Begin();
     }
 
     protected override void OnDisable()
     {
+        Roster.Leave(this);
         particles.Clear();
         (IsEmitting, IsPaused) = (false, false);
     }
@@ -130,8 +141,22 @@ public sealed class ParticleSystem : Component, ITicked
         systems.ForEach(action);
     }
 
+    void Wake()
+    {
+        if (((ITicked)this).RosterPlace >= 0)
+            Roster.Wake(this);
+    }
+
+    void EndEmission()
+    {
+        // A paused system that is stopped plays its particles out.
+        Wake();
+        (IsEmitting, IsPaused) = (false, false);
+    }
+
     void Begin()
     {
+        Wake();
         var resumes = IsPaused && (IsEmitting || particles.Count > 0);
         IsPaused = false;
         if (resumes)

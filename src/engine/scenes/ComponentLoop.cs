@@ -15,9 +15,6 @@ sealed class ComponentLoop
     bool updatingStopped;
     bool lateUpdatingStopped;
 
-    /// <summary>How many times a component has stopped running, for the lists of others that hold only running ones.</summary>
-    public long Stops { get; private set; }
-
     public void Add(Component component)
     {
         if (!component.IsStarted)
@@ -41,7 +38,6 @@ sealed class ComponentLoop
     /// <summary>A component has stopped running: the lists that hold it let it go after their next walk.</summary>
     public void Stop(Component component)
     {
-        Stops++;
         updatingStopped |= component.InUpdateList;
         lateUpdatingStopped |= component.InLateUpdateList;
     }

@@ -151,6 +151,36 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void Particles_that_idle_come_back_when_stopped_from_a_pause_played_again_or_enabled_again()
+    {
+        var sparks = world
+            .Instantiate("""{ "components": { "ParticleSystem": { "burst": 8, "lifetime": 0.5, "speed": 2, "duration": 0.1 } } }""")
+            .GetComponent<ParticleSystem>()!;
+        world.StepSeconds(0.25);
+        sparks.Pause();
+        world.StepSeconds(1);
+
+        sparks.Stop();
+        world.StepSeconds(0.5);
+        Assert.Equal((0, false), (sparks.ParticleCount, sparks.IsPlaying));
+
+        world.StepSeconds(1);
+        sparks.Play();
+        world.Step();
+        Assert.Equal(8, sparks.ParticleCount);
+
+        world.StepSeconds(1);
+        sparks.SceneObject.Active = false;
+        sparks.SceneObject.Active = true;
+        world.Step();
+        Assert.Equal(8, sparks.ParticleCount);
+
+        // Back before the roster let it go, it is still ticked after that: its particles live out their time.
+        world.StepSeconds(1);
+        Assert.Equal((0, false), (sparks.ParticleCount, sparks.IsPlaying));
+    }
+
+    [Fact]
     public void A_bone_carries_its_share_of_a_skinned_mesh()
     {
         world.Content.Add("arm.mesh", """
