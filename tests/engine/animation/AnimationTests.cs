@@ -136,11 +136,7 @@ public sealed class AnimationTests : IDisposable
     [Fact]
     public void Particles_burst_freeze_while_paused_and_die_out()
     {
-        var sparks = world
-            .Instantiate("""{ "components": { "ParticleSystem": { "burst": 8, "lifetime": 0.5, "speed": 2, "duration": 0.1 } } }""")
-            .GetComponent<ParticleSystem>()!;
-        world.StepSeconds(0.25);
-        sparks.Pause();
+        var sparks = PausedBurst();
         world.StepSeconds(2);
         Assert.Equal(8, sparks.ParticleCount);
         Assert.InRange(sparks.Renderer.Bounds.Size.X, 0.4f, 1.2f);
@@ -153,11 +149,7 @@ public sealed class AnimationTests : IDisposable
     [Fact]
     public void Particles_that_idle_come_back_when_stopped_from_a_pause_played_again_or_enabled_again()
     {
-        var sparks = world
-            .Instantiate("""{ "components": { "ParticleSystem": { "burst": 8, "lifetime": 0.5, "speed": 2, "duration": 0.1 } } }""")
-            .GetComponent<ParticleSystem>()!;
-        world.StepSeconds(0.25);
-        sparks.Pause();
+        var sparks = PausedBurst();
         world.StepSeconds(1);
 
         sparks.Stop();
@@ -178,6 +170,17 @@ public sealed class AnimationTests : IDisposable
         // Back before the roster let it go, it is still ticked after that: its particles live out their time.
         world.StepSeconds(1);
         Assert.Equal((0, false), (sparks.ParticleCount, sparks.IsPlaying));
+    }
+
+    /// <summary>A burst of eight sparks, paused a quarter of a second in.</summary>
+    ParticleSystem PausedBurst()
+    {
+        var sparks = world
+            .Instantiate("""{ "components": { "ParticleSystem": { "burst": 8, "lifetime": 0.5, "speed": 2, "duration": 0.1 } } }""")
+            .GetComponent<ParticleSystem>()!;
+        world.StepSeconds(0.25);
+        sparks.Pause();
+        return sparks;
     }
 
     [Fact]
